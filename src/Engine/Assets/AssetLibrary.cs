@@ -1,0 +1,100 @@
+using System.Reflection;
+using Ironvale.Engine.Platform;
+
+namespace Ironvale.Engine.Assets;
+
+/// <summary>
+/// The data assets shipped with the game, by name (their stable id). Assets are added by code or read from JSON
+/// documents of the form { "type": "TypeName", "name": "AssetName", "fields": { ... } }.
+/// </summary>
+public sealed class AssetLibrary
+{
+    private readonly Dictionary<string, DataAsset> assets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Type> types = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Scenes.SceneObject> templates = new(StringComparer.Ordinal);
+
+    /// <summary>Makes every concrete data-asset type of an assembly loadable from JSON by its class name.</summary>
+    public void RegisterTypes(Assembly assembly)
+    {
+        foreach (var t in assembly.GetTypes())
+        {
+            if (typeof(DataAsset).IsAssignableFrom(t) && !t.IsAbstract) types[t.Name] = t;
+        }
+    }
+
+    public void RegisterType(Type t) => types[t.Name] = t;
+
+    public Type? FindType(string name) => types.GetValueOrDefault(name);
+
+    /// <summary>Adds an asset under its name; its name becomes its stable id.</summary>
+    public T Add<T>(T asset) where T : DataAsset
+    {
+        if (string.IsNullOrEmpty(asset.Name)) throw new ArgumentException("An asset needs a name to be stored.");
+        if (assets.TryGetValue(asset.Name, out var existing) && !ReferenceEquals(existing, asset))
+        {
+            throw new InvalidOperationException($"Two assets are named '{asset.Name}'.");
+        }
+        asset.AssetId = asset.Name;
+        assets[asset.Name] = asset;
+        return asset;
+    }
+
+    /// <summary>The shipped asset of that name, or null when none is (or it is of another type).</summary>
+    public T? Load<T>(string name) where T : DataAsset => assets.GetValueOrDefault(name) as T;
+
+    public DataAsset? Load(string name) => assets.GetValueOrDefault(name);
+
+    /// <summary>The asset with that stable id, or null.</summary>
+    public DataAsset? FindById(string id) => assets.GetValueOrDefault(id);
+
+    public IEnumerable<DataAsset> All => assets.Values;
+
+    /// <summary>Stores an object template under a name, for content that refers to templates by name.</summary>
+    public void AddTemplate(string name, Scenes.SceneObject template)
+    {
+        if (!template.IsTemplate) throw new ArgumentException($"'{name}' is a live object, not a template.");
+        templates[name] = template;
+    }
+
+    public Scenes.SceneObject? LoadTemplate(string name) => templates.GetValueOrDefault(name);
+
+    public IEnumerable<KeyValuePair<string, Scenes.SceneObject>> Templates => templates;
+
+    /// <summary>
+    /// Reads the asset documents in two passes: every asset is created first, then every one is filled, so assets may
+    /// refer to each other by id in any order. A document that cannot be read throws, naming the document and the field.
+    /// </summary>
+    public void LoadDocuments(IEnumerable<(string source, string json)> documents)
+    {
+        var parsed = new List<(string source, DataAsset asset, System.Text.Json.JsonElement fields)>();
+        foreach (var (source, json) in documents)
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(json);
+            var root = doc.RootElement;
+            var items = root.ValueKind == System.Text.Json.JsonValueKind.Array ? root.EnumerateArray().ToArray() : new[] { root };
+            foreach (var item in items)
+            {
+                var typeName = item.TryGetProperty("type", out var tp) ? tp.GetString() : null;
+                var name = item.TryGetProperty("name", out var np) ? np.GetString() : null;
+                if (typeName is null || name is null) throw new AssetLoadException(source, "type/name", "every asset needs a type and a name");
+                var type = FindType(typeName) ?? throw new AssetLoadException(source, "type", $"no data-asset type is called '{typeName}'");
+                var asset = (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
+                asset.Name = name;
+                Add(asset);
+                parsed.Add((source, asset, item.TryGetProperty("fields", out var f) ? f.Clone() : default));
+            }
+        }
+        foreach (var (source, asset, fields) in parsed)
+        {
+            if (fields.ValueKind != System.Text.Json.JsonValueKind.Object) continue;
+            try
+            {
+                AssetJson.Overwrite(fields, asset, this, strict: true);
+            }
+            catch (AssetLoadException e)
+            {
+                throw new AssetLoadException($"{source} ({asset.Name})", e.Field, e.Problem);
+            }
+        }
+    }
+}

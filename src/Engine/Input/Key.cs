@@ -1,0 +1,17 @@
+namespace Ironvale.Engine.Input;
+
+/// <summary>Keyboard keys and gamepad buttons the game can read.</summary>
+public enum Key
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Escape, Space, Enter, Tab, Backspace,
+    Up, Down, Left, Right,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    GamepadSouth, GamepadEast, GamepadWest, GamepadNorth,
+    GamepadLeftShoulder, GamepadRightShoulder, GamepadStart, GamepadSelect,
+    GamepadDpadUp, GamepadDpadDown, GamepadDpadLeft, GamepadDpadRight,
+    Count,
+}

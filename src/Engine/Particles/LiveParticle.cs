@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Ironvale.Engine.Particles;
+
+/// <summary>One live particle of an emitter, in world space.</summary>
+public struct LiveParticle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+    public float Lifetime;
+    public float Size;
+}

@@ -1,0 +1,22 @@
+using Ironvale.Engine.Scenes;
+
+namespace Ironvale.Engine.Particles;
+
+/// <summary>Advances every playing emitter of the world once per frame, after the routines.</summary>
+public sealed class ParticleSimulation
+{
+    private readonly List<ParticleEmitter> emitters = new();
+
+    internal ParticleSimulation(World world) => _ = world;
+
+    public IReadOnlyList<ParticleEmitter> Emitters => emitters;
+
+    internal void Add(ParticleEmitter e) => emitters.Add(e);
+
+    internal void Remove(ParticleEmitter e) => emitters.Remove(e);
+
+    internal void Update(float dt)
+    {
+        for (var i = 0; i < emitters.Count; i++) emitters[i].Simulate(dt);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Ironvale.Engine.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
