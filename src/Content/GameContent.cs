@@ -1,0 +1,17 @@
+using Ironvale.Engine.Assets;
+using Ironvale.Engine.Scenes;
+
+namespace Ironvale.Content;
+
+/// <summary>
+/// Everything the game ships: its data assets, object templates and scenes. The host calls <see cref="Register"/> once
+/// at start-up; tests call it to get the real content.
+/// </summary>
+public static class GameContent
+{
+    public static void Register(SceneRegistry scenes, AssetLibrary assets)
+    {
+        assets.RegisterTypes(Game.GameAssembly.Assembly);
+        ShippedData.LoadInto(assets);
+    }
+}

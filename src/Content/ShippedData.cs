@@ -1,0 +1,22 @@
+using System.Text;
+using Ironvale.Engine.Assets;
+
+namespace Ironvale.Content;
+
+/// <summary>Reads every data-asset document under Content/Data (embedded in this assembly) into a library.</summary>
+public static class ShippedData
+{
+    public static void LoadInto(AssetLibrary assets)
+    {
+        var asm = ContentAssembly.Assembly;
+        var documents = new List<(string, string)>();
+        foreach (var name in asm.GetManifestResourceNames().Order(StringComparer.Ordinal))
+        {
+            if (!name.StartsWith("Data/", StringComparison.Ordinal) || !name.EndsWith(".json", StringComparison.Ordinal)) continue;
+            using var stream = asm.GetManifestResourceStream(name)!;
+            using var reader = new StreamReader(stream, Encoding.UTF8);
+            documents.Add((name, reader.ReadToEnd()));
+        }
+        assets.LoadDocuments(documents);
+    }
+}
