@@ -17,7 +17,7 @@ public abstract class DataAsset : EngineObject
     /// <summary>A run-time copy of <paramref name="original"/> named after it with "(Clone)"; referenced assets stay shared.</summary>
     public static T Instantiate<T>(T original) where T : DataAsset
     {
-        var copy = (T)Activator.CreateInstance(original.GetType(), nonPublic: true)!;
+        var copy = (T)FieldCopier.New(original.GetType());
         FieldCopier.CopyFields(original, copy, null);
         copy.Name = original.Name + "(Clone)";
         copy.AssetId = original.AssetId;

@@ -38,6 +38,8 @@ public sealed class World
     private readonly List<(EngineObject target, float dueTime)> delayedDestroys = new();
     private readonly HashSet<EngineObject> delayedSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<SceneObject> deferred = new();
+    private readonly List<SceneObject> flushBatch = new();
+    private bool flushing;
     private readonly List<Component> hierarchyScratch = new();
     private int deferDepth;
     private SceneLoad? pendingLoad;
@@ -259,19 +261,28 @@ public sealed class World
     private void FlushDeferred()
     {
         if (deferred.Count == 0) return;
-        var batch = deferred.ToArray();
+        // A creation hook may instantiate again; such a nested flush gets a list of its own.
+        var batch = flushing ? new List<SceneObject>(deferred) : flushBatch;
+        if (!flushing) flushBatch.AddRange(deferred);
         deferred.Clear();
+        var outer = flushing;
+        flushing = true;
         // Every creation step of the batch first, then every enable step, so managers can find each other.
+        // Components added by a hook during the walk are handled by their own AddComponent call.
         foreach (var so in batch)
         {
             if (so.IsDestroyed || !so.ActiveInHierarchy) continue;
-            foreach (var c in so.Components.ToArray()) Create(c);
+            var comps = so.Components;
+            for (int i = 0, n = comps.Count; i < n && i < comps.Count; i++) Create(comps[i]);
         }
         foreach (var so in batch)
         {
             if (so.IsDestroyed) continue;
-            foreach (var c in so.Components.ToArray()) RefreshComponent(c);
+            var comps = so.Components;
+            for (int i = 0, n = comps.Count; i < n && i < comps.Count; i++) RefreshComponent(comps[i]);
         }
+        flushing = outer;
+        if (!outer) flushBatch.Clear();
     }
 
     internal void OnComponentAdded(Component c)
