@@ -14,7 +14,7 @@ public sealed class AudioManager : Component
     {
         public AudioClip[] clip = [];
 
-        public string outputGroup = "Sound";
+        public AudioMixerGroup? outputGroup;
 
         public float volume = 1f;
 

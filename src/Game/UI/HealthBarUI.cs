@@ -49,7 +49,7 @@ public sealed class HealthBarUI : Component
         Game.FindObjectsOfType(canvasScratch);
         foreach (var canvas in canvasScratch)
         {
-            if (canvas.RenderMode != RenderMode.WorldSpace) continue;
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;
             var bar = Game.Instantiate(healthBarTemplate!, canvas.Transform);
             UIbar = bar.Transform;
             HealthSlider = UIbar.GetChild(0).SceneObject.GetComponent<Image>();
