@@ -13,5 +13,6 @@ public static class GameContent
     {
         assets.RegisterTypes(Game.GameAssembly.Assembly);
         ShippedData.LoadInto(assets);
+        scenes.Register(Levels.GameScene.Name, Levels.GameScene.Build);
     }
 }
