@@ -16,6 +16,7 @@ public sealed class NavigationSystem
     private const float MinReplanDistance = 0.05f;
     private const float ReplanFraction = 0.05f;
     private const float StuckSeconds = 0.5f;
+    private const int SeparationPasses = 3;
 
     private readonly World world;
     private readonly PathFinder finder = new();
@@ -205,7 +206,7 @@ public sealed class NavigationSystem
         for (var i = 0; i < agents.Count; i++) Move(i, dt);
 
         grid.Build(agents, gridSize);
-        for (var pass = 0; pass < 2; pass++)
+        for (var pass = 0; pass < SeparationPasses; pass++)
         {
             for (var i = 0; i < agents.Count; i++) Separate(i);
         }
@@ -313,6 +314,7 @@ public sealed class NavigationSystem
         var a = agents[index];
         var ra = a.AvoidanceRadius;
         var push = Vector3.Zero;
+        var forward = Vector3.Normalize(desired);
         var cx = grid.Cell(pos.X);
         var cz = grid.Cell(pos.Z);
         for (var gz = cz - 1; gz <= cz + 1; gz++)
@@ -329,7 +331,12 @@ public sealed class NavigationSystem
                     var reach = ra + b.AvoidanceRadius + ra;
                     if (distance >= reach || distance < 1e-5f) continue;
                     if (Vector3.Dot(desired, away) > 0f) continue; // behind: it is not in the way
-                    push += away * ((reach - distance) / (reach * distance));
+                    // Step aside as well as back, so two agents meeting head on pass each other instead of pushing.
+                    var weight = (reach - distance) / reach;
+                    var side = away - forward * Vector3.Dot(away, forward);
+                    var sideLength = side.Length();
+                    side = sideLength > 1e-3f ? side / sideLength : new Vector3(-forward.Z, 0f, forward.X);
+                    push += (away / distance * 0.5f + side) * weight;
                 }
             }
         }
@@ -372,8 +379,11 @@ public sealed class NavigationSystem
                         apart /= distance;
                     }
                     var shareA = a.moving == b.moving ? 0.5f : a.moving ? 1f : 0f;
-                    a.simPosition = m.MoveAlong(a.simPosition, a.simPosition - apart * (overlap * shareA), a.AreaMask);
-                    b.simPosition = m.MoveAlong(b.simPosition, b.simPosition + apart * (overlap * (1f - shareA)), b.AreaMask);
+                    var before = a.simPosition;
+                    a.simPosition = m.MoveAlong(before, before - apart * (overlap * shareA), a.AreaMask);
+                    // What a wall kept one agent from giving, the other gives.
+                    var given = Vector3.Dot(before - a.simPosition, apart);
+                    b.simPosition = m.MoveAlong(b.simPosition, b.simPosition + apart * (overlap - given), b.AreaMask);
                 }
             }
         }
