@@ -259,7 +259,14 @@ public sealed class NavigationSystem
         {
             var corners = a.corners;
             var advance = MathF.Max(0.05f, a.velocity.Length() * dt);
-            while (a.nextCorner < corners.Count - 1 && FlatDistance(pos, corners[a.nextCorner]) <= advance) a.nextCorner++;
+            // A corner counts as passed once reached, or once the crowd has pushed the agent near it and the next is in sight.
+            var near = MathF.Max(advance, 2f * a.AvoidanceRadius);
+            while (a.nextCorner < corners.Count - 1)
+            {
+                var d = FlatDistance(pos, corners[a.nextCorner]);
+                if (d > near || (d > advance && !m.IsClearLine(pos, corners[a.nextCorner + 1], a.AreaMask))) break;
+                a.nextCorner++;
+            }
             remaining = FlatDistance(pos, corners[a.nextCorner]);
             for (var i = a.nextCorner + 1; i < corners.Count; i++) remaining += FlatDistance(corners[i - 1], corners[i]);
             var stopAt = MathF.Max(a.StoppingDistance, 1e-3f);
