@@ -38,6 +38,8 @@ public sealed class World
     private readonly List<(EngineObject target, float dueTime)> delayedDestroys = new();
     private readonly HashSet<EngineObject> delayedSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<SceneObject> deferred = new();
+    private readonly List<SceneObject> flushBatch = new();
+    private bool flushing;
     private readonly List<Component> hierarchyScratch = new();
     private int deferDepth;
     private SceneLoad? pendingLoad;
@@ -58,6 +60,8 @@ public sealed class World
         Particles = new ParticleSimulation(this);
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
+        Java = new DesktopJavaBridge();
+        Ads = new DesktopAdvertisingService();
         current = this;
     }
 
@@ -77,6 +81,12 @@ public sealed class World
     public ParticleSimulation Particles { get; }
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
+
+    /// <summary>The Java bridge; on the desktop a stand-in that records calls and answers like the store's SDK.</summary>
+    public IJavaBridge Java { get; set; }
+
+    /// <summary>The advertising service; on the desktop a stand-in that shows a countdown over the screen.</summary>
+    public IAdvertisingService Ads { get; set; }
 
     /// <summary>Where the input of each frame comes from; null means no input at all.</summary>
     public IInputSource? InputSource { get; set; }
@@ -126,6 +136,7 @@ public sealed class World
         Navigation.Update(Clock.DeltaTime);
         RunList(afterFrameList, HookMask.AfterFrame);
         Audio.Update(Clock.DeltaTime);
+        (Ads as DesktopAdvertisingService)?.Update(Clock.UnscaledDeltaTime, Input);
         ProcessDestroys();
         if (pendingLoad is not null) CompleteLoad();
         CompactObjects();
@@ -142,6 +153,7 @@ public sealed class World
             catch (Exception e) { Log.Exception(e, c); }
         }
         overlayList.Compact();
+        (Ads as DesktopAdvertisingService)?.DrawOverlay(painter, Input.ScreenWidth, Input.ScreenHeight);
     }
 
     private void RunList(ComponentList list, HookMask hook)
@@ -259,19 +271,28 @@ public sealed class World
     private void FlushDeferred()
     {
         if (deferred.Count == 0) return;
-        var batch = deferred.ToArray();
+        // A creation hook may instantiate again; such a nested flush gets a list of its own.
+        var batch = flushing ? new List<SceneObject>(deferred) : flushBatch;
+        if (!flushing) flushBatch.AddRange(deferred);
         deferred.Clear();
+        var outer = flushing;
+        flushing = true;
         // Every creation step of the batch first, then every enable step, so managers can find each other.
+        // Components added by a hook during the walk are handled by their own AddComponent call.
         foreach (var so in batch)
         {
             if (so.IsDestroyed || !so.ActiveInHierarchy) continue;
-            foreach (var c in so.Components.ToArray()) Create(c);
+            var comps = so.Components;
+            for (int i = 0, n = comps.Count; i < n && i < comps.Count; i++) Create(comps[i]);
         }
         foreach (var so in batch)
         {
             if (so.IsDestroyed) continue;
-            foreach (var c in so.Components.ToArray()) RefreshComponent(c);
+            var comps = so.Components;
+            for (int i = 0, n = comps.Count; i < n && i < comps.Count; i++) RefreshComponent(comps[i]);
         }
+        flushing = outer;
+        if (!outer) flushBatch.Clear();
     }
 
     internal void OnComponentAdded(Component c)
