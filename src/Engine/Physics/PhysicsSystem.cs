@@ -22,6 +22,9 @@ public sealed class PhysicsSystem
     private const float Correction = 0.8f;
     private const float BounceThreshold = 1f;
 
+    // A ball rolls rather than slides, so its surface only brakes it gently (this fraction of the sliding friction).
+    private const float RollingResistance = 0.15f;
+
     private readonly World world;
     private readonly List<Collider> colliders = new();
     private readonly List<RigidBody> bodies = new();
@@ -285,6 +288,7 @@ public sealed class PhysicsSystem
             RollRadiusA = a is SphereCollider && ba is not null && ReferenceEquals(ba.SceneObject, a.SceneObject) ? a.shape.Radius : 0,
             RollRadiusB = b is SphereCollider && bb is not null && ReferenceEquals(bb.SceneObject, b.SceneObject) ? b.shape.Radius : 0,
         };
+        if (c.RollRadiusA > 0 || c.RollRadiusB > 0) c.Friction *= RollingResistance;
         c.InverseA = c.A?.InverseMass ?? 0;
         c.InverseB = c.B?.InverseMass ?? 0;
         c.MaskA = c.A?.LinearMask ?? Vector3.Zero;

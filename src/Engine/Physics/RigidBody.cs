@@ -28,9 +28,8 @@ public sealed class RigidBody : Component
     internal Vector3 force;
     internal Vector3 position;
     internal Vector3 moveTarget;
-
-    // Set whenever game code changes the velocity, so the character controller can tell a push from its own walking.
     internal bool hasMoveTarget;
+    // Set whenever game code changes the velocity, so the character controller can tell a push from its own walking.
     internal bool pushed;
 
     public float Mass

@@ -51,7 +51,15 @@ public sealed class ThirdPersonController : Component
     /// <summary>Whether the last move step found ground under the hero.</summary>
     public bool IsGrounded { get; private set; }
 
-    protected internal override void OnCreate() => body = GetComponent<RigidBody>();
+    protected internal override void OnCreate()
+    {
+        body = GetComponent<RigidBody>();
+        // The hero's own shapes are frictionless: he walks at exactly his speed and slides along walls instead of sticking.
+        foreach (var c in SceneObject.Components)
+        {
+            if (c is Collider collider) collider.Friction = 0;
+        }
+    }
 
     protected internal override void OnPhysicsStep()
     {
