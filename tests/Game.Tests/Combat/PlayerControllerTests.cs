@@ -62,6 +62,7 @@ public sealed class PlayerControllerTests
     {
         using var arena = new CombatArena();
         var mover = arena.Hero.GetComponent<ThirdPersonController>()!;
+        mover.UseWorldInput = false;
         arena.Host.RunFrames(10);
         var start = arena.Hero.Transform.Position;
 
