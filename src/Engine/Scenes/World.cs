@@ -61,6 +61,8 @@ public sealed class World
         Particles = new ParticleSimulation(this);
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
+        Java = new DesktopJavaBridge();
+        Ads = new DesktopAdvertisingService();
         current = this;
     }
 
@@ -83,6 +85,12 @@ public sealed class World
 
     /// <summary>The persistent settings store; the host opens the real one, a bare world keeps one in memory.</summary>
     public SettingsStore Settings { get; set; } = new();
+
+    /// <summary>The Java bridge; on the desktop a stand-in that records calls and answers like the store's SDK.</summary>
+    public IJavaBridge Java { get; set; }
+
+    /// <summary>The advertising service; on the desktop a stand-in that shows a countdown over the screen.</summary>
+    public IAdvertisingService Ads { get; set; }
 
     /// <summary>Where the input of each frame comes from; null means no input at all.</summary>
     public IInputSource? InputSource { get; set; }
@@ -132,6 +140,7 @@ public sealed class World
         Navigation.Update(Clock.DeltaTime);
         RunList(afterFrameList, HookMask.AfterFrame);
         Audio.Update(Clock.DeltaTime);
+        (Ads as DesktopAdvertisingService)?.Update(Clock.UnscaledDeltaTime, Input);
         ProcessDestroys();
         if (pendingLoad is not null) CompleteLoad();
         CompactObjects();
@@ -148,6 +157,7 @@ public sealed class World
             catch (Exception e) { Log.Exception(e, c); }
         }
         overlayList.Compact();
+        (Ads as DesktopAdvertisingService)?.DrawOverlay(painter, Input.ScreenWidth, Input.ScreenHeight);
     }
 
     private void RunList(ComponentList list, HookMask hook)
