@@ -1,0 +1,18 @@
+using Ironvale.Game.Core;
+
+namespace Ironvale.Game.Quests;
+
+/// <summary>
+/// The quest list's manager. Only the save hooks the game manager calls live here so far; the quests' owner fills in
+/// the task list and its saving.
+/// </summary>
+public sealed class QuestManager : Singleton<QuestManager>
+{
+    public void SaveQuestManager()
+    {
+    }
+
+    public void LoadQuestManager()
+    {
+    }
+}
