@@ -40,7 +40,7 @@ public static class ItemContent
         {
             var sword = assets.Load<ItemData_So>(itemName);
             if (sword.IsAbsent()) continue;
-            sword.weaponAnimator = new OverrideController(heroController) { Name = itemName + "_Animations" };
+            sword.weaponAnimator = new OverrideController(heroController, itemName + "_Animations");
         }
     }
 

@@ -1,6 +1,5 @@
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
-using Ironvale.Game.Combat;
 using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Inventory;
@@ -51,13 +50,7 @@ public sealed class SlotHolder : Component, IPointerClickHandler, IPointerEnterH
         var hero = GameManager.Instance!.playerStats;
         if (hero.IsAbsent()) return;
         hero.UnEquipWeapon();
-        if (entry is not null && entry.itemData.IsPresent())
-        {
-            hero.EquipWeapon(entry.itemData);
-            return;
-        }
-        var controller = hero.GetComponent<PlayerController>();
-        if (controller.IsPresent()) controller.weaponType = WeaponType.Fist;
+        if (entry is not null && entry.itemData.IsPresent()) hero.EquipWeapon(entry.itemData);
     }
 
     /// <summary>Drinks one unit of a consumable: heals, lowers the count, tells the quests one is gone.</summary>

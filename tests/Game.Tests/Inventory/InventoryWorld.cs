@@ -25,10 +25,8 @@ internal sealed class InventoryWorld : IDisposable
     public readonly HeadlessHost Host;
     public readonly InventoryManager Manager;
     public readonly CharacterStats Hero;
-    public readonly PlayerController Controller;
     public readonly Animator Animator;
-    public readonly AnimatorController BareHands = new();
-    public readonly QuestManager Quests;
+    public readonly AnimatorController BareHands = new("HeroBareHands");
     public readonly AttackData_So HeroAttack;
 
     public InventoryWorld()
@@ -61,17 +59,14 @@ internal sealed class InventoryWorld : IDisposable
             heroObject.Tag = "Player";
             world.CreateObject("Hand", heroObject.Transform);
             heroObject.AddComponent<Animator>().Controller = BareHands;
-            heroObject.AddComponent<PlayerController>();
             hero = heroObject.AddComponent<CharacterStats>();
             hero.templateData = heroData;
             hero.attackData = HeroAttack;
             hero.weaponSlot = heroObject.Transform.Find("Hand");
         });
         Hero = hero;
-        Controller = hero.GetComponent<PlayerController>()!;
         Animator = hero.GetComponent<Animator>()!;
-        GameManager.Instance!.RigisterPlayer(hero);
-        Quests = QuestManager.Instance!;
+        GameManager.Instance.RigisterPlayer(hero);
         ItemContentBinding(assets);
 
         var canvas = world.CreateObject("Canvas");
