@@ -123,6 +123,37 @@ internal sealed class InventoryWorld : IDisposable
         RefreshAll();
     }
 
+    public SlotHolder Slot(string name) => name switch
+    {
+        "weapon" => WeaponSlot,
+        "armor" => ArmorSlot,
+        _ when name.StartsWith("bag", StringComparison.Ordinal) => BagSlot(int.Parse(name[3..])),
+        _ when name.StartsWith("action", StringComparison.Ordinal) => ActionSlot(int.Parse(name[6..])),
+        _ => SellSlot(int.Parse(name[4..])),
+    };
+
+    public static System.Numerics.Vector2 Center(SlotHolder slot)
+    {
+        var c = new System.Numerics.Vector3[4];
+        slot.GetComponent<RectTransform>()!.GetWorldCorners(c);
+        return new((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
+    }
+
+    /// <summary>Presses at one point, drags through the real pointer pipeline, and lets go at another.</summary>
+    public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to)
+    {
+        var input = Host.Input;
+        input.MovePointer(from);
+        input.PointerDown();
+        Host.RunFrame();
+        input.MovePointer(from + (to - from) * 0.3f);
+        Host.RunFrame();
+        input.MovePointer(to);
+        Host.RunFrame();
+        input.PointerUp();
+        Host.RunFrame();
+    }
+
     public static string Show(SlotHolder slot)
     {
         var view = slot.itemUI!;

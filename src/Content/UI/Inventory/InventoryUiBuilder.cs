@@ -174,6 +174,7 @@ public static class InventoryUiBuilder
         var layer = Fill(world, canvas, "DragLayer", 0);
         var dragCanvas = layer.SceneObject.AddComponent<Canvas>();
         dragCanvas.SortOrder = 100;
+        dragCanvas.ReceivesRaycasts = false;
         var group = layer.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         return dragCanvas;
