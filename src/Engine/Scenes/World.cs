@@ -5,6 +5,7 @@ using Ironvale.Engine.Audio;
 using Ironvale.Engine.Input;
 using Ironvale.Engine.Navigation;
 using Ironvale.Engine.Particles;
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Physics;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Timing;
@@ -81,6 +82,9 @@ public sealed class World
     public ParticleSimulation Particles { get; }
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
+
+    /// <summary>The persistent settings store; the host opens the real one, a bare world keeps one in memory.</summary>
+    public SettingsStore Settings { get; set; } = new();
 
     /// <summary>The Java bridge; on the desktop a stand-in that records calls and answers like the store's SDK.</summary>
     public IJavaBridge Java { get; set; }
