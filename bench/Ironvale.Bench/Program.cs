@@ -21,6 +21,7 @@ public static class Program
         CoreBench.Run(raw);
         AnimationBench.Run(raw);
         NavigationBench.Run(raw);
+        PhysicsBench.Run(raw);
 
         var results = raw.Select(r => new BenchResult(r.name, r.value, r.unit, r.budget)).ToList();
         foreach (var r in results)
