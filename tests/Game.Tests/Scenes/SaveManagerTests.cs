@@ -126,6 +126,18 @@ public class SaveManagerTests
     }
 
     [Fact]
+    public void A_full_save_and_load_through_the_game_manager_carries_the_heros_data()
+    {
+        using var run = new Run();
+        run.Hero!.CurrentHealth = 48;
+        GameManager.Instance.SaveData();
+        run.Hero.CurrentHealth = 2;
+        GameManager.Instance.LoadData();
+        Assert.Equal(48, run.Hero.CurrentHealth);
+        Assert.Equal(0, run.Log.ErrorCount);
+    }
+
+    [Fact]
     public void Loading_a_key_that_was_never_saved_changes_nothing()
     {
         using var run = new Run();
