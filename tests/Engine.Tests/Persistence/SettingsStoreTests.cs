@@ -125,6 +125,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("\u0000\u00ff garbage")]
     [InlineData("{\"format\": 1, \"values\": [{\"key\": \"Sound\", \"float\": \"loud\"}]}")]
     [InlineData("[1, 2, 3]")]
+    [InlineData("{\"format\": 1, \"values\": [{\"key\": \"Sound\", \"float\": 1e400}]}")]
     public void An_unreadable_file_without_a_backup_still_starts_empty_and_is_never_overwritten(string contents)
     {
         Directory.CreateDirectory(folder);
