@@ -1,5 +1,7 @@
+using Ironvale.Engine.Animation;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Scenes;
+using Ironvale.Game.Inventory;
 
 namespace Ironvale.Game.Combat;
 
@@ -21,6 +23,9 @@ public class CharacterStats : Component
     public AttackData_So? attackData;
 
     private AttackData_So? baseAttackData;
+
+    /// <summary>The animator's controller at creation, given back when the weapon is removed.</summary>
+    private AnimatorController? baseAnimator;
 
     /// <summary>The hand: parent of the weapon model.</summary>
     public Transform? weaponSlot;
@@ -68,6 +73,8 @@ public class CharacterStats : Component
     {
         if (templateData.IsPresent()) characterData = DataAsset.Instantiate(templateData);
         if (attackData.IsPresent()) baseAttackData = DataAsset.Instantiate(attackData);
+        var animator = GetComponent<Animator>();
+        if (animator.IsPresent()) baseAnimator = animator.Controller;
     }
 
     /// <summary>An attack of <paramref name="attacker"/> lands on this character (<paramref name="defener"/> is this same object).</summary>
@@ -114,5 +121,41 @@ public class CharacterStats : Component
     public void ApplyHealth(int amqunt)
     {
         CurrentHealth = CurrentHealth + amqunt > MaxHealth ? MaxHealth : CurrentHealth + amqunt;
+    }
+
+    /// <summary>Puts a weapon's model in the hand and its attack values and animation set on the hero.</summary>
+    public void EquipWeapon(ItemData_So weapon)
+    {
+        if (weapon.IsAbsent() || weapon.weaponTemplate.IsAbsent()) return;
+        if (weaponSlot.IsPresent()) Game.Instantiate(weapon.weaponTemplate, weaponSlot);
+        if (attackData.IsPresent() && weapon.weaponData.IsPresent()) attackData.ApplyWeaponData(weapon.weaponData);
+        var animator = GetComponent<Animator>();
+        if (animator.IsPresent() && weapon.weaponAnimator.IsPresent()) animator.Controller = weapon.weaponAnimator;
+    }
+
+    /// <summary>Back to bare hands: the hand is emptied and the bare-hand figures hold whatever was authored.</summary>
+    public void UnEquipWeapon()
+    {
+        if (weaponSlot.IsPresent())
+        {
+            // Removal completes at the end of the frame, so the child count holds during the loop.
+            for (var i = 0; i < weaponSlot.ChildCount; i++) Game.Destroy(weaponSlot.GetChild(i).SceneObject);
+        }
+        if (attackData.IsPresent())
+        {
+            if (baseAttackData.IsPresent()) attackData.ApplyWeaponData(baseAttackData);
+            attackData.attackRange = 1.2f;
+            attackData.coolDown = 0.7f;
+            attackData.minDamge = 4;
+            attackData.maxDamage = 6;
+        }
+        var animator = GetComponent<Animator>();
+        if (animator.IsPresent() && baseAnimator.IsPresent()) animator.Controller = baseAnimator;
+    }
+
+    public void ChangeWeapon(ItemData_So weapon)
+    {
+        UnEquipWeapon();
+        EquipWeapon(weapon);
     }
 }

@@ -15,4 +15,9 @@ public sealed class QuestManager : Singleton<QuestManager>
     public void LoadQuestManager()
     {
     }
+
+    /// <summary>Counts kills and collected items towards the accepted quests; filled in by the quests' owner.</summary>
+    public void UpdateQuestProgress(string requireName, int amount)
+    {
+    }
 }
