@@ -1,3 +1,5 @@
+using Ironvale.Content.Demo;
+using Ironvale.Content.Sounds;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Scenes;
 
@@ -13,5 +15,7 @@ public static class GameContent
     {
         assets.RegisterTypes(Game.GameAssembly.Assembly);
         ShippedData.LoadInto(assets);
+        SoundSynth.AddClipsTo(assets);
+        scenes.Register(LabScene.Name, LabScene.Build);
     }
 }
