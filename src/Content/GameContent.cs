@@ -1,3 +1,5 @@
+using Ironvale.Content.Demo;
+using Ironvale.Content.Sounds;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Scenes;
 
@@ -14,6 +16,8 @@ public static class GameContent
         assets.RegisterTypes(Game.GameAssembly.Assembly);
         ShippedData.LoadInto(assets);
         Items.ItemContent.Register(assets);
+        SoundSynth.AddClipsTo(assets);
+        scenes.Register(LabScene.Name, LabScene.Build);
         scenes.Register(Levels.GameScene.Name, Levels.GameScene.Build);
     }
 }
