@@ -19,7 +19,7 @@ internal sealed unsafe class RaylibOverlayPainter : OverlayPainter
     /// <summary>The font labels are drawn with; raylib's built-in one (ASCII only) until the game's font is set.</summary>
     public Font? Font { get; set; }
 
-    public override void Label(RectangleF rect, string text, int fontSize, Vector4 color)
+    public override void Label(RectangleF rect, string text, int fontSize, Vector4 color, bool centred = false)
     {
         if (string.IsNullOrEmpty(text)) return;
         if (!utf8.TryGetValue(text, out var bytes))
@@ -34,8 +34,17 @@ internal sealed unsafe class RaylibOverlayPainter : OverlayPainter
         fixed (byte* p = bytes)
         {
             Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
-            Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(rect.X, rect.Y), size, size / 10f, SceneRenderer.ToColor(color));
+            var at = new Vector2(rect.X, rect.Y);
+            if (centred)
+            {
+                var extent = Raylib.MeasureTextEx(font, (sbyte*)p, size, size / 10f);
+                at = new Vector2(rect.X + (rect.Width - extent.X) / 2, rect.Y + (rect.Height - extent.Y) / 2);
+            }
+            Raylib.DrawTextEx(font, (sbyte*)p, at, size, size / 10f, SceneRenderer.ToColor(color));
             Raylib.EndScissorMode();
         }
     }
+
+    public override void Fill(RectangleF rect, Vector4 color) =>
+        Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(rect.X, rect.Y, rect.Width, rect.Height), SceneRenderer.ToColor(color));
 }

@@ -20,7 +20,7 @@ public sealed class EnemyManagerTests
         rock.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
 
         var statesSeenByEnemyHits = new List<Rock.RockStates>();
-        var before = new[] { left, right, outside }.Select(e => CombatArena.StatsOf(e).CurrentHealth).ToArray();
+        var before = new EnemyController[] { left, right, outside }.Select(e => CombatArena.StatsOf(e).CurrentHealth).ToArray();
         CombatArena.StatsOf(left).UpdateHealthBarOnAttack += (_, _) => statesSeenByEnemyHits.Add(rock.rockStates);
         CombatArena.StatsOf(right).UpdateHealthBarOnAttack += (_, _) => statesSeenByEnemyHits.Add(rock.rockStates);
 

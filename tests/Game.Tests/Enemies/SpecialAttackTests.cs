@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Tests.Combat;
 using Ironvale.Engine.Physics;
+using Ironvale.Engine.Scenes;
 using Ironvale.Game.Core;
 using Ironvale.Game.Enemies;
 
