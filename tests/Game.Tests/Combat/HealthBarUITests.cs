@@ -13,7 +13,8 @@ public sealed class HealthBarUITests
         using var arena = new CombatArena();
         var grunt = arena.Spawn<Grunt>(new Vector3(5f, 0, 5f), 0f, sight: 0.1f);
         arena.Host.RunFrames(2);
-        var bar = arena.World.Find("HealthBar(Clone)")!;
+        var bar = arena.World.Find("Canvas")!.Transform.GetChild(0).SceneObject; // hidden objects are not found by name
+        Assert.Equal("HealthBar(Clone)", bar.Name);
         Assert.False(bar.ActiveSelf);
 
         var stats = CombatArena.StatsOf(grunt);

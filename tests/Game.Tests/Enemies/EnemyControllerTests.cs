@@ -34,10 +34,13 @@ public sealed class EnemyControllerTests
         var albino = arena.Spawn<Albino>(post, 90f, sight: 0.1f);
         arena.Host.RunFrames(2);
         var agent = albino.GetComponent<NavigationAgent>()!;
-        agent.Warp(post + new Vector3(4f, 0, 0));
+        // Lured off to the side, so the walk back does not already face it the old way.
+        agent.Warp(post + new Vector3(0, 0, 4f));
         albino.Transform.Rotation = Rotations.Yaw(-90f);
 
-        Assert.True(arena.Host.RunUntil(() => Vector3.DistanceSquared(albino.Transform.Position, post) <= agent.StoppingDistance, 600));
+        // The agent turns the body along its own motion until it halts; the slow turn is what follows.
+        Assert.True(arena.Host.RunUntil(() => Vector3.DistanceSquared(albino.Transform.Position, post) <= agent.StoppingDistance
+            && agent.Velocity.LengthSquared() < 0.01f, 600));
         var angle = Rotations.Angle(albino.Transform.Rotation, Rotations.Yaw(90f));
         arena.Host.RunFrames(10);
         var later = Rotations.Angle(albino.Transform.Rotation, Rotations.Yaw(90f));

@@ -37,6 +37,8 @@ public sealed class RockTests
     {
         using var arena = new CombatArena();
         var rock = Throw(arena, new Vector3(10f, 0.4f, 10f), arena.Hero);
+        arena.Host.RunFrame(); // a rock fresh from its template is launched once more by its first frame
+        Assert.Equal(Rock.RockStates.HitPlayer, rock.rockStates);
         rock.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
         arena.Host.RunFrames(2);
         Assert.Equal(Rock.RockStates.HitNoting, rock.rockStates);
