@@ -19,7 +19,7 @@ namespace Ironvale.Content.Characters;
 public static class EnemyTemplateKit
 {
     public static T Build<T>(string kind, AssetLibrary assets, EnemyLook look, string attackEvent, string skillEvent,
-        SceneObject healthBar, SceneObject loot, float lootWeight) where T : EnemyController, new()
+        SceneObject healthBar) where T : EnemyController, new()
     {
         var enemy = new SceneObject(kind) { Tag = "Enemy" };
         var root = enemy.Transform;
@@ -62,7 +62,7 @@ public static class EnemyTemplateKit
         stats.attackData = assets.Load<AttackData_So>(kind + "Attack");
         var controller = enemy.AddComponent<T>();
         var spawner = enemy.AddComponent<LootSpawner>();
-        spawner.lootItems = [new LootSpawner.LootItem { item = loot, weight = lootWeight }];
+        spawner.lootItems = LootTables.For(assets, kind);
         var bar = enemy.AddComponent<HealthBarUI>();
         bar.healthBarTemplate = healthBar;
         bar.barPoint = barPoint;

@@ -9,11 +9,11 @@ namespace Ironvale.Content.Characters;
 /// <summary>The Golem: a big block of brown stone with glowing eyes; it kicks up close and throws rocks from afar.</summary>
 public static class GolemTemplate
 {
-    public static SceneObject Build(AssetLibrary assets, SceneObject healthBar, SceneObject loot, SceneObject rock)
+    public static SceneObject Build(AssetLibrary assets, SceneObject healthBar, SceneObject rock)
     {
         var look = new EnemyLook(new Vector3(1.2f, 1.1f, 0.8f), 1.35f, 0.3f, 1.1f, 0.8f,
             RigKit.Rgb(0.5f, 0.44f, 0.38f), RigKit.Rgb(0.42f, 0.36f, 0.3f), RigKit.Rgb(1f, 0.6f, 0.1f));
-        var golem = EnemyTemplateKit.Build<Golem>("Golem", assets, look, "KickOff", "ThrowRoch", healthBar, loot, 0.8f);
+        var golem = EnemyTemplateKit.Build<Golem>("Golem", assets, look, "KickOff", "ThrowRoch", healthBar);
         golem.sightRadius = 10f;
         golem.kickForce = 25f;
         golem.rockTemplate = rock;

@@ -34,8 +34,10 @@ public static class HeroTemplate
         RigKit.Piece(armL, "Sleeve", Mesh.Box(new Vector3(0.16f, 0.6f, 0.16f)), cloth, new Vector3(0, -0.3f, 0));
         var armR = RigKit.Bone(body, "ArmR", new Vector3(0.38f, 0.28f, 0));
         RigKit.Piece(armR, "Sleeve", Mesh.Box(new Vector3(0.16f, 0.6f, 0.16f)), cloth, new Vector3(0, -0.3f, 0));
+        // The hand holds only the weapon: taking a weapon off empties it, so the fist sits on the arm beside it.
         var hand = RigKit.Bone(armR, "Hand", new Vector3(0, -0.62f, 0));
-        RigKit.Piece(hand, "Fist", Mesh.Sphere(0.1f), skin, Vector3.Zero);
+        hand.LocalRotation = Rotations.Euler(-90f, 0f, 0f); // a blade held along the hand's up points ahead of the hero
+        RigKit.Piece(armR, "Fist", Mesh.Sphere(0.1f), skin, new Vector3(0, -0.62f, 0));
         foreach (var (leg, x) in new[] { ("LegL", -0.15f), ("LegR", 0.15f) })
         {
             var pivot = RigKit.Bone(root, leg, new Vector3(x, 0.78f, 0));
@@ -51,7 +53,10 @@ public static class HeroTemplate
         capsule.Radius = 0.35f;
         capsule.Height = 1.8f;
 
-        hero.AddComponent<Animator>().Controller = Controller();
+        var controller = Controller();
+        hero.AddComponent<Animator>().Controller = controller;
+        // A sword's animation set overrides this hero's own controller, so it is bound to each new hero.
+        Items.ItemContent.BindWeaponAnimations(assets, controller);
         var stats = hero.AddComponent<Game.Combat.CharacterStats>();
         stats.templateData = assets.Load<CharacterData_So>("HeroData");
         stats.attackData = assets.Load<AttackData_So>("HeroAttack");

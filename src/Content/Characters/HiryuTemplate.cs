@@ -10,12 +10,12 @@ namespace Ironvale.Content.Characters;
 /// <summary>The Hiryu: a red wyvern with wings and a tail, breathing a thin stream of fire.</summary>
 public static class HiryuTemplate
 {
-    public static SceneObject Build(AssetLibrary assets, SceneObject healthBar, SceneObject loot)
+    public static SceneObject Build(AssetLibrary assets, SceneObject healthBar)
     {
         var scales = RigKit.Rgb(0.72f, 0.14f, 0.1f);
         var look = new EnemyLook(new Vector3(0.6f, 0.6f, 1.1f), 1.0f, 0.25f, 0.7f, 0.7f,
             scales, RigKit.Rgb(0.55f, 0.1f, 0.08f), RigKit.Rgb(1f, 0.85f, 0.2f));
-        var hiryu = EnemyTemplateKit.Build<Hiryu>("Hiryu", assets, look, "Hit", "Hit", healthBar, loot, 0.6f);
+        var hiryu = EnemyTemplateKit.Build<Hiryu>("Hiryu", assets, look, "Hit", "Hit", healthBar);
         hiryu.sightRadius = 9f;
         var body = hiryu.Transform.Find("Body")!;
         var wing = RigKit.Rgb(0.9f, 0.45f, 0.15f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironvale.Content.Characters;
+using Ironvale.Content.UI.Inventory;
 using Ironvale.Engine.Audio;
 using Ironvale.Engine.Navigation;
 using Ironvale.Engine.Physics;
@@ -56,12 +57,11 @@ public static class GameScene
         worldCanvas.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
 
         var healthBar = HealthBarTemplate.Build();
-        var loot = LootTemplate.Build();
         var rock = RockTemplate.Build(RockTemplate.BuildBreakEffect());
-        var albino = AlbinoTemplate.Build(assets, healthBar, loot);
-        var golem = GolemTemplate.Build(assets, healthBar, loot, rock);
-        var grunt = GruntTemplate.Build(assets, healthBar, loot);
-        var hiryu = HiryuTemplate.Build(assets, healthBar, loot);
+        var albino = AlbinoTemplate.Build(assets, healthBar);
+        var golem = GolemTemplate.Build(assets, healthBar, rock);
+        var grunt = GruntTemplate.Build(assets, healthBar);
+        var hiryu = HiryuTemplate.Build(assets, healthBar);
 
         if (enemyCount is { } count)
         {
@@ -87,7 +87,8 @@ public static class GameScene
         }
 
         BuildCamera(world, hero);
-        BuildHud(world);
+        var hud = BuildHud(world);
+        InventoryUiBuilder.AddTo(world, hud);
         BuildAudio(world);
     }
 
@@ -158,7 +159,7 @@ public static class GameScene
         follow.Offset = new Vector3(0, 6f, -9f);
     }
 
-    private static void BuildHud(World world)
+    private static Transform BuildHud(World world)
     {
         var hud = world.CreateObject("HUD");
         hud.AddComponent<Canvas>().RenderMode = CanvasRenderMode.ScreenOverlay;
@@ -191,6 +192,7 @@ public static class GameScene
         var keys = hud.AddComponent<HeroKeys>();
         keys.attackButton = attackButton;
         keys.dodgeButton = dodgeButton;
+        return hud.Transform;
     }
 
     private static Transform Widget(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

@@ -25,7 +25,6 @@ public sealed class CombatArena : IDisposable
         GameContent.Register(scenes, Assets);
         Host = new HeadlessHost(scenes, Assets, seed);
         HealthBar = HealthBarTemplate.Build();
-        Loot = LootTemplate.Build();
         BreakEffect = RockTemplate.BuildBreakEffect();
         RockPrefab = RockTemplate.Build(BreakEffect);
         World.Build(() =>
@@ -58,8 +57,6 @@ public sealed class CombatArena : IDisposable
 
     public SceneObject HealthBar { get; }
 
-    public SceneObject Loot { get; }
-
     public SceneObject RockPrefab { get; }
 
     public SceneObject BreakEffect { get; }
@@ -69,10 +66,10 @@ public sealed class CombatArena : IDisposable
     {
         var template = typeof(T).Name switch
         {
-            nameof(Albino) => AlbinoTemplate.Build(Assets, HealthBar, Loot),
-            nameof(Golem) => GolemTemplate.Build(Assets, HealthBar, Loot, RockPrefab),
-            nameof(Grunt) => GruntTemplate.Build(Assets, HealthBar, Loot),
-            _ => HiryuTemplate.Build(Assets, HealthBar, Loot),
+            nameof(Albino) => AlbinoTemplate.Build(Assets, HealthBar),
+            nameof(Golem) => GolemTemplate.Build(Assets, HealthBar, RockPrefab),
+            nameof(Grunt) => GruntTemplate.Build(Assets, HealthBar),
+            _ => HiryuTemplate.Build(Assets, HealthBar),
         };
         var enemy = template.GetComponent<EnemyController>()!;
         enemy.isGuard = guard;

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Ironvale.Engine.Animation;
 using Ironvale.Engine.Physics;
+using Ironvale.Engine.Rendering;
 using Ironvale.Game.Core;
+using Ironvale.Game.Combat;
 using Ironvale.Game.Enemies;
+using Ironvale.Game.Inventory;
 
 namespace Game.Tests.Combat;
 
@@ -75,5 +79,34 @@ public sealed class PlayerControllerTests
         mover.MoveInput = new Vector2(0, 1);
         arena.Host.RunSeconds(0.5f);
         Assert.True(Vector3.Distance(start, arena.Hero.Transform.Position) > 0.5f);
+    }
+
+    [Fact]
+    public void A_sword_in_the_hand_makes_the_hero_a_swordsman_until_it_is_taken_off()
+    {
+        using var arena = new CombatArena();
+        arena.Host.RunFrames(2);
+        var sword = arena.Assets.Load<ItemData_So>("Sword_Iron")!;
+        var hand = arena.HeroStats.weaponSlot!;
+        var animator = arena.Hero.GetComponent<Animator>()!;
+        var bareHands = animator.Controller;
+
+        arena.HeroStats.EquipWeapon(sword);
+        arena.Host.RunFrame();
+        Assert.Equal(WeaponType.Sword, arena.Player.weaponType);
+        Assert.Equal(1, hand.ChildCount);
+        Assert.NotEmpty(hand.GetChild(0).SceneObject.GetComponentsInChildren<MeshRenderer>());
+        Assert.Same(sword.weaponAnimator, animator.Controller);
+        Assert.Same(bareHands, ((OverrideController)animator.Controller!).BaseController);
+
+        arena.HeroStats.UnEquipWeapon();
+        arena.Host.RunFrame();
+        Assert.Equal(WeaponType.Fist, arena.Player.weaponType);
+        Assert.Equal(0, hand.ChildCount);
+        Assert.Same(bareHands, animator.Controller);
+
+        // Armour has no model for the hand, so putting it there changes nothing.
+        arena.HeroStats.EquipWeapon(arena.Assets.Load<ItemData_So>("Armor_Leather")!);
+        Assert.Equal(WeaponType.Fist, arena.Player.weaponType);
     }
 }

@@ -4,6 +4,7 @@ using Ironvale.Engine.Navigation;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Core;
 using Ironvale.Game.Enemies;
+using Ironvale.Game.Inventory;
 
 namespace Game.Tests.Enemies;
 
@@ -82,9 +83,13 @@ public sealed class EnemyControllerTests
             Assert.Equal(0f, first.GetComponent<NavigationAgent>()!.AvoidanceRadius);
             arena.Host.RunSeconds(0.2f);
             Assert.True(first.SceneObject.IsAbsent());
-            var loot = arena.World.Find("LootGem(Clone)");
+            // The grunt's first entry, made certain above, is a coin pick-up; it falls and lies on the ground.
+            var loot = arena.World.Find("PickUp_Coin(Clone)");
             Assert.True(loot.IsPresent());
+            Assert.Equal("Coin", loot.GetComponent<ItemPickUp>()!.itemData!.Name);
             Assert.Empty(messages);
+            arena.Host.RunSeconds(1.5f);
+            Assert.InRange(loot.Transform.Position.Y, -0.05f, 0.1f);
 
             CombatArena.StatsOf(last).CurrentHealth = 0;
             arena.Host.RunSeconds(2.1f);
