@@ -29,11 +29,23 @@ public static class CombatBench
         var hero = PlayerController.Instance.characterStats!;
         hero.MaxHealth = 1_000_000_000;
         hero.CurrentHealth = hero.MaxHealth;
-        // Let the crowd see the hero and close in before measuring.
+        // The frame is timed while the crowd sees the hero and closes in on him, the busiest part of a chase.
         host.RunFrames(120);
         var median = Measure.MedianMicroseconds(host.RunFrame, 60, 31, 10) / 1000.0;
         results.Add(($"combat.chase_frame_{enemies}_enemies", median, "ms", budget));
-        results.Add(($"combat.chase_frame_{enemies}_enemies_alloc", Measure.BytesPerCall(host.RunFrame, 60, 200), "B/frame", 0));
+        // Memory is weighed once the fight has settled: the first throws have filled the rock pool and the log capture
+        // (which keeps the last 20 000 lines) is full, so what is left is what every frame of a long fight costs.
+        for (var frame = 0; frame < 3000 || (host.World.Log.Lines.Count < 20_000 && frame < 30_000); frame++) host.RunFrame();
+        results.Add(($"combat.chase_frame_{enemies}_enemies_alloc", Measure.BytesPerCall(host.RunFrame, 60, 600), "B/frame", 0));
+        DestroyAll(host.World);
         return median;
+    }
+
+    // The game's single instances outlive a host that is only disposed; destroying the level clears them for the next run.
+    private static void DestroyAll(World world)
+    {
+        var roots = new List<SceneObject>();
+        world.GetRootObjects(roots);
+        foreach (var root in roots) world.DestroyNow(root);
     }
 }

@@ -22,6 +22,7 @@ public static class Program
         AnimationBench.Run(raw);
         NavigationBench.Run(raw);
         PhysicsBench.Run(raw);
+        CombatBench.Run(raw);
 
         var results = raw.Select(r => new BenchResult(r.name, r.value, r.unit, r.budget)).ToList();
         foreach (var r in results)
