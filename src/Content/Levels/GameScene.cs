@@ -174,7 +174,11 @@ public static class GameScene
         level.text = "Level  01";
 
         var attack = Widget(world, hud.Transform, "btn_Attack", new Vector2(1, 0), new Vector2(-120f, 120f), new Vector2(130f, 130f));
-        attack.SceneObject.AddComponent<Image>().Color = new Vector4(0.75f, 0.2f, 0.15f, 0.9f);
+        // A full radial fill draws the button round, like the dodge button beside it.
+        var attackImage = attack.SceneObject.AddComponent<Image>();
+        attackImage.Color = new Vector4(0.75f, 0.2f, 0.15f, 0.9f);
+        attackImage.FillMethod = FillMethod.Radial360;
+        attackImage.FillAmount = 1f;
         var attackButton = attack.SceneObject.AddComponent<Button>();
         Label(world, attack, "攻击");
 
