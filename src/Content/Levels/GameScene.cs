@@ -49,9 +49,10 @@ public static class GameScene
 
         var entrance = world.CreateObject("Entrance");
         entrance.Transform.Position = new Vector3(0, 0, -22f);
+        entrance.Transform.Rotation = Rotations.Yaw(180f); // facing into the meadow, away from the wall behind
         entrance.AddComponent<TransitionDestination>().destinationTag = TransitionDestination.DestinationTag.ENTER;
 
-        var hero = world.Instantiate(HeroTemplate.Build(assets), entrance.Transform.Position, Quaternion.Identity);
+        var hero = world.Instantiate(HeroTemplate.Build(assets), entrance.Transform.Position, entrance.Transform.Rotation);
 
         var worldCanvas = world.CreateObject("WorldCanvas");
         worldCanvas.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
@@ -157,6 +158,8 @@ public static class GameScene
         follow.Follow = hero.Transform.GetChild(0);
         follow.LookAt = hero.Transform.GetChild(0);
         follow.Offset = new Vector3(0, 6f, -9f);
+        // Walking is relative to the view: pushing up walks into the screen.
+        hero.GetComponent<ThirdPersonController>()!.CameraTransform = cam.Transform;
     }
 
     private static Transform BuildHud(World world)
