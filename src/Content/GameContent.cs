@@ -13,6 +13,7 @@ public static class GameContent
     {
         assets.RegisterTypes(Game.GameAssembly.Assembly);
         ShippedData.LoadInto(assets);
+        Items.ItemContent.Register(assets);
         Demo.UiDemoScene.Register(scenes);
     }
 }

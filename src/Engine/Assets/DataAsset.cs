@@ -17,12 +17,18 @@ public abstract class DataAsset : EngineObject
     /// <summary>A run-time copy of <paramref name="original"/> named after it with "(Clone)"; referenced assets stay shared.</summary>
     public static T Instantiate<T>(T original) where T : DataAsset
     {
-        var copy = (T)Activator.CreateInstance(original.GetType(), nonPublic: true)!;
+        var copy = (T)FieldCopier.New(original.GetType());
         FieldCopier.CopyFields(original, copy, null);
         copy.Name = original.Name + "(Clone)";
         copy.AssetId = original.AssetId;
+        copy.OnLoaded();
         return copy;
     }
+
+    /// <summary>Runs each time the asset's fields have been filled: after shipping content loads, after a copy, after a load from JSON.</summary>
+    protected internal virtual void OnLoaded() { }
+
+    internal void NotifyLoaded() => OnLoaded();
 
     /// <summary>A fresh asset of this type, not yet in any library.</summary>
     public static T Create<T>(string name) where T : DataAsset, new() => new() { Name = name, AssetId = name };

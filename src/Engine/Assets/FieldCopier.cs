@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using Ironvale.Engine.Scenes;
 
@@ -13,13 +14,43 @@ namespace Ironvale.Engine.Assets;
 public static class FieldCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Plans = new();
+    private static readonly ConcurrentDictionary<Type, Action<object, object, IReadOnlyDictionary<EngineObject, EngineObject>?>> Copiers = new();
+    private static readonly ConcurrentDictionary<Type, Func<object>> Factories = new();
+    private static readonly MethodInfo CopyValueMethod = typeof(FieldCopier).GetMethod(nameof(CopyValue))!;
 
-    public static void CopyFields(object from, object to, IReadOnlyDictionary<EngineObject, EngineObject>? map)
+    public static void CopyFields(object from, object to, IReadOnlyDictionary<EngineObject, EngineObject>? map) =>
+        Copiers.GetOrAdd(from.GetType(), BuildCopier)(from, to, map);
+
+    /// <summary>A new instance of the type through its parameterless constructor, public or not.</summary>
+    public static object New(Type type) => Factories.GetOrAdd(type, static t =>
+        Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new InvalidOperationException($"{t.Name} needs a parameterless constructor to be copied.")), typeof(object))).Compile())();
+
+    // PERF: each type's copy is compiled once; plain values are assigned directly, only references go through CopyValue.
+    private static Action<object, object, IReadOnlyDictionary<EngineObject, EngineObject>?> BuildCopier(Type type)
     {
-        foreach (var f in PlanFor(from.GetType()))
+        var from = Expression.Parameter(typeof(object), "from");
+        var to = Expression.Parameter(typeof(object), "to");
+        var map = Expression.Parameter(typeof(IReadOnlyDictionary<EngineObject, EngineObject>), "map");
+        var typedFrom = Expression.Variable(type, "f");
+        var typedTo = Expression.Variable(type, "t");
+        var body = new List<Expression>
         {
-            f.SetValue(to, CopyValue(f.GetValue(from), map));
+            Expression.Assign(typedFrom, Expression.Convert(from, type)),
+            Expression.Assign(typedTo, Expression.Convert(to, type)),
+        };
+        foreach (var f in PlanFor(type))
+        {
+            Expression source = Expression.Field(typedFrom, f);
+            var plain = f.FieldType.IsValueType || f.FieldType == typeof(string);
+            if (!plain)
+            {
+                source = Expression.Convert(Expression.Call(CopyValueMethod, Expression.Convert(source, typeof(object)), map), f.FieldType);
+            }
+            body.Add(Expression.Assign(Expression.Field(typedTo, f), source));
         }
+        return Expression.Lambda<Action<object, object, IReadOnlyDictionary<EngineObject, EngineObject>?>>(
+            Expression.Block(new[] { typedFrom, typedTo }, body), from, to, map).Compile();
     }
 
     /// <summary>The copyable fields of a type, base class first, in declaration order.</summary>
@@ -83,7 +114,7 @@ public static class FieldCopier
             foreach (var item in list) copy.Add(CopyValue(item, map));
             return copy;
         }
-        var record = Activator.CreateInstance(type, nonPublic: true)!;
+        var record = New(type);
         CopyFields(value, record, map);
         return record;
     }

@@ -33,7 +33,7 @@ internal static class TemplateCloner
         foreach (var c in src.Components)
         {
             if (c is Transform || c.IsDestroyed) continue;
-            var cc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            var cc = (Component)FieldCopier.New(c.GetType());
             map[c] = cc;
             pairs.Add((c, cc));
             copy.AddComponent(cc);

@@ -98,4 +98,29 @@ public class TemplateTests
         Assert.Equal("PlayerData", copy.AssetId);
         Assert.Equal(100, original.maxHealth);
     }
+
+    private sealed class Spawner : Component
+    {
+        public SceneObject? template;
+        public SceneObject? made;
+
+        protected internal override void OnCreate()
+        {
+            if (template.IsPresent()) made = Game.Instantiate(template);
+        }
+    }
+
+    [Fact]
+    public void A_creation_hook_may_instantiate_another_template_which_is_created_at_once()
+    {
+        using var host = new HeadlessHost();
+        var inner = new SceneObject("Rock");
+        inner.AddComponent<Weapon>();
+        var outer = new SceneObject("Golem");
+        outer.AddComponent<Spawner>().template = inner;
+        var golem = host.World.Instantiate(outer);
+        var rock = golem.GetComponent<Spawner>()!.made!;
+        Assert.Equal("Rock(Clone)", rock.Name);
+        Assert.Equal(1, rock.GetComponent<Weapon>()!.createCount);
+    }
 }

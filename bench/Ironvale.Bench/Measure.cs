@@ -1,0 +1,48 @@
+using System.Diagnostics;
+
+namespace Ironvale.Bench;
+
+/// <summary>Small timing helpers shared by the benchmarks: warm up, then time many runs and keep the median.</summary>
+public static class Measure
+{
+    /// <summary>Median microseconds of one call of <paramref name="action"/> over <paramref name="samples"/> batches.</summary>
+    public static double MedianMicroseconds(Action action, int warmup = 200, int samples = 31, int perSample = 20)
+    {
+        for (var i = 0; i < warmup; i++) action();
+        var times = new double[samples];
+        for (var s = 0; s < samples; s++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            for (var i = 0; i < perSample; i++) action();
+            times[s] = Stopwatch.GetElapsedTime(start).TotalMicroseconds / perSample;
+        }
+        Array.Sort(times);
+        return times[samples / 2];
+    }
+
+    /// <summary>Bytes allocated on this thread per call of <paramref name="action"/>, after a warm-up.</summary>
+    public static double BytesPerCall(Action action, int warmup = 200, int runs = 1000)
+    {
+        for (var i = 0; i < warmup; i++) action();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < runs; i++) action();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)runs;
+    }
+
+    /// <summary>Per-call times in microseconds of <paramref name="runs"/> calls, sorted, for medians and percentiles.</summary>
+    public static double[] SortedMicroseconds(Action action, int warmup, int runs)
+    {
+        for (var i = 0; i < warmup; i++) action();
+        var times = new double[runs];
+        for (var i = 0; i < runs; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            action();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+        Array.Sort(times);
+        return times;
+    }
+
+    public static double Percentile(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+}
