@@ -30,6 +30,9 @@ public sealed class CutscenePlayer : Component
 
     public bool Skippable = true;
 
+    /// <summary>Objects (a menu) taken off screen while the cut-scene plays and put back when it stops.</summary>
+    public readonly List<SceneObject> HideWhilePlaying = new();
+
     /// <summary>Raised when the cut-scene stops, at its end or when skipped; the argument is this player.</summary>
     public event Action<CutscenePlayer>? Stopped;
 
@@ -71,6 +74,7 @@ public sealed class CutscenePlayer : Component
         if (IsPlaying) return;
         IsPlaying = true;
         PlayTime = 0f;
+        ShowHidden(false);
         PlaceCamera();
     }
 
@@ -79,7 +83,16 @@ public sealed class CutscenePlayer : Component
     {
         if (!IsPlaying) return;
         IsPlaying = false;
+        ShowHidden(true);
         Stopped?.Invoke(this);
+    }
+
+    private void ShowHidden(bool shown)
+    {
+        for (var i = 0; i < HideWhilePlaying.Count; i++)
+        {
+            if (HideWhilePlaying[i].IsPresent()) HideWhilePlaying[i].SetActive(shown);
+        }
     }
 
     protected internal override void OnFrame()

@@ -19,6 +19,7 @@ public class CutscenePlayerTests
         player.Captions.Add(new CutsceneCaption(1.5f, 3f, "second"));
         var stops = new List<CutscenePlayer>();
         player.Stopped += stops.Add;
+        player.HideWhilePlaying.Add(host.World.CreateObject("menu"));
         return (host, player, stops);
     }
 
@@ -27,6 +28,7 @@ public class CutscenePlayerTests
     {
         var (host, player, stops) = Make();
         player.Play();
+        Assert.False(player.HideWhilePlaying[0].ActiveSelf);
         Assert.Equal(new Vector3(0, 10, 0), player.Camera!.Position);
         Assert.Equal("", player.CurrentCaption);
         host.RunFrames(10);
@@ -39,6 +41,7 @@ public class CutscenePlayerTests
         host.RunFrames(15);
         Assert.False(player.IsPlaying);
         Assert.Same(player, Assert.Single(stops));
+        Assert.True(player.HideWhilePlaying[0].ActiveSelf);
         Assert.Equal("", player.CurrentCaption);
     }
 
