@@ -15,5 +15,7 @@ public static class GameContent
         ShippedData.LoadInto(assets);
         Items.ItemContent.Register(assets);
         Demo.UiDemoScene.Register(scenes);
+        scenes.Register(Levels.MainScene.Name, Levels.MainScene.Build);
+        scenes.Register(Levels.ForestScene.Name, Levels.ForestScene.Build);
     }
 }
