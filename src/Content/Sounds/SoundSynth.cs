@@ -20,7 +20,7 @@ public static class SoundSynth
     public static void AddClipsTo(AssetLibrary assets)
     {
         assets.Add(Whoosh(SwingWhoosh, 0.32f, 300f, 900f, 11));
-        assets.Add(Whoosh(SwordSwish, 0.24f, 1800f, 5200f, 23));
+        assets.Add(Whoosh(SwordSwish, 0.24f, 1500f, 3500f, 23));
         assets.Add(MakeImpact());
         assets.Add(Chime());
         assets.Add(Pad());
@@ -37,8 +37,9 @@ public static class SoundSynth
             var t = i / (float)s.Length;
             var env = MathF.Sin(MathF.PI * MathF.Pow(t, 0.6f));
             var hz = lowHz + (highHz - lowHz) * MathF.Sin(MathF.PI * t);
-            // A two-pole state-variable filter: its band output is the swept "whoo".
-            var f = 2f * MathF.Sin(MathF.PI * hz / SampleRate);
+            // A two-pole state-variable filter: its band output is the swept "whoo". It stays stable only while
+            // its coefficient is below about one (some 3.7 kHz at this sample rate).
+            var f = MathF.Min(1f, 2f * MathF.Sin(MathF.PI * hz / SampleRate));
             var high = noise.Next() - low - 0.9f * band;
             band += f * high;
             low += f * band;
