@@ -65,23 +65,30 @@ internal sealed class WindowHost : IDisposable
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             ApplyFrameRate();
-            var go = session.Step(first ? 0f : FrameTimer.Clamp(Raylib.GetFrameTime()));
-            sound!.Update(session.World);
-            var last = !go;
-            if (last && options.Screenshot is not null) DrawScreenshot(options.Screenshot);
-            else
-            {
-                Raylib.BeginDrawing();
-                DrawFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                Raylib.EndDrawing();
-            }
+            var go = Frame(first ? 0f : FrameTimer.Clamp(Raylib.GetFrameTime()));
             if (first)
             {
                 session.Log.Info($"First frame drawn {Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds:0} ms after start.");
                 first = false;
             }
-            if (last) break;
+            if (!go) break;
         }
+    }
+
+    /// <summary>Runs and draws one frame (the last one also into the screenshot); false when the run ends after it.</summary>
+    internal bool Frame(float realDelta)
+    {
+        var go = session.Step(realDelta);
+        sound!.Update(session.World);
+        if (!go && options.Screenshot is not null)
+        {
+            DrawScreenshot(options.Screenshot);
+            return false;
+        }
+        Raylib.BeginDrawing();
+        DrawFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.EndDrawing();
+        return go;
     }
 
     /// <summary>The 3D view, then the user interface, then overlay labels, into whatever target is bound.</summary>

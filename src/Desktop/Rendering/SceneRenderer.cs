@@ -73,8 +73,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         if (shader.IsValid) shader.SetFrame(lighting);
 
-        foreach (var g in statics.Groups)
+        var groups = statics.Groups;
+        for (var i = 0; i < groups.Count; i++)
         {
+            var g = groups[i];
             Bind(g.Material);
             foreach (var chunk in g.Chunks) Draw(chunk, Matrix4x4.Identity);
         }
