@@ -15,6 +15,8 @@ public static class GameContent
     {
         assets.RegisterTypes(Game.GameAssembly.Assembly);
         ShippedData.LoadInto(assets);
+        Items.ItemContent.Register(assets);
+        Demo.UiDemoScene.Register(scenes);
         SoundSynth.AddClipsTo(assets);
         scenes.Register(LabScene.Name, LabScene.Build);
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Ironvale.Desktop.Devices;
 using Ironvale.Desktop.Rendering;
+using Ironvale.Desktop.Ui;
 using Raylib_cs;
 
 namespace Ironvale.Desktop;
@@ -16,10 +17,8 @@ internal sealed class WindowHost : IDisposable
     private readonly long startedAt;
     private SceneRenderer? renderer;
     private SoundOutput? sound;
-    private RaylibOverlayPainter? overlay;
-#if HAS_UI_PAINTER
-    private Ui.UiPainter? ui;
-#endif
+    private UiPainter? ui;
+    private UiOverlayPainter? overlay;
     private RenderTexture2D target;
     private int appliedFrameRate = int.MinValue;
 
@@ -49,10 +48,8 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         renderer = new SceneRenderer(session.Log);
-        overlay = new RaylibOverlayPainter();
-#if HAS_UI_PAINTER
-        ui = new Ui.UiPainter();
-#endif
+        ui = new UiPainter();
+        overlay = new UiOverlayPainter(ui.Font);
         sound = new SoundOutput(session.Log);
         session.Start(new DeviceInput());
         return true;
@@ -95,10 +92,8 @@ internal sealed class WindowHost : IDisposable
     internal void DrawFrame(int width, int height)
     {
         var world = session.World;
-        renderer!.Draw(world, width, height);
-#if HAS_UI_PAINTER
+        renderer!.Draw(world, ui!);
         ui!.DrawScreen(world, width, height);
-#endif
         world.RunOverlay(overlay!);
     }
 
@@ -136,6 +131,7 @@ internal sealed class WindowHost : IDisposable
         sound?.Dispose();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         renderer?.Dispose();
+        ui?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

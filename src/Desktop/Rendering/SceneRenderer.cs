@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironvale.Desktop.Ui;
 using Ironvale.Engine.Particles;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Rendering;
@@ -48,8 +49,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int UploadedMeshes => meshes.Count;
 
-    /// <summary>Clears the target and draws the world's 3D view into it.</summary>
-    public void Draw(World world, int width, int height)
+    /// <summary>Clears the target and draws the world's 3D view into it, world canvases included.</summary>
+    public void Draw(World world, UiPainter? ui)
     {
         DrawCalls = 0;
         var camera = Camera.Main(world);
@@ -90,6 +91,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Bind(d.Material);
             Draw(d.Mesh, Matrix4x4.Transpose(d.World));
         }
+
+        ui?.DrawWorldSpace(world);
 
         // Soft quads: depth-tested so walls hide them, but they write no depth so they blend over each other.
         Rlgl.DrawRenderBatchActive();

@@ -3,9 +3,12 @@ using System.Numerics;
 
 namespace Ironvale.Engine.Rendering;
 
-/// <summary>Immediate-mode drawing above everything else, in screen pixels (origin top left), for overlay labels.</summary>
+/// <summary>Immediate-mode drawing above everything else, in screen pixels with the origin at the top left.</summary>
 public abstract class OverlayPainter
 {
-    /// <summary>Draws a text label inside a rectangle given in screen pixels, origin at the top left.</summary>
-    public abstract void Label(RectangleF rect, string text, int fontSize, Vector4 color);
+    /// <summary>Draws text from the rectangle's top left corner (or centred in it), wrapping at its width.</summary>
+    public abstract void Label(RectangleF rect, string text, int fontSize, Vector4 color, bool centred = false);
+
+    /// <summary>Fills a rectangle.</summary>
+    public abstract void Fill(RectangleF rect, Vector4 color);
 }

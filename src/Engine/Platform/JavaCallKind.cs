@@ -1,0 +1,10 @@
+namespace Ironvale.Engine.Platform;
+
+public enum JavaCallKind
+{
+    FindClass,
+    Construct,
+    Call,
+    CallStatic,
+    GetStatic,
+}
