@@ -128,6 +128,10 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Shuts down in order: sound, then what was drawn with, then the window.</summary>
     public void Dispose()
     {
+        if (renderer is not null)
+        {
+            session.Log.Info($"Last frame: {renderer.DrawCalls} draw calls, {renderer.StaticChunks} merged static chunks, {renderer.UploadedMeshes} meshes uploaded.");
+        }
         sound?.Dispose();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         renderer?.Dispose();

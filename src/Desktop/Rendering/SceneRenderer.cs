@@ -57,7 +57,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera.IsAbsent())
         {
             Raylib.ClearBackground(new Color(20, 22, 28, 255));
-            if (!warnedNoCamera) log.Warning("The scene has no camera; nothing is drawn.");
+            if (!warnedNoCamera) log.Info("The scene has no camera; only its user interface is drawn.");
             warnedNoCamera = true;
             return;
         }
@@ -139,7 +139,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         objects.Clear();
         statics.EndScan();
-        DrawCalls += statics.BatchCount;
 
         var l = new FrameLighting();
         var defaults = ambient ?? DefaultLighting;
@@ -176,7 +175,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var b = mesh.Bounds.Transformed(renderer.Transform.LocalToWorld);
             var size = b.Size;
             var centre = b.Center;
-            shadows.Add(new Shadow(new Vector3(centre.X, b.Min.Y + 0.02f, centre.Z), MathF.Max(size.X, size.Z) * 0.75f, 0.45f));
+            shadows.Add(new Shadow(new Vector3(centre.X, b.Min.Y + 0.02f, centre.Z), MathF.Max(size.X, size.Z) * 0.8f, 0.55f));
         }
         if (renderer.IsStatic && material.Color.W >= 1f)
         {
