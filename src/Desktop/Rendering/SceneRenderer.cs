@@ -22,6 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Dynamic> opaque = new();
     private readonly List<Dynamic> transparent = new();
     private readonly List<Shadow> shadows = new();
+    private readonly FarthestFirst farthestFirst = new();
     private readonly GpuMeshes meshes;
     private readonly StaticBatches statics = new();
     private readonly TextureLibrary textures;
@@ -86,6 +87,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Bind(d.Material);
             Draw(d.Mesh, Matrix4x4.Transpose(d.World));
         }
+        farthestFirst.Eye = eye;
+        transparent.Sort(farthestFirst);
         foreach (var d in transparent)
         {
             Bind(d.Material);
@@ -177,7 +180,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var centre = b.Center;
             shadows.Add(new Shadow(new Vector3(centre.X, b.Min.Y + 0.02f, centre.Z), MathF.Max(size.X, size.Z) * 0.8f, 0.55f));
         }
-        if (renderer.IsStatic && material.Color.W >= 1f)
+        // A static mesh too large for one chunk is drawn (or refused, with a log line) like a moving one.
+        if (renderer.IsStatic && material.Color.W >= 1f && mesh.Vertices.Length <= GpuMeshes.MaxVertices)
         {
             statics.Add(renderer, material);
             return;
@@ -279,6 +283,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         shader.Dispose();
+    }
+
+    /// <summary>Blended meshes are drawn from the farthest to the nearest, so nearer ones tint what lies behind them.</summary>
+    private sealed class FarthestFirst : IComparer<Dynamic>
+    {
+        public Vector3 Eye;
+
+        public int Compare(Dynamic a, Dynamic b) =>
+            Vector3.DistanceSquared(b.World.Translation, Eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, Eye));
     }
 
     private readonly record struct Dynamic(Raylib_cs.Mesh Mesh, Material Material, Matrix4x4 World);
