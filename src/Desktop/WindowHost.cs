@@ -92,7 +92,7 @@ internal sealed class WindowHost : IDisposable
     internal void DrawFrame(int width, int height)
     {
         var world = session.World;
-        renderer!.Draw(world, ui!);
+        renderer!.Draw(world, width, height, ui!);
         ui!.DrawScreen(world, width, height);
         world.RunOverlay(overlay!);
     }

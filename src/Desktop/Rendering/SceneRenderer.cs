@@ -30,6 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly PlatformLog log;
     private Raylib_cs.Material gpuMaterial;
     private bool warnedNoCamera;
+    private ViewFrustum frustum;
 
     public SceneRenderer(PlatformLog log)
     {
@@ -51,7 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int UploadedMeshes => meshes.Count;
 
     /// <summary>Clears the target and draws the world's 3D view into it, world canvases included.</summary>
-    public void Draw(World world, UiPainter? ui)
+    public void Draw(World world, int width, int height, UiPainter? ui)
     {
         DrawCalls = 0;
         var camera = Camera.Main(world);
@@ -65,13 +66,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         warnedNoCamera = false;
         Raylib.ClearBackground(ToColor(camera.ClearColor));
 
-        var lighting = Gather(world);
         var ct = camera.Transform;
         var eye = ct.Position;
+        var fov = Math.Clamp(camera.FieldOfView, 1f, 179f);
+        var near = Math.Max(0.001f, camera.Near);
+        var far = Math.Max(near + 0.01f, camera.Far);
+        frustum = ViewFrustum.FromCamera(eye, ct.Forward, ct.Up, fov, width / (float)Math.Max(1, height), near, far);
+        var lighting = Gather(world);
         lighting.ViewPosition = eye;
-        var view = new Camera3D(eye, eye + ct.Forward, ct.Up, Math.Clamp(camera.FieldOfView, 1f, 179f), CameraProjection.Perspective);
+        var view = new Camera3D(eye, eye + ct.Forward, ct.Up, fov, CameraProjection.Perspective);
 
-        Rlgl.SetClipPlanes(Math.Max(0.001f, camera.Near), Math.Max(camera.Near + 0.01f, camera.Far));
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         if (shader.IsValid) shader.SetFrame(lighting);
 
@@ -173,9 +178,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mesh = filter.Mesh;
         var material = renderer.Material.IsPresent() ? renderer.Material : DefaultMaterial;
         if (mesh.IsAbsent()) return;
+        var world = renderer.Transform.LocalToWorld;
         if (renderer.CastsShadow)
         {
-            var b = mesh.Bounds.Transformed(renderer.Transform.LocalToWorld);
+            var b = mesh.Bounds.Transformed(world);
             var size = b.Size;
             var centre = b.Center;
             shadows.Add(new Shadow(new Vector3(centre.X, b.Min.Y + 0.02f, centre.Z), MathF.Max(size.X, size.Z) * 0.8f, 0.55f));
@@ -186,8 +192,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             statics.Add(renderer, material);
             return;
         }
+        // PERF: a mesh wholly outside the view costs no draw call.
+        var bounds = mesh.Bounds.Transformed(world);
+        if (!frustum.MaySee(bounds.Center, bounds.Size.Length() * 0.5f)) return;
         if (!meshes.TryGet(mesh, out var gpu)) return;
-        var d = new Dynamic(gpu, material, renderer.Transform.LocalToWorld);
+        var d = new Dynamic(gpu, material, world);
         if (material.Color.W < 1f) transparent.Add(d);
         else opaque.Add(d);
     }
