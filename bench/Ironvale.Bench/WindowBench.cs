@@ -101,11 +101,15 @@ public static class WindowBench
         return values[values.Count / 2];
     }
 
-    /// <summary>What a hand-written raylib program would do: every mesh uploaded once, drawn one by one with the shader.</summary>
+    /// <summary>
+    /// What a hand-written raylib program would do: every mesh uploaded once, drawn one by one with the same shader,
+    /// colours and textures; no simulation, no merging, no shadows, particles or interface.
+    /// </summary>
     private sealed unsafe class BareLoop : IDisposable
     {
-        private readonly List<(Raylib_cs.Mesh mesh, Color color, Matrix4x4 transform)> draws = new();
+        private readonly List<(Raylib_cs.Mesh mesh, Color color, Texture2D texture, float emissive, Matrix4x4 transform)> draws = new();
         private readonly LitShader shader = new();
+        private readonly TextureLibrary textures;
         private readonly Raylib_cs.Material material;
         private readonly Camera3D view;
         private readonly Color clear;
@@ -113,6 +117,7 @@ public static class WindowBench
 
         public BareLoop(World world)
         {
+            textures = new TextureLibrary(world.Log);
             var objects = new List<SceneObject>();
             world.GetAllObjects(objects);
             var uploaded = new Dictionary<Ironvale.Engine.Rendering.Mesh, Raylib_cs.Mesh>();
@@ -126,7 +131,9 @@ public static class WindowBench
                     if (!GpuMeshes.TryUpload(mesh, out gpu)) continue;
                     uploaded[mesh] = gpu;
                 }
-                draws.Add((gpu, SceneRenderer.ToColor(r.Material?.Color ?? Vector4.One), Matrix4x4.Transpose(so.Transform.LocalToWorld)));
+                var m = r.Material;
+                draws.Add((gpu, SceneRenderer.ToColor(m?.Color ?? Vector4.One), textures.Get(m?.TextureName), m?.Emissive ?? 0f,
+                    Matrix4x4.Transpose(so.Transform.LocalToWorld)));
             }
             material = Raylib.LoadMaterialDefault();
             material.Shader = shader.Shader;
@@ -154,15 +161,21 @@ public static class WindowBench
             Raylib.ClearBackground(clear);
             Raylib.BeginMode3D(view);
             shader.SetFrame(lighting);
-            foreach (var (mesh, color, transform) in draws)
+            foreach (var (mesh, color, texture, emissive, transform) in draws)
             {
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+                shader.SetEmissive(emissive);
                 Raylib.DrawMesh(mesh, material, transform);
             }
             Raylib.EndMode3D();
             Raylib.EndDrawing();
         }
 
-        public void Dispose() => shader.Dispose();
+        public void Dispose()
+        {
+            shader.Dispose();
+            textures.Dispose();
+        }
     }
 }
