@@ -48,7 +48,7 @@ internal sealed unsafe class SoundOutput : IDisposable
             {
                 var restarted = source.StartCount != voice.Starts;
                 // A looping clip that reached its end starts again.
-                if (restarted || !Raylib.IsSoundPlaying(voice.Sound) && source.Loop) Raylib.PlaySound(voice.Sound);
+                if (restarted || (source.Loop && !Raylib.IsSoundPlaying(voice.Sound))) Raylib.PlaySound(voice.Sound);
             }
             else if (Raylib.IsSoundPlaying(voice.Sound))
             {

@@ -15,6 +15,7 @@ internal sealed class StaticBatches : IDisposable
 {
     private readonly Dictionary<Material, Group> groups = new(ReferenceEqualityComparer.Instance);
     private readonly List<Group> active = new();
+    private readonly List<Material> emptied = new();
 
     public int BatchCount { get; private set; }
 
@@ -48,10 +49,17 @@ internal sealed class StaticBatches : IDisposable
         foreach (var g in groups.Values)
         {
             if (g.Seen.Count != g.BuiltCount || g.SeenKey != g.BuiltKey) g.Rebuild();
-            if (g.Chunks.Count == 0) continue;
+            if (g.Chunks.Count == 0)
+            {
+                // A material no static renderer uses any more (its scene was unloaded) is forgotten.
+                if (g.Seen.Count == 0) emptied.Add(g.Material);
+                continue;
+            }
             active.Add(g);
             BatchCount += g.Chunks.Count;
         }
+        foreach (var m in emptied) groups.Remove(m);
+        emptied.Clear();
     }
 
     public void Dispose()
