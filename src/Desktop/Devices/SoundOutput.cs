@@ -99,12 +99,4 @@ internal sealed unsafe class SoundOutput : IDisposable
         clips.Clear();
         Raylib.CloseAudioDevice();
     }
-
-    private struct Voice
-    {
-        public AudioClip? Clip;
-        public Sound Sound;
-        public int Starts;
-        public int Seen;
-    }
 }
