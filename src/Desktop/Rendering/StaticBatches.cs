@@ -1,8 +1,4 @@
-using System.Numerics;
 using Ironvale.Engine.Rendering;
-using Ironvale.Engine.Scenes;
-using EngineMesh = Ironvale.Engine.Rendering.Mesh;
-using GpuMesh = Raylib_cs.Mesh;
 
 namespace Ironvale.Desktop.Rendering;
 
