@@ -49,28 +49,28 @@ public static class ForestScene
         BuildGround(world);
         BuildLight(world);
 
-        var entrance = LevelCommon.AddMarker(world, "Entrance", new Vector3(0f, 0f, -28f), TransitionDestination.DestinationTag.ENTER);
-        LevelCommon.AddMarker(world, "FromMeadow", new Vector3(4f, 0f, -26f), TransitionDestination.DestinationTag.A);
-        LevelCommon.AddPortal(world, "PortalToMeadow", new Vector3(-6f, 0f, -31f), 0f, TransitionPoint.TransitionType.DifferentScene,
+        var entrance = LevelCommon.AddMarker(world, "Entrance", new Vector3(0f, 0f, -26f), TransitionDestination.DestinationTag.ENTER);
+        LevelCommon.AddMarker(world, "FromMeadow", new Vector3(4f, 0f, -24f), TransitionDestination.DestinationTag.A);
+        LevelCommon.AddPortal(world, "PortalToMeadow", new Vector3(-9f, 0f, -21f), 30f, TransitionPoint.TransitionType.DifferentScene,
             GameScene.Name, TransitionDestination.DestinationTag.B, new Vector4(0.45f, 0.85f, 0.45f, 1f));
         var spot = world.CreateObject("CharacterSpot");
         spot.Transform.Position = CharacterSpot;
 
         var hero = LevelCommon.PlaceHero(world, entrance);
         BuildEnemies(world);
-        var rig = BuildCamera(world, hero, entrance);
-        LevelCommon.AddHud(world, rig);
+        BuildCamera(world, hero, entrance);
+        LevelCommon.AddPanels(world, GameScene.BuildHud(world));
+        GameScene.BuildAudio(world);
     }
 
     private static void BuildEnemies(World world)
     {
         var assets = world.Assets;
         var healthBar = HealthBarTemplate.Build();
-        var loot = LootTemplate.Build();
         var rock = RockTemplate.Build(RockTemplate.BuildBreakEffect());
-        var grunt = GruntTemplate.Build(assets, healthBar, loot);
-        var albino = AlbinoTemplate.Build(assets, healthBar, loot);
-        var golem = GolemTemplate.Build(assets, healthBar, loot, rock);
+        var grunt = GruntTemplate.Build(assets, healthBar);
+        var albino = AlbinoTemplate.Build(assets, healthBar);
+        var golem = GolemTemplate.Build(assets, healthBar, rock);
         Place(world, grunt, new Vector3(6f, 0f, -8f), 190f, guard: false);
         Place(world, grunt, new Vector3(-9f, 0f, 2f), 170f, guard: true);
         Place(world, albino, new Vector3(14f, 0f, 14f), 220f, guard: false);
@@ -150,7 +150,7 @@ public static class ForestScene
         world.CreateObject("Lighting").AddComponent<SceneLighting>();
     }
 
-    private static OrbitCameraRig? BuildCamera(World world, SceneObject? hero, Transform entrance)
+    private static void BuildCamera(World world, SceneObject? hero, Transform entrance)
     {
         var cam = world.CreateObject("Main Camera");
         cam.Transform.Position = entrance.Position + new Vector3(0f, 6f, -9f);
@@ -163,7 +163,6 @@ public static class ForestScene
             follow.Follow = hero.Transform.GetChild(0);
             follow.LookAt = hero.Transform.GetChild(0);
         }
-        return null;
     }
 
     private static void Piece(World world, Transform parent, string name, Mesh mesh, Vector4 color, Vector3 at)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironvale.Content.Characters;
 using Ironvale.Content.UI.Inventory;
+using Ironvale.Content.UI.Quests;
 using Ironvale.Content.UI.Scenes;
 using Ironvale.Engine.Physics;
 using Ironvale.Engine.Rendering;
@@ -81,15 +82,12 @@ public static class LevelCommon
         return point;
     }
 
-    /// <summary>The level's screen canvas with the operation panel, the inventory windows and the quest windows.</summary>
-    public static Transform AddHud(World world, OrbitCameraRig? orbitCameraRig)
+    /// <summary>The per-level windows on the level's canvas: the inventory, the quest windows and the operation panel.</summary>
+    public static void AddPanels(World world, Transform canvas)
     {
-        var canvas = world.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>().SortOrder = 10;
-        canvas.AddComponent<CanvasScaler>();
-        InventoryUiBuilder.AddTo(world, canvas.Transform);
-        OperationPanelBuilder.AddTo(world, canvas.Transform, orbitCameraRig);
-        return canvas.Transform;
+        InventoryUiBuilder.AddTo(world, canvas);
+        QuestUiBuilder.AddTo(world, canvas);
+        OperationPanelBuilder.AddTo(world, canvas, world.FindFirstObjectOfType<OrbitCameraRig>());
     }
 
     public static SceneObject HeroTemplateOf(World world)

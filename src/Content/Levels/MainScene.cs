@@ -25,8 +25,8 @@ public static class MainScene
         GameScene.BuildScenery(world);
 
         var camera = world.CreateObject("Main Camera");
-        camera.Transform.Position = new Vector3(0f, 14f, -42f);
-        camera.Transform.LookAt(new Vector3(0f, 0f, -5f));
+        camera.Transform.Position = new Vector3(6f, 9f, -27f);
+        camera.Transform.LookAt(new Vector3(0f, 0f, 2f));
         camera.AddComponent<Camera>();
 
         var canvas = world.CreateObject("MenuCanvas");

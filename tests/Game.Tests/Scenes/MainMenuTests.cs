@@ -8,7 +8,7 @@ namespace Game.Tests.Scenes;
 
 public class MainMenuTests
 {
-    public static Button MenuButton(SceneWorld w, int child) =>
+    internal static Button MenuButton(SceneWorld w, int child) =>
         w.World.FindFirstObjectOfType<MainMenu>()!.Transform.GetChild(child).SceneObject.GetComponent<Button>()!;
 
     [Fact]
@@ -30,7 +30,7 @@ public class MainMenuTests
     {
         using var w = new SceneWorld();
         w.Store.SetString("", SceneWorld.Glade);
-        w.Store.SetString("HeroData(Clone)", "{}");
+        w.Store.SetString("OldSave", "{}");
         w.Start(SceneController.MainScene);
         var intro = w.World.FindFirstObjectOfType<CutscenePlayer>()!;
         Assert.InRange(intro.Duration, 10f, 20f);
@@ -38,12 +38,12 @@ public class MainMenuTests
         w.Click(MenuButton(w, 2));
         Assert.True(intro.IsPlaying);
         w.Host.RunSeconds(5f);
-        Assert.True(w.Store.HasKey("HeroData(Clone)"));
+        Assert.True(w.Store.HasKey("OldSave"));
         Assert.NotEqual("", intro.CurrentCaption);
 
-        w.Host.RunSeconds(intro.Duration);
-        Assert.False(intro.IsPlaying);
-        Assert.False(w.Store.HasKey("HeroData(Clone)"));
+        Assert.True(w.Host.RunUntil(() => !intro.IsPlaying, 400));
+        Assert.InRange(w.World.Clock.RealtimeSinceStartup, intro.Duration, intro.Duration + 1f);
+        Assert.False(w.Store.HasKey("OldSave"));
         Assert.False(w.Store.HasKey(""));
 
         w.RunUntilSettled(1000);

@@ -90,9 +90,12 @@ public class SaveFlowTests : IDisposable
             w.Start(SceneWorld.Flat);
             GameManager.Instance.SaveData();
         }
-        var file = Path.Combine(dir, SettingsStore.FileName);
-        var text = File.ReadAllBytes(file);
-        File.WriteAllBytes(file, damage == "garbage" ? "\u0001\u00ffnot a store at all{{{"u8.ToArray() : text[..(text.Length / 2)]);
+        // The file and its backup are both damaged, so nothing of the old save can be read.
+        foreach (var file in new[] { Path.Combine(dir, SettingsStore.FileName), Path.Combine(dir, SettingsStore.FileName + ".bak") })
+        {
+            var text = File.ReadAllBytes(file);
+            File.WriteAllBytes(file, damage == "garbage" ? "\u0001\u00ffnot a store at all{{{"u8.ToArray() : text[..(text.Length / 2)]);
+        }
 
         using (var w = new SceneWorld(Open()))
         {

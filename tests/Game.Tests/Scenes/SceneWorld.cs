@@ -3,6 +3,7 @@ using Ironvale.Content;
 using Ironvale.Content.Levels;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Hosting;
+using Ironvale.Engine.Input;
 using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Physics;
 using Ironvale.Engine.Scenes;
@@ -77,8 +78,11 @@ internal sealed class SceneWorld : IDisposable
     }
 
     /// <summary>Runs until the scene controller has finished whatever transition it runs.</summary>
-    public void RunUntilSettled(int maxFrames = 400) =>
+    public void RunUntilSettled(int maxFrames = 400)
+    {
+        Host.RunFrame();
         Assert.True(Host.RunUntil(() => !SceneController.Instance.IsTransitioning && !FaderPresent, maxFrames), "the transition never ended");
+    }
 
     /// <summary>Puts the hero inside a portal's volume and lets physics notice him there.</summary>
     public void StandIn(Vector3 portal)
@@ -115,7 +119,9 @@ internal sealed class SceneWorld : IDisposable
         LevelCommon.AddPortal(world, "SamePortal", SamePortal, 0f, TransitionPoint.TransitionType.SameScene, "", TransitionDestination.DestinationTag.C, Vector4.One);
         LevelCommon.AddPortal(world, "FarPortal", FarPortal, 0f, TransitionPoint.TransitionType.DifferentScene, Glade, TransitionDestination.DestinationTag.A, Vector4.One);
         LevelCommon.PlaceHero(world, entrance);
-        LevelCommon.AddHud(world, null);
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        LevelCommon.AddPanels(world, canvas.Transform);
     }
 
     private static void BuildGlade(World world)
@@ -126,7 +132,9 @@ internal sealed class SceneWorld : IDisposable
         LevelCommon.AddMarker(world, "MarkerA", GladeMarkerA, TransitionDestination.DestinationTag.A);
         LevelCommon.AddPortal(world, "HomePortal", GladePortal, 0f, TransitionPoint.TransitionType.DifferentScene, Flat, TransitionDestination.DestinationTag.B, Vector4.One);
         LevelCommon.PlaceHero(world, entrance);
-        LevelCommon.AddHud(world, null);
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        LevelCommon.AddPanels(world, canvas.Transform);
     }
 
     private static void Ground(World world)
