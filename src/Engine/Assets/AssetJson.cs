@@ -166,6 +166,7 @@ public static class AssetJson
             values.Add((field, ReadValue(prop.Value, field.FieldType, library, field.Name, target, field.GetValue(target), strict)));
         }
         foreach (var (field, value) in values) field.SetValue(target, value);
+        if (target is DataAsset asset) asset.NotifyLoaded();
     }
 
     private static string Describe(object target) => target is EngineObject eo ? eo.Name : target.GetType().Name;

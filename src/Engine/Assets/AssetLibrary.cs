@@ -96,5 +96,6 @@ public sealed class AssetLibrary
                 throw new AssetLoadException($"{source} ({asset.Name})", e.Field, e.Problem);
             }
         }
+        foreach (var (_, asset, _) in parsed) asset.NotifyLoaded();
     }
 }

@@ -21,8 +21,14 @@ public abstract class DataAsset : EngineObject
         FieldCopier.CopyFields(original, copy, null);
         copy.Name = original.Name + "(Clone)";
         copy.AssetId = original.AssetId;
+        copy.OnLoaded();
         return copy;
     }
+
+    /// <summary>Runs each time the asset's fields have been filled: after shipping content loads, after a copy, after a load from JSON.</summary>
+    protected internal virtual void OnLoaded() { }
+
+    internal void NotifyLoaded() => OnLoaded();
 
     /// <summary>A fresh asset of this type, not yet in any library.</summary>
     public static T Create<T>(string name) where T : DataAsset, new() => new() { Name = name, AssetId = name };
