@@ -1,0 +1,22 @@
+using Ironvale.Engine.Scenes;
+using Ironvale.Engine.UI;
+using Ironvale.Game.Inventory;
+
+namespace Ironvale.Game.UI;
+
+/// <summary>Shows the quest log's item tooltip while the pointer rests on a reward view.</summary>
+public class ShowTooltip : Component, IPointerEnterHandler, IPointerExitHandler
+{
+    private ItemUI? currentItem;
+
+    protected internal override void OnCreate() => currentItem = GetComponent<ItemUI>();
+
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        var tooltip = QuestUI.Instance!.tooltip;
+        tooltip.SceneObject.SetActive(true);
+        tooltip.SetupTooltip(currentItem!.currentItemData!);
+    }
+
+    public void OnPointerExit(PointerEventData eventData) => QuestUI.Instance!.tooltip.SceneObject.SetActive(false);
+}
