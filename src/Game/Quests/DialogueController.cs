@@ -15,7 +15,7 @@ public class DialogueController : Singleton<DialogueController>
     public int mo = 3;
     private bool b = true;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var player = GameManager.Instance?.playerStats;
         if (player.IsAbsent()) return;

@@ -11,7 +11,7 @@ public class DialogueData_SO : DataAsset
     [NotSaved] public Dictionary<string, DialoguePiece> dialogueIndex = new();
 
     /// <summary>Rebuilds the index each time the asset is loaded; with two pages of one ID the earlier one is reached.</summary>
-    protected internal override void OnLoaded()
+    protected override void OnLoaded()
     {
         dialogueIndex.Clear();
         foreach (var piece in dialoguePieces)

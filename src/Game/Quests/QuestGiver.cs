@@ -26,15 +26,15 @@ public class QuestGiver : Component
         return manager.HaveQuest(currentQuest) ? manager.GetTask(currentQuest) : null;
     }
 
-    protected internal override void OnCreate() => controller = GetComponent<DialogueController>();
+    protected override void OnCreate() => controller = GetComponent<DialogueController>();
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         controller!.currentData = startDialogue;
         currentQuest = startDialogue?.GetQuest();
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (IsStarted)
         {

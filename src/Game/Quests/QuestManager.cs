@@ -34,7 +34,7 @@ public class QuestManager : Singleton<QuestManager>
 
     public List<QuestTask> tasks = new();
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         base.OnCreate();
         Game.SurviveLoads(SceneObject);

@@ -17,7 +17,7 @@ public class DialogueUI : Singleton<DialogueUI>
     public DialogueData_SO? currentData;
     private int currentIndex;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         base.OnCreate();
         nextButton.OnClick.AddListener(ContinueDialogue);

@@ -15,7 +15,7 @@ public class OptionUI : Component
     private bool takeQuest;
     private string nextPieceID = "";
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         thisButton = GetComponent<Button>();
         thisButton?.OnClick.AddListener(OnOptionClicked);

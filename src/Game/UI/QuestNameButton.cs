@@ -11,7 +11,7 @@ public class QuestNameButton : Component
     public QuestData_SO? currentData;
     public Text? questContentText;
 
-    protected internal override void OnCreate() => GetComponent<Button>()?.OnClick.AddListener(UpdateQuestContent);
+    protected override void OnCreate() => GetComponent<Button>()?.OnClick.AddListener(UpdateQuestContent);
 
     public void SetupNameButton(QuestData_SO questData)
     {

@@ -12,7 +12,7 @@ public class QuestRequireMent : Component
     private Text requireName = null!;
     private Text progressNumber = null!;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         requireName = GetComponent<Text>()!;
         progressNumber = Transform.GetChild(0).SceneObject.GetComponent<Text>()!;

@@ -9,7 +9,7 @@ public class ShowTooltip : Component, IPointerEnterHandler, IPointerExitHandler
 {
     private ItemUI? currentItem;
 
-    protected internal override void OnCreate() => currentItem = GetComponent<ItemUI>();
+    protected override void OnCreate() => currentItem = GetComponent<ItemUI>();
 
     public void OnPointerEnter(PointerEventData eventData)
     {
