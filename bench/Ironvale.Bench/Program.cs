@@ -19,6 +19,9 @@ public static class Program
 
         var raw = new List<(string name, double value, string unit, double budget)>();
         CoreBench.Run(raw);
+        AnimationBench.Run(raw);
+        NavigationBench.Run(raw);
+        PhysicsBench.Run(raw);
 
         var results = raw.Select(r => new BenchResult(r.name, r.value, r.unit, r.budget)).ToList();
         foreach (var r in results)

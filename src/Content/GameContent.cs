@@ -13,5 +13,6 @@ public static class GameContent
     {
         assets.RegisterTypes(Game.GameAssembly.Assembly);
         ShippedData.LoadInto(assets);
+        Items.ItemContent.Register(assets);
     }
 }

@@ -1,17 +1,428 @@
+using System.Numerics;
 using Ironvale.Engine.Scenes;
 
 namespace Ironvale.Engine.Navigation;
 
-/// <summary>The walkable mesh of the loaded level and the agents that move on it.</summary>
+/// <summary>
+/// The walkable mesh of the loaded level and the agents that move on it. A level bakes its mesh once when it is built;
+/// the frame loop then moves every agent once a frame: plans that were put off, steering along the paths with the
+/// neighbours kept apart, and a last pass that pushes overlapping agents out of each other.
+/// </summary>
 public sealed class NavigationSystem
 {
+    /// <summary>How far from the mesh a path's ends, an agent's destination or a stray agent may lie and still be placed on it.</summary>
+    public const float EndpointReach = 2f;
+
+    private const float MinReplanDistance = 0.05f;
+    private const float ReplanFraction = 0.05f;
+    private const float StuckSeconds = 0.5f;
+    private const int SeparationPasses = 3;
+
     private readonly World world;
+    private readonly PathFinder finder = new();
+    private readonly List<NavigationAgent> agents = new();
+    private readonly AgentGrid grid = new();
+    private WalkableMesh? mesh;
+    private int planCursor;
+    private bool warnedNoMesh;
 
     internal NavigationSystem(World world) => this.world = world;
 
+    /// <summary>Whether a walkable mesh has been baked for the level.</summary>
+    public bool HasMesh => mesh is not null;
+
+    /// <summary>Full path searches allowed per frame for agents whose destination moved out of sight; the rest wait a frame.</summary>
+    public int MaxPlansPerFrame { get; set; } = 8;
+
+    /// <summary>The agents moving this frame, in the order they joined.</summary>
+    public int AgentCount => agents.Count;
+
+    /// <summary>Full path searches run so far, for agents and callers alike.</summary>
+    public int PathSearches { get; private set; }
+
+    /// <summary>Number of convex pieces in the baked mesh (0 without one).</summary>
+    public int MeshPieceCount => mesh?.Rects.Length ?? 0;
+
+    /// <summary>Bakes the walkable mesh from a level's ground and obstacles, replacing the one before; agents plan their paths anew.</summary>
+    public void Bake(NavBakeSettings settings)
+    {
+        mesh = WalkableMeshBaker.Bake(settings, world.Log);
+        finder.Reset(mesh);
+        warnedNoMesh = false;
+        foreach (var a in agents)
+        {
+            if (a.hasPath) a.needsPlan = true;
+        }
+    }
+
+    /// <summary>Drops the mesh; agents stand where they are.</summary>
+    public void Clear()
+    {
+        mesh = null;
+        finder.Reset(null);
+        foreach (var a in agents) a.ResetPath();
+    }
+
+    /// <summary>The nearest point of the mesh, in the areas of <paramref name="areaMask"/>, within <paramref name="maxDistance"/> of <paramref name="point"/>.</summary>
+    public bool SamplePosition(Vector3 point, float maxDistance, int areaMask, out Vector3 hit)
+    {
+        hit = point;
+        if (mesh is null || !(maxDistance >= 0f) || !IsFinite(point)) return false;
+        return mesh.TryNearest(point, maxDistance, areaMask, out hit, out _);
+    }
+
+    /// <summary>
+    /// The corners of the shortest path from <paramref name="from"/> to <paramref name="to"/> (each placed on the mesh first),
+    /// the start first. False, with <paramref name="corners"/> empty, when either end is off the mesh or no path joins them.
+    /// </summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners) => CalculatePath(from, to, NavBakeSettings.AllAreas, corners);
+
+    public bool CalculatePath(Vector3 from, Vector3 to, int areaMask, List<Vector3> corners)
+    {
+        corners.Clear();
+        if (mesh is null || !IsFinite(from) || !IsFinite(to)) return false;
+        if (!mesh.TryNearest(from, EndpointReach, areaMask, out var start, out var startRect)) return false;
+        if (!mesh.TryNearest(to, EndpointReach, areaMask, out var goal, out var goalRect)) return false;
+        PathSearches++;
+        if (finder.Find(start, startRect, goal, goalRect, areaMask, corners, includeStart: true)) return true;
+        corners.Clear();
+        return false;
+    }
+
+    internal bool TryPlace(Vector3 point, int mask, out Vector3 placed)
+    {
+        placed = point;
+        return mesh is not null && IsFinite(point) && mesh.TryNearest(point, EndpointReach, mask, out placed, out _);
+    }
+
+    internal void Register(NavigationAgent agent)
+    {
+        if (agent.systemIndex >= 0) return;
+        agent.systemIndex = agents.Count;
+        agent.system = this;
+        agents.Add(agent);
+        grid.EnsureCapacity(agents.Count);
+    }
+
+    internal void Unregister(NavigationAgent agent)
+    {
+        var i = agent.systemIndex;
+        if (i < 0 || i >= agents.Count || agents[i] != agent) return;
+        var last = agents.Count - 1;
+        agents[i] = agents[last];
+        agents[i].systemIndex = i;
+        agents.RemoveAt(last);
+        agent.systemIndex = -1;
+        agent.system = null;
+    }
+
+    // ---------------------------------------------------------------- destinations and plans
+
+    /// <summary>Points an agent at a new destination, planning only when it is worth it.</summary>
+    internal bool Steer(NavigationAgent agent, Vector3 target)
+    {
+        if (mesh is null)
+        {
+            if (!warnedNoMesh)
+            {
+                warnedNoMesh = true;
+                world.Log.Warning($"Navigation: '{agent.Name}' was given a destination but the level has no walkable mesh; agents stay where they are.");
+            }
+            return false;
+        }
+        if (!IsFinite(target)) return false;
+        var position = agent.Transform.Position;
+        if (agent.hasPath && !agent.needsPlan)
+        {
+            // PERF: a chaser sets the moving hero as its destination every frame; far away, small moves change nothing.
+            var threshold = MathF.Max(MinReplanDistance, ReplanFraction * FlatDistance(position, target));
+            if (Vector3.DistanceSquared(target, agent.plannedGoal) <= threshold * threshold) return true;
+        }
+        if (!mesh.TryNearest(target, EndpointReach, agent.AreaMask, out var goal, out _))
+        {
+            agent.ResetPath();
+            return false;
+        }
+        agent.plannedGoal = target;
+        if (agent.hasPath)
+        {
+            // Most moves of a destination keep it in sight of the agent or of the path's last corner: bend the path's end there.
+            if (mesh.IsClearLine(position, goal, agent.AreaMask))
+            {
+                agent.corners.Clear();
+                agent.corners.Add(goal);
+                agent.nextCorner = 0;
+                agent.needsPlan = false;
+                return true;
+            }
+            var count = agent.corners.Count;
+            if (count >= 2 && agent.nextCorner <= count - 2 && mesh.IsClearLine(agent.corners[count - 2], goal, agent.AreaMask))
+            {
+                agent.corners[count - 1] = goal;
+                return true;
+            }
+            agent.needsPlan = true;
+            return true;
+        }
+        return Plan(agent, position);
+    }
+
+    private bool Plan(NavigationAgent agent, Vector3 position)
+    {
+        agent.needsPlan = false;
+        agent.stuckTime = 0f;
+        var m = mesh!;
+        var mask = agent.AreaMask;
+        if (!m.TryNearest(agent.plannedGoal, EndpointReach, mask, out var goal, out var goalRect) ||
+            !m.TryNearest(position, EndpointReach, mask, out var start, out var startRect))
+        {
+            agent.ResetPath();
+            return false;
+        }
+        PathSearches++;
+        finder.Find(start, startRect, goal, goalRect, mask, agent.corners, includeStart: false);
+        agent.nextCorner = 0;
+        agent.hasPath = agent.corners.Count > 0;
+        return agent.hasPath;
+    }
+
+    // ---------------------------------------------------------------- the frame
+
     internal void Update(float dt)
     {
-        _ = world;
-        _ = dt;
+        if (mesh is null || agents.Count == 0 || !(dt > 0f)) return;
+        RunPutOffPlans();
+
+        var maxRadius = 0f;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            a.simPosition = a.Transform.Position;
+            maxRadius = MathF.Max(maxRadius, a.AvoidanceRadius);
+        }
+        // A square must hold every pair that can touch plus the look-ahead of the steering.
+        var gridSize = MathF.Max(1f, maxRadius * 4f);
+        grid.Build(agents, gridSize);
+        for (var i = 0; i < agents.Count; i++) Move(i, dt);
+
+        grid.Build(agents, gridSize);
+        for (var pass = 0; pass < SeparationPasses; pass++)
+        {
+            for (var i = 0; i < agents.Count; i++) Separate(i);
+        }
+        for (var i = 0; i < agents.Count; i++) Place(agents[i], dt);
     }
+
+    private void RunPutOffPlans()
+    {
+        var n = agents.Count;
+        var budget = MaxPlansPerFrame;
+        for (var k = 0; k < n && budget > 0; k++)
+        {
+            var a = agents[(planCursor + k) % n];
+            if (!a.needsPlan) continue;
+            Plan(a, a.Transform.Position);
+            budget--;
+        }
+        planCursor = (planCursor + 1) % n;
+    }
+
+    private void Move(int index, float dt)
+    {
+        var a = agents[index];
+        var m = mesh!;
+        var pos = a.simPosition;
+        var onMesh = m.RectAt(pos.X, pos.Z, a.AreaMask) >= 0;
+        if (!onMesh)
+        {
+            if (m.TryNearest(pos, EndpointReach, a.AreaMask, out var snapped, out _))
+            {
+                pos = snapped;
+            }
+            else
+            {
+                if (!a.warnedOffMesh)
+                {
+                    a.warnedOffMesh = true;
+                    world.Log.Warning($"Navigation: '{a.Name}' stands off the walkable mesh at {pos}; it cannot move.");
+                }
+                a.velocity = Vector3.Zero;
+                a.moving = false;
+                return;
+            }
+        }
+
+        var desired = Vector3.Zero;
+        var remaining = 0f;
+        a.moving = false;
+        if (a.hasPath)
+        {
+            var corners = a.corners;
+            var advance = MathF.Max(0.05f, a.velocity.Length() * dt);
+            // A corner counts as passed once reached, or once the crowd has pushed the agent near it and the next is in sight.
+            var near = MathF.Max(advance, 2f * a.AvoidanceRadius);
+            while (a.nextCorner < corners.Count - 1)
+            {
+                var d = FlatDistance(pos, corners[a.nextCorner]);
+                if (d > near || (d > advance && !m.IsClearLine(pos, corners[a.nextCorner + 1], a.AreaMask))) break;
+                a.nextCorner++;
+            }
+            remaining = FlatDistance(pos, corners[a.nextCorner]);
+            for (var i = a.nextCorner + 1; i < corners.Count; i++) remaining += FlatDistance(corners[i - 1], corners[i]);
+            var stopAt = MathF.Max(a.StoppingDistance, 1e-3f);
+            if (!a.IsStopped && remaining > stopAt)
+            {
+                a.moving = true;
+                var to = corners[a.nextCorner] - pos;
+                to.Y = 0f;
+                var length = to.Length();
+                // Brake so the agent comes to rest at its stopping distance instead of overshooting.
+                var speed = MathF.Min(a.Speed, MathF.Sqrt(2f * MathF.Max(a.Acceleration, 0.01f) * (remaining - a.StoppingDistance)));
+                if (length > 1e-6f) desired = to * (speed / length);
+                if (a.AvoidanceRadius > 0f) desired = AvoidNeighbours(index, pos, desired, a.Speed);
+            }
+        }
+
+        var velocity = MoveTowards(a.velocity, desired, MathF.Max(a.Acceleration, 0f) * dt);
+        var step = velocity * dt;
+        Vector3 target;
+        if (a.moving && a.nextCorner == a.corners.Count - 1 && a.StoppingDistance <= 0f && remaining <= step.Length() + 1e-4f)
+        {
+            // The last stretch fits in this frame: land exactly on the end of the path.
+            target = a.corners[^1];
+            velocity = Vector3.Zero;
+        }
+        else
+        {
+            target = pos + step;
+        }
+        var moved = m.MoveAlong(pos, target, a.AreaMask);
+        var actual = moved - pos;
+        actual.Y = 0f;
+        a.velocity = actual / dt;
+        a.simPosition = moved;
+
+        if (a.moving)
+        {
+            // An agent that keeps pressing against something it cannot pass plans again from where it stands.
+            var expected = a.Speed * dt * 0.1f;
+            a.stuckTime = actual.LengthSquared() < expected * expected ? a.stuckTime + dt : 0f;
+            if (a.stuckTime > StuckSeconds)
+            {
+                a.stuckTime = 0f;
+                a.needsPlan = true;
+            }
+        }
+    }
+
+    /// <summary>Bends the wanted velocity away from neighbours ahead that it is about to walk into.</summary>
+    private Vector3 AvoidNeighbours(int index, Vector3 pos, Vector3 desired, float maxSpeed)
+    {
+        var a = agents[index];
+        var ra = a.AvoidanceRadius;
+        var push = Vector3.Zero;
+        var forward = Vector3.Normalize(desired);
+        var cx = grid.Cell(pos.X);
+        var cz = grid.Cell(pos.Z);
+        for (var gz = cz - 1; gz <= cz + 1; gz++)
+        {
+            for (var gx = cx - 1; gx <= cx + 1; gx++)
+            {
+                for (var j = grid.First(gx, gz); j >= 0; j = grid.Next(j))
+                {
+                    if (j == index) continue;
+                    var b = agents[j];
+                    var away = pos - b.simPosition;
+                    away.Y = 0f;
+                    var distance = away.Length();
+                    var reach = ra + b.AvoidanceRadius + ra;
+                    if (distance >= reach || distance < 1e-5f) continue;
+                    if (Vector3.Dot(desired, away) > 0f) continue; // behind: it is not in the way
+                    // Step aside as well as back, so two agents meeting head on pass each other instead of pushing.
+                    var weight = (reach - distance) / reach;
+                    var side = away - forward * Vector3.Dot(away, forward);
+                    var sideLength = side.Length();
+                    side = sideLength > 1e-3f ? side / sideLength : new Vector3(-forward.Z, 0f, forward.X);
+                    push += (away / distance * 0.5f + side) * weight;
+                }
+            }
+        }
+        if (push == Vector3.Zero) return desired;
+        var result = desired + push * maxSpeed;
+        var length = result.Length();
+        return length > maxSpeed ? result * (maxSpeed / length) : result;
+    }
+
+    /// <summary>Pushes apart this agent and the neighbours it overlaps; an agent on its way gives way to one standing.</summary>
+    private void Separate(int index)
+    {
+        var a = agents[index];
+        var ra = a.AvoidanceRadius;
+        if (ra <= 0f) return;
+        var m = mesh!;
+        var cx = grid.Cell(a.simPosition.X);
+        var cz = grid.Cell(a.simPosition.Z);
+        for (var gz = cz - 1; gz <= cz + 1; gz++)
+        {
+            for (var gx = cx - 1; gx <= cx + 1; gx++)
+            {
+                for (var j = grid.First(gx, gz); j >= 0; j = grid.Next(j))
+                {
+                    if (j <= index) continue;
+                    var b = agents[j];
+                    var apart = b.simPosition - a.simPosition;
+                    apart.Y = 0f;
+                    var distance = apart.Length();
+                    var overlap = ra + b.AvoidanceRadius - distance;
+                    if (overlap <= 0f) continue;
+                    if (distance < 1e-5f)
+                    {
+                        // Two agents on one spot: part them along a direction that differs from pair to pair.
+                        var angle = (index * 7 + j * 13) * 0.618034f * MathF.Tau;
+                        apart = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+                    }
+                    else
+                    {
+                        apart /= distance;
+                    }
+                    var shareA = a.moving == b.moving ? 0.5f : a.moving ? 1f : 0f;
+                    var before = a.simPosition;
+                    a.simPosition = m.MoveAlong(before, before - apart * (overlap * shareA), a.AreaMask);
+                    // What a wall kept one agent from giving, the other gives.
+                    var given = Vector3.Dot(before - a.simPosition, apart);
+                    b.simPosition = m.MoveAlong(b.simPosition, b.simPosition + apart * (overlap - given), b.AreaMask);
+                }
+            }
+        }
+    }
+
+    private static void Place(NavigationAgent a, float dt)
+    {
+        var t = a.Transform;
+        var old = t.Position;
+        if (a.simPosition != old) t.Position = a.simPosition;
+        var heading = a.velocity;
+        heading.Y = 0f;
+        if (heading.LengthSquared() < 0.01f || a.AngularSpeed <= 0f) return;
+        var wanted = Rotations.LookRotation(heading, Vector3.UnitY);
+        var rotation = t.Rotation;
+        if (Rotations.Angle(rotation, wanted) < 0.01f) return;
+        t.Rotation = Rotations.RotateTowards(rotation, wanted, a.AngularSpeed * dt);
+    }
+
+    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    {
+        var delta = target - current;
+        var length = delta.Length();
+        return length <= maxDelta || length < 1e-6f ? target : current + delta * (maxDelta / length);
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        var dx = a.X - b.X;
+        var dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -10,4 +10,7 @@ public struct LiveParticle
     public float Age;
     public float Lifetime;
     public float Size;
+
+    /// <summary>Tells particles apart over their lives, so a particle reports each collider it enters only once.</summary>
+    internal uint Serial;
 }

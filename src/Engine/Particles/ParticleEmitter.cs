@@ -32,6 +32,7 @@ public sealed class ParticleEmitter : Component
     private float playTime;
     private float emitDebt;
     private bool emitting;
+    private uint nextSerial;
 
     public bool IsPlaying => emitting || count > 0;
 
@@ -103,6 +104,7 @@ public sealed class ParticleEmitter : Component
                 Velocity = (forward + jitter) * Speed,
                 Lifetime = Lifetime * rng.Range(0.7f, 1f),
                 Size = Size,
+                Serial = ++nextSerial,
             };
         }
         if (emitDebt > 1f) emitDebt = 1f;

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Numerics;
+using Ironvale.Engine.Hosting;
+using Ironvale.Engine.Navigation;
+
+namespace Ironvale.Bench;
+
+/// <summary>A crowd of 200 agents chasing one moving target over a 100 × 100 m level with obstacles, and single path queries.</summary>
+public static class NavigationBench
+{
+    public static void Run(List<(string name, double value, string unit, double budget)> results)
+    {
+        using var host = new HeadlessHost(seed: 7);
+        host.World.Log.EchoToConsole = false;
+        var nav = host.World.Navigation;
+        var settings = Level();
+        var bake = Stopwatch.StartNew();
+        nav.Bake(settings);
+        bake.Stop();
+
+        var rng = new Random(11);
+        var agents = new List<NavigationAgent>();
+        while (agents.Count < 200)
+        {
+            var p = new Vector3(rng.NextSingle() * 96 - 48, 0, rng.NextSingle() * 96 - 48);
+            if (!nav.SamplePosition(p, 0.01f, NavBakeSettings.AllAreas, out var on)) continue;
+            var so = host.World.CreateObject("chaser" + agents.Count);
+            so.Transform.Position = on;
+            var agent = so.AddComponent<NavigationAgent>();
+            agent.StoppingDistance = 1f;
+            agents.Add(agent);
+        }
+
+        // The target circles the level; every agent is told its position every frame, as a chasing enemy does.
+        var frame = 0;
+        void Chase()
+        {
+            var t = frame++ / 60f;
+            var target = new Vector3(MathF.Cos(t * 0.06f) * 35f, 0, MathF.Sin(t * 0.06f) * 35f);
+            foreach (var a in agents) a.SetDestination(target);
+        }
+        // Only agents run here, so a frame of navigation is the destinations being set and the agents moved.
+        for (var i = 0; i < 600; i++)
+        {
+            Chase();
+            nav.Update(1f / 60f);
+        }
+
+        const int frames = 600;
+        var elapsed = 0L;
+        long bytes = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            Chase();
+            nav.Update(1f / 60f);
+            elapsed += Stopwatch.GetTimestamp() - start;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        results.Add(("navigation frame, 200 agents chasing", elapsed * 1000.0 / Stopwatch.Frequency / frames, "ms", 1.0));
+        results.Add(("navigation frame allocations", (double)bytes / frames, "bytes", 0));
+
+        var corners = new List<Vector3>(64);
+        var queries = new (Vector3 from, Vector3 to)[256];
+        for (var i = 0; i < queries.Length; i++)
+        {
+            queries[i] = (new Vector3(rng.NextSingle() * 96 - 48, 0, rng.NextSingle() * 96 - 48), new Vector3(rng.NextSingle() * 96 - 48, 0, rng.NextSingle() * 96 - 48));
+        }
+        for (var i = 0; i < queries.Length; i++) nav.CalculatePath(queries[i].from, queries[i].to, corners);
+        const int rounds = 20;
+        var queryStart = Stopwatch.GetTimestamp();
+        for (var r = 0; r < rounds; r++)
+        {
+            for (var i = 0; i < queries.Length; i++) nav.CalculatePath(queries[i].from, queries[i].to, corners);
+        }
+        var perQuery = (Stopwatch.GetTimestamp() - queryStart) * 1e6 / Stopwatch.Frequency / (rounds * queries.Length);
+        results.Add(("path query across the level", perQuery, "us", 50.0));
+        results.Add(("walkable mesh bake, 100 x 100 m", bake.Elapsed.TotalMilliseconds, "ms", double.NaN));
+        results.Add(("walkable mesh pieces", nav.MeshPieceCount, "pieces", double.NaN));
+        var gathered = 0;
+        foreach (var a in agents) gathered += a.RemainingDistance < 8f ? 1 : 0;
+        results.Add(("chasers within 8 m of the target", gathered, "agents", double.NaN));
+    }
+
+    /// <summary>A 100 × 100 m level: a raised terrace, rows of walls, scattered rocks and trees.</summary>
+    private static NavBakeSettings Level()
+    {
+        var s = new NavBakeSettings { AgentRadius = 0.5f }.AddGround(-50, -50, 50, 50).AddGround(20, 20, 45, 45, height: 0.3f);
+        var rng = new Random(3);
+        for (var i = 0; i < 12; i++)
+        {
+            s.AddBox(new Vector2(rng.NextSingle() * 80 - 40, rng.NextSingle() * 80 - 40), new Vector2(0.4f, 3f + rng.NextSingle() * 5f), rng.NextSingle() * 180f);
+        }
+        for (var i = 0; i < 25; i++)
+        {
+            s.AddBox(new Vector2(rng.NextSingle() * 90 - 45, rng.NextSingle() * 90 - 45), new Vector2(0.5f + rng.NextSingle(), 0.5f + rng.NextSingle()), rng.NextSingle() * 90f);
+        }
+        for (var i = 0; i < 40; i++)
+        {
+            s.AddCircle(new Vector2(rng.NextSingle() * 90 - 45, rng.NextSingle() * 90 - 45), 0.3f + rng.NextSingle() * 1.2f);
+        }
+        return s;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Ironvale.Engine.Animation;
+using Ironvale.Engine.Scenes;
+using Ironvale.Engine.Assets;
+using Ironvale.Game.Inventory;
+
+namespace Ironvale.Content.Items;
+
+/// <summary>
+/// Finishes the shipped items after their data has loaded: checks what every kind needs, gives the swords their
+/// hand models, and makes the pick-up templates. The swords' animation sets are bound once the hero's controller
+/// exists (<see cref="BindWeaponAnimations"/>).
+/// </summary>
+public static class ItemContent
+{
+    private static readonly (string item, float blade, Vector4 bladeColor, Vector4 guardColor)[] Swords =
+    {
+        ("Sword_Iron", 0.9f, new Vector4(0.72f, 0.74f, 0.78f, 1), new Vector4(0.45f, 0.42f, 0.38f, 1)),
+        ("Sword_Flame", 1.05f, new Vector4(0.95f, 0.42f, 0.12f, 1), new Vector4(0.80f, 0.62f, 0.20f, 1)),
+    };
+
+    public static void Register(AssetLibrary assets)
+    {
+        foreach (var asset in assets.All)
+        {
+            if (asset is ItemData_So item) Check(item);
+        }
+        foreach (var (itemName, blade, bladeColor, guardColor) in Swords)
+        {
+            var sword = assets.Load<ItemData_So>(itemName) ?? throw new AssetLoadException(itemName, "(asset)", "a sword model is made for this item and none is shipped");
+            sword.weaponTemplate = WeaponModels.Sword(itemName + "_Model", blade, bladeColor, guardColor);
+        }
+        PickUpTemplates.Register(assets);
+    }
+
+    /// <summary>Gives every sword its animation set: the hero's own controller under the sword's name.</summary>
+    public static void BindWeaponAnimations(AssetLibrary assets, AnimatorController heroController)
+    {
+        foreach (var (itemName, _, _, _) in Swords)
+        {
+            var sword = assets.Load<ItemData_So>(itemName);
+            if (sword.IsAbsent()) continue;
+            sword.weaponAnimator = new OverrideController(heroController, itemName + "_Animations");
+        }
+    }
+
+    private static void Check(ItemData_So item)
+    {
+        if (item.itemType is ItemType.Weapon or ItemType.Armor)
+        {
+            if (item.SellDta.IsAbsent()) throw new AssetLoadException(item.Name, "SellDta", "weapons and armour need a sell yield");
+            if (item.SellCount <= 0) throw new AssetLoadException(item.Name, "SellCount", "weapons and armour need a positive sell count");
+        }
+        if (item.itemType == ItemType.Weapon && item.weaponData.IsAbsent()) throw new AssetLoadException(item.Name, "weaponData", "a weapon needs attack data");
+        if (string.IsNullOrEmpty(item.itemIcon)) throw new AssetLoadException(item.Name, "itemIcon", "every item needs an icon");
+    }
+}

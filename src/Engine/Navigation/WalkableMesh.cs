@@ -1,0 +1,200 @@
+using System.Numerics;
+
+namespace Ironvale.Engine.Navigation;
+
+/// <summary>
+/// The baked walkable mesh: a field of squares over the level, grouped into convex rectangles joined by their shared edges.
+/// Every point query goes through the field, so finding the rectangle under a point costs one array read.
+/// </summary>
+internal sealed class WalkableMesh
+{
+    // Points this close to a square's border also count as standing on the square across it, so paths that hug an edge
+    // (their corners lie exactly on square borders) stay walkable.
+    private const float BorderTolerance = 1e-3f;
+
+    public WalkableMesh(float originX, float originZ, float cellSize, int width, int depth, float maxStep, int[] cellRect, WalkableRect[] rects, WalkableLink[] links)
+    {
+        OriginX = originX;
+        OriginZ = originZ;
+        CellSize = cellSize;
+        Width = width;
+        Depth = depth;
+        MaxStep = maxStep;
+        CellRect = cellRect;
+        Rects = rects;
+        Links = links;
+    }
+
+    public float OriginX { get; }
+    public float OriginZ { get; }
+    public float CellSize { get; }
+    public int Width { get; }
+    public int Depth { get; }
+    public float MaxStep { get; }
+    public int[] CellRect { get; }
+    public WalkableRect[] Rects { get; }
+    public WalkableLink[] Links { get; }
+
+    public static bool InMask(int area, int mask) => ((1 << area) & mask) != 0;
+
+    /// <summary>The rectangle under a point in the given areas, or -1.</summary>
+    public int RectAt(float x, float z, int mask)
+    {
+        var r = RectOfCell(x, z, mask);
+        if (r >= 0) return r;
+        r = RectOfCell(x - BorderTolerance, z - BorderTolerance, mask);
+        if (r >= 0) return r;
+        r = RectOfCell(x + BorderTolerance, z - BorderTolerance, mask);
+        if (r >= 0) return r;
+        r = RectOfCell(x - BorderTolerance, z + BorderTolerance, mask);
+        if (r >= 0) return r;
+        return RectOfCell(x + BorderTolerance, z + BorderTolerance, mask);
+    }
+
+    private int RectOfCell(float x, float z, int mask)
+    {
+        var cx = (int)MathF.Floor((x - OriginX) / CellSize);
+        var cz = (int)MathF.Floor((z - OriginZ) / CellSize);
+        if ((uint)cx >= (uint)Width || (uint)cz >= (uint)Depth) return -1;
+        var r = CellRect[cz * Width + cx];
+        return r >= 0 && InMask(Rects[r].Area, mask) ? r : -1;
+    }
+
+    /// <summary>The nearest point of the mesh in the given areas within <paramref name="maxDistance"/> (straight-line, height included).</summary>
+    public bool TryNearest(Vector3 p, float maxDistance, int mask, out Vector3 hit, out int rect)
+    {
+        var direct = RectAt(p.X, p.Z, mask);
+        if (direct >= 0 && MathF.Abs(p.Y - Rects[direct].Height) <= MathF.Min(maxDistance, MaxStep))
+        {
+            hit = new Vector3(p.X, Rects[direct].Height, p.Z);
+            rect = direct;
+            return true;
+        }
+        var best = -1;
+        var bestSq = maxDistance * maxDistance;
+        var bestPoint = Vector3.Zero;
+        for (var i = 0; i < Rects.Length; i++)
+        {
+            ref readonly var r = ref Rects[i];
+            if (!InMask(r.Area, mask)) continue;
+            var cx = Math.Clamp(p.X, r.MinX, r.MaxX);
+            var cz = Math.Clamp(p.Z, r.MinZ, r.MaxZ);
+            var d = new Vector3(cx - p.X, r.Height - p.Y, cz - p.Z);
+            var sq = d.LengthSquared();
+            if (sq > bestSq) continue;
+            bestSq = sq;
+            best = i;
+            bestPoint = new Vector3(cx, r.Height, cz);
+        }
+        hit = bestPoint;
+        rect = best;
+        return best >= 0;
+    }
+
+    /// <summary>The point of a rectangle nearest to <paramref name="p"/> on the ground plane.</summary>
+    public Vector3 ClosestPointIn(int rect, Vector3 p)
+    {
+        ref readonly var r = ref Rects[rect];
+        return new Vector3(Math.Clamp(p.X, r.MinX, r.MaxX), r.Height, Math.Clamp(p.Z, r.MinZ, r.MaxZ));
+    }
+
+    /// <summary>
+    /// Moves from <paramref name="from"/> toward <paramref name="to"/> without leaving the mesh: in steps shorter than a square,
+    /// each step that would leave it slides along X or Z alone, or ends the move. The result stands on the mesh's height.
+    /// </summary>
+    public Vector3 MoveAlong(Vector3 from, Vector3 to, int mask)
+    {
+        var rect = RectAt(from.X, from.Z, mask);
+        if (rect < 0) return from;
+        var dx = to.X - from.X;
+        var dz = to.Z - from.Z;
+        var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(dx * dx + dz * dz) / (CellSize * 0.9f)));
+        dx /= steps;
+        dz /= steps;
+        float x = from.X, z = from.Z;
+        for (var k = 0; k < steps; k++)
+        {
+            var height = Rects[rect].Height;
+            int next;
+            if ((next = Enter(x + dx, z + dz, height, mask)) >= 0)
+            {
+                x += dx;
+                z += dz;
+            }
+            else if (dx != 0f && (next = Enter(x + dx, z, height, mask)) >= 0)
+            {
+                x += dx;
+            }
+            else if (dz != 0f && (next = Enter(x, z + dz, height, mask)) >= 0)
+            {
+                z += dz;
+            }
+            else
+            {
+                break;
+            }
+            rect = next;
+        }
+        return new Vector3(x, Rects[rect].Height, z);
+    }
+
+    private int Enter(float x, float z, float fromHeight, int mask)
+    {
+        var r = RectAt(x, z, mask);
+        return r >= 0 && MathF.Abs(Rects[r].Height - fromHeight) <= MaxStep ? r : -1;
+    }
+
+    /// <summary>
+    /// Whether an agent walks the straight line from <paramref name="a"/> to <paramref name="b"/> on the mesh: every square the
+    /// line crosses is walkable in the areas and no step between them is too high. A line that runs exactly along a square
+    /// border may be judged blocked; callers then fall back to a full path search.
+    /// </summary>
+    public bool IsClearLine(Vector3 a, Vector3 b, int mask)
+    {
+        var dx = b.X - a.X;
+        var dz = b.Z - a.Z;
+        var len = MathF.Sqrt(dx * dx + dz * dz);
+        if (len < 1e-6f) return RectAt(a.X, a.Z, mask) >= 0;
+        // Step both ends a hair inward so ends that sit on a border pick the square the line actually crosses.
+        var nudge = MathF.Min(BorderTolerance, len * 0.25f) / len;
+        var fx = (a.X + dx * nudge - OriginX) / CellSize;
+        var fz = (a.Z + dz * nudge - OriginZ) / CellSize;
+        var tx = (b.X - dx * nudge - OriginX) / CellSize;
+        var tz = (b.Z - dz * nudge - OriginZ) / CellSize;
+        var ix = (int)MathF.Floor(fx);
+        var iz = (int)MathF.Floor(fz);
+        var endX = (int)MathF.Floor(tx);
+        var endZ = (int)MathF.Floor(tz);
+        var sx = tx - fx;
+        var sz = tz - fz;
+        var stepX = sx > 0 ? 1 : -1;
+        var stepZ = sz > 0 ? 1 : -1;
+        var deltaX = sx != 0 ? MathF.Abs(1f / sx) : float.PositiveInfinity;
+        var deltaZ = sz != 0 ? MathF.Abs(1f / sz) : float.PositiveInfinity;
+        var maxX = sx > 0 ? (ix + 1 - fx) * deltaX : sx < 0 ? (fx - ix) * deltaX : float.PositiveInfinity;
+        var maxZ = sz > 0 ? (iz + 1 - fz) * deltaZ : sz < 0 ? (fz - iz) * deltaZ : float.PositiveInfinity;
+        var steps = Math.Abs(endX - ix) + Math.Abs(endZ - iz);
+        var lastHeight = float.NaN;
+        for (var n = 0; n <= steps; n++)
+        {
+            if ((uint)ix >= (uint)Width || (uint)iz >= (uint)Depth) return false;
+            var r = CellRect[iz * Width + ix];
+            if (r < 0 || !InMask(Rects[r].Area, mask)) return false;
+            var h = Rects[r].Height;
+            if (!float.IsNaN(lastHeight) && MathF.Abs(h - lastHeight) > MaxStep) return false;
+            lastHeight = h;
+            if (ix == endX && iz == endZ) return true;
+            if (maxX < maxZ)
+            {
+                ix += stepX;
+                maxX += deltaX;
+            }
+            else
+            {
+                iz += stepZ;
+                maxZ += deltaZ;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Ironvale.Engine.Particles;
+using Ironvale.Engine.Scenes;
+
+namespace Ironvale.Engine.Physics;
+
+/// <summary>
+/// Tests the live particles of emitters that report collisions against the solid colliders, once per physics step,
+/// and tells the emitter's components about each particle that enters a collider (once per particle and collider).
+/// Colliders of the emitter's own object and its ancestors are skipped: a dragon's breath does not hit the dragon.
+/// </summary>
+internal sealed class ParticleCollisions
+{
+    private readonly World world;
+    private readonly List<Collider> candidates = new();
+    private readonly List<ParticleHit> hits = new();
+    private readonly List<(ParticleEmitter emitter, Collider collider)> pending = new();
+
+    public ParticleCollisions(World world) => this.world = world;
+
+    public void Step(IReadOnlyList<ParticleEmitter> emitters, List<Collider> colliders)
+    {
+        ForgetDeadParticles();
+        for (var e = 0; e < emitters.Count; e++)
+        {
+            var emitter = emitters[e];
+            if (!emitter.SendCollisions || emitter.ParticleCount == 0 || !emitter.IsActiveAndEnabled) continue;
+            Test(emitter, colliders);
+        }
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var (emitter, collider) = pending[i];
+            if (emitter.IsAbsent() || collider.IsAbsent()) continue;
+            var components = emitter.SceneObject.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not IParticleCollisionHandler handler || !components[c].IsActiveAndEnabled) continue;
+                try { handler.OnParticleHit(collider.SceneObject); }
+                catch (Exception ex) { world.Log.Exception(ex, components[c]); }
+            }
+        }
+        pending.Clear();
+    }
+
+    private void Test(ParticleEmitter emitter, List<Collider> colliders)
+    {
+        var particles = emitter.Particles;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < particles.Length; i++)
+        {
+            var r = new Vector3(particles[i].Size * 0.5f);
+            min = Vector3.Min(min, particles[i].Position - r);
+            max = Vector3.Max(max, particles[i].Position + r);
+        }
+        var cloud = new WorldShape { Min = min, Max = max };
+        candidates.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.IsTrigger || !cloud.BoundsOverlap(c.shape) || IsOwn(emitter, c)) continue;
+            candidates.Add(c);
+        }
+        if (candidates.Count == 0) return;
+        for (var p = 0; p < particles.Length; p++)
+        {
+            var probe = WorldShape.Rounded(ShapeKind.Sphere, particles[p].Position, particles[p].Position, particles[p].Size * 0.5f);
+            for (var i = 0; i < candidates.Count; i++)
+            {
+                var c = candidates[i];
+                if (!probe.BoundsOverlap(c.shape) || !ShapeTests.Overlap(probe, c.shape, out _, out _, out _)) continue;
+                if (AlreadyHit(emitter, particles[p].Serial, c.serial)) continue;
+                hits.Add(new ParticleHit { Emitter = emitter, Particle = particles[p].Serial, Collider = c.serial });
+                pending.Add((emitter, c));
+            }
+        }
+    }
+
+    private static bool IsOwn(ParticleEmitter emitter, Collider c)
+    {
+        for (var t = emitter.Transform; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, c.Transform)) return true;
+        }
+        return false;
+    }
+
+    private bool AlreadyHit(ParticleEmitter emitter, uint particle, int collider)
+    {
+        for (var i = 0; i < hits.Count; i++)
+        {
+            var h = hits[i];
+            if (h.Particle == particle && h.Collider == collider && ReferenceEquals(h.Emitter, emitter)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Drops the memory of particles that have died, so the list stays as short as the live cloud.</summary>
+    private void ForgetDeadParticles()
+    {
+        for (var i = hits.Count - 1; i >= 0; i--)
+        {
+            var h = hits[i];
+            if (!h.Emitter.IsActiveAndEnabled || !IsAlive(h.Emitter, h.Particle)) hits.RemoveAt(i);
+        }
+    }
+
+    private static bool IsAlive(ParticleEmitter emitter, uint serial)
+    {
+        var particles = emitter.Particles;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            if (particles[i].Serial == serial) return true;
+        }
+        return false;
+    }
+}

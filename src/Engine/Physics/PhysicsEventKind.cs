@@ -1,0 +1,9 @@
+namespace Ironvale.Engine.Physics;
+
+internal enum PhysicsEventKind
+{
+    TriggerEntered,
+    TriggerStaying,
+    TriggerLeft,
+    ContactBegan,
+}

@@ -1,0 +1,8 @@
+namespace Ironvale.Engine.Physics;
+
+internal enum ShapeKind
+{
+    Sphere,
+    Capsule,
+    Box,
+}

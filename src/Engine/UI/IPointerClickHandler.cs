@@ -1,0 +1,7 @@
+namespace Ironvale.Engine.UI;
+
+/// <summary>A component that the event system calls when the primary button goes down and up again over its object; events on a child without a handler of that kind come here.</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,9 @@
+namespace Ironvale.Engine.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Ironvale.Engine.UI;
+
+/// <summary>
+/// Ironvale's one palette and its built-in sprite looks. Windows are translucent slate panels with a thin light rim,
+/// accents are a warm brass, text is near-white; buttons brighten under the pointer, darken when pressed and fade when
+/// disabled. Content takes its colours from here so every window matches.
+/// </summary>
+public static class UiStyle
+{
+    // Sprite names the painter draws without a texture.
+
+    /// <summary>A rounded translucent panel with a light border.</summary>
+    public const string PanelSprite = "ui/panel";
+
+    /// <summary>A rounded button face with a light border and a faint top sheen.</summary>
+    public const string ButtonSprite = "ui/button";
+
+    /// <summary>A dark inset square for inventory slots.</summary>
+    public const string SlotSprite = "ui/slot";
+
+    /// <summary>A disc (joystick knob and base, round skill icons).</summary>
+    public const string CircleSprite = "ui/circle";
+
+    /// <summary>A flat bar with rounded ends (slider tracks, health bars).</summary>
+    public const string BarSprite = "ui/bar";
+
+    public static readonly Vector4 PanelFill = Rgba(0x161B24, 0.86f);
+    public static readonly Vector4 PanelBorder = Rgba(0xC9D3E6, 0.45f);
+    public static readonly Vector4 HeaderFill = Rgba(0x232B38, 0.92f);
+    public static readonly Vector4 ButtonFill = Rgba(0x34435A, 0.95f);
+    public static readonly Vector4 AccentFill = Rgba(0xB8893A, 0.95f);
+    public static readonly Vector4 SlotFill = Rgba(0x0D1016, 0.80f);
+    public static readonly Vector4 TrackFill = Rgba(0x0B0E13, 0.85f);
+    public static readonly Vector4 Accent = Rgba(0xE8B55A, 1f);
+    public static readonly Vector4 TextColor = Rgba(0xEEF1F6, 1f);
+    public static readonly Vector4 TextDim = Rgba(0x9AA6B8, 1f);
+    public static readonly Vector4 TextTitle = Rgba(0xF3D08A, 1f);
+    public static readonly Vector4 Health = Rgba(0xD5433F, 1f);
+    public static readonly Vector4 Experience = Rgba(0x4C9BE8, 1f);
+    public static readonly Vector4 Success = Rgba(0x6CC46A, 1f);
+    public static readonly Vector4 Shade = Rgba(0x000000, 0.55f);
+
+    /// <summary>Multiplied into a widget's colours by state.</summary>
+    public static readonly Vector4 HoverTint = new(1.25f, 1.25f, 1.25f, 1f);
+    public static readonly Vector4 PressedTint = new(0.75f, 0.75f, 0.75f, 1f);
+    public static readonly Vector4 DisabledTint = new(0.6f, 0.6f, 0.6f, 0.55f);
+
+    public const float TitleSize = 30;
+    public const float BodySize = 22;
+    public const float SmallSize = 17;
+
+    /// <summary>A colour from 0xRRGGBB and an alpha.</summary>
+    public static Vector4 Rgba(int rgb, float alpha) =>
+        new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);
+}

@@ -1,0 +1,11 @@
+namespace Ironvale.Game.Core;
+
+/// <summary>The codes of the event centre; each carries listeners of one signature.</summary>
+public enum EventDefine
+{
+    isDialogue = 0,
+    isWin = 1,
+    isPlayerDeath = 2,
+    GoodsPrompt = 3,
+    isTransfer = 4,
+}

@@ -1,0 +1,59 @@
+using Ironvale.Engine.Scenes;
+using Ironvale.Game.Combat;
+using Ironvale.Game.Inventory;
+using Ironvale.Game.Quests;
+using Ironvale.Game.Scenes;
+
+namespace Ironvale.Game.Core;
+
+/// <summary>
+/// The hub of the running game: the settings asset, the hero in play (the one way to find him) and the camera that
+/// follows him; the single entry point for saving and loading progress. Survives scene loads.
+/// </summary>
+public sealed class GameManager : Singleton<GameManager>
+{
+    public GameData? gameData;
+
+    /// <summary>The hero's statistics; none until a hero registers.</summary>
+    public CharacterStats? playerStats;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Game.SurviveLoads(SceneObject);
+    }
+
+    /// <summary>Makes <paramref name="player"/> the hero in play and points the follow camera at his first child.</summary>
+    public void RigisterPlayer(CharacterStats player)
+    {
+        playerStats = player;
+    }
+
+    /// <summary>The transform of the first active arrival marker tagged ENTER, or none.</summary>
+    public Transform? GetEntrance()
+    {
+        var destinations = new List<TransitionDestination>();
+        Game.FindObjectsOfType(destinations);
+        foreach (var destination in destinations)
+        {
+            if (destination.destinationTag == TransitionDestination.DestinationTag.ENTER) return destination.Transform;
+        }
+        return null;
+    }
+
+    /// <summary>Full save: the hero's data and settings, then the bags, then the quests. A manager that is missing is skipped.</summary>
+    public void SaveData()
+    {
+        if (SaveManager.IsInitialized) SaveManager.Instance.SavePlayerData();
+        if (InventoryManager.IsInitialized) InventoryManager.Instance.SaveData();
+        if (QuestManager.IsInitialized) QuestManager.Instance.SaveQuestManager();
+    }
+
+    /// <summary>Full load, in the same order as <see cref="SaveData"/>.</summary>
+    public void LoadData()
+    {
+        if (SaveManager.IsInitialized) SaveManager.Instance.LoadPlayerData();
+        if (InventoryManager.IsInitialized) InventoryManager.Instance.LoadData();
+        if (QuestManager.IsInitialized) QuestManager.Instance.LoadQuestManager();
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Ironvale.Engine.Scenes;
+
+namespace Ironvale.Game.Core;
+
+/// <summary>
+/// Keeps inactive instances of templates for reuse, first handed back first reused. Pooled instances live under a root
+/// object "ObjectPool", one group per template ("RockPool" for a template named Rock). The pool belongs to its scene:
+/// when the scene goes, the root goes with it and the next request starts afresh.
+/// </summary>
+public sealed class ObjectPool : Singleton<ObjectPool>
+{
+    private const string CloneSuffix = "(Clone)";
+
+    private Dictionary<string, Queue<SceneObject>> objectPool = new();
+    private SceneObject? pool;
+
+    /// <summary>An active instance of <paramref name="template"/> at the given placement, reused when one is waiting.</summary>
+    public SceneObject GetObject(SceneObject template, Vector3 createPosition, Quaternion quaternion)
+    {
+        if (pool.IsAbsent())
+        {
+            pool = Game.CreateObject("ObjectPool");
+            objectPool = new Dictionary<string, Queue<SceneObject>>();
+        }
+        var key = template.Name;
+        if (!objectPool.TryGetValue(key, out var queue) || queue.Count == 0)
+        {
+            var made = Game.Instantiate(template);
+            PushObject(made);
+            var groupName = key + "Pool";
+            var group = Game.Find(groupName);
+            if (group.IsAbsent()) group = Game.CreateObject(groupName, pool.Transform);
+            made.Transform.SetParent(group.Transform, keepWorldPlacement: true);
+            queue = objectPool[key];
+        }
+        var instance = queue.Dequeue();
+        // Activated before it is moved: its enable-time logic sees where it was parked.
+        instance.SetActive(true);
+        instance.Transform.Position = createPosition;
+        instance.Transform.Rotation = quaternion;
+        return instance;
+    }
+
+    /// <summary>Deactivates an instance and queues it under its template's name (its own name less every "(Clone)").</summary>
+    public void PushObject(SceneObject instance)
+    {
+        var key = instance.Name.Replace(CloneSuffix, "", StringComparison.Ordinal);
+        if (!objectPool.TryGetValue(key, out var queue))
+        {
+            queue = new Queue<SceneObject>();
+            objectPool.Add(key, queue);
+        }
+        queue.Enqueue(instance);
+        instance.SetActive(false);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Text.Json;
+using Ironvale.Engine.Assets;
+using Ironvale.Engine.Input;
+using Ironvale.Engine.Scenes;
+using Ironvale.Game.Core;
+
+namespace Ironvale.Game.Scenes;
+
+/// <summary>
+/// The single front of the settings store: stores a data asset as pretty-printed JSON under a key, reads it back into
+/// an existing asset, and remembers under the empty key the scene of the last save. References to shipped assets are
+/// stored as their stable ids, so a game saved in one run loads in the next. Survives scene loads.
+/// Desktop shortcuts: Escape saves the hero's data and returns to the main menu, S saves it, L loads it.
+/// </summary>
+public sealed class SaveManager : Singleton<SaveManager>
+{
+    private string sceneName = "";
+
+    /// <summary>The scene that was active at the last save; "" when nothing was saved.</summary>
+    public string SceneName => Game.Settings.GetString(sceneName);
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Game.SurviveLoads(SceneObject);
+    }
+
+    protected override void OnFrame()
+    {
+        // The shortcuts need a hero: in the main menu, before any level was played, there is nothing to save.
+        if (!HeroRegistered()) return;
+        var input = InputState;
+        if (input.GetKeyDown(Key.Escape))
+        {
+            Instance.SavePlayerData();
+            ReturnToMainMenu();
+        }
+        if (input.GetKeyDown(Key.S)) SavePlayerData();
+        if (input.GetKeyDown(Key.L)) LoadPlayerData();
+    }
+
+    private static bool HeroRegistered() =>
+        GameManager.IsInitialized && GameManager.Instance.playerStats.IsPresent() && GameManager.Instance.playerStats.characterData.IsPresent();
+
+    /// <summary>The back key's return to the main scene; the scene controller does it (with its full save and fades).</summary>
+    private static void ReturnToMainMenu()
+    {
+    }
+
+    /// <summary>Stores <paramref name="data"/> under <paramref name="key"/> with the active scene's name, and writes the store.</summary>
+    public void Save(DataAsset data, string key)
+    {
+        var settings = Game.Settings;
+        settings.SetString(key, AssetJson.Serialize(data));
+        settings.SetString(sceneName, Game.ActiveSceneName);
+        settings.Save();
+    }
+
+    /// <summary>
+    /// Overwrites <paramref name="data"/> from the text under <paramref name="key"/>; an absent key leaves it untouched.
+    /// A payload that cannot be read, or names an asset that does not exist, is skipped whole with a log line.
+    /// </summary>
+    public void Load(DataAsset data, string key)
+    {
+        var settings = Game.Settings;
+        if (!settings.HasKey(key)) return;
+        try
+        {
+            AssetJson.Overwrite(settings.GetString(key), data, Game.Assets);
+        }
+        catch (Exception e) when (e is JsonException or AssetLoadException)
+        {
+            Log.Warning($"The saved data under the key '{key}' was skipped: {e.Message}");
+        }
+    }
+
+    /// <summary>Saves the hero's character data under its own name, then the settings asset under its own.</summary>
+    public void SavePlayerData()
+    {
+        var manager = GameManager.Instance;
+        var hero = manager.playerStats;
+        if (hero.IsPresent() && hero.characterData.IsPresent()) Save(hero.characterData, hero.characterData.Name);
+        if (manager.gameData.IsPresent()) Save(manager.gameData, manager.gameData.Name);
+    }
+
+    /// <summary>Loads the same two, in the same order.</summary>
+    public void LoadPlayerData()
+    {
+        var manager = GameManager.Instance;
+        var hero = manager.playerStats;
+        if (hero.IsPresent() && hero.characterData.IsPresent()) Load(hero.characterData, hero.characterData.Name);
+        if (manager.gameData.IsPresent()) Load(manager.gameData, manager.gameData.Name);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Ironvale.Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public class QueryTests
+{
+    public static TheoryData<string, float, bool> SphereCases => new()
+    {
+        // A probe of radius 1 at (x, 1, 10) against a scaled, turned box, a capsule and a ball laid out along X.
+        { "beside the turned box's long side", 1.4f, true },
+        { "clear of the turned box", 2.2f, false },
+        { "touching the capsule's side", 7.9f, true },
+        { "between capsule and ball", 9.2f, false },
+        { "inside the scaled ball", 13f, true },
+    };
+
+    private static PhysicsScene Layout()
+    {
+        var scene = new PhysicsScene();
+        var box = scene.Box("Box", new Vector3(0, 1, 10), new Vector3(1, 1, 1));
+        box.Transform.LocalScale = new Vector3(4, 1, 1); // 4 wide along its own X...
+        box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); // ...which now runs along Z
+        var capsule = scene.World.CreateObject("Capsule");
+        capsule.Transform.Position = new Vector3(6.5f, 1, 10);
+        capsule.AddComponent<CapsuleCollider>().Radius = 0.5f;
+        var ball = scene.World.CreateObject("Ball");
+        ball.Transform.Position = new Vector3(12, 1, 10);
+        ball.Transform.LocalScale = new Vector3(3, 3, 3);
+        ball.AddComponent<SphereCollider>().IsTrigger = true;
+        return scene;
+    }
+
+    [Theory]
+    [MemberData(nameof(SphereCases))]
+    public void Sphere_overlap_honours_each_shape_s_placement_and_scale(string where, float x, bool hit)
+    {
+        using var scene = Layout();
+        var found = new List<Collider>();
+        scene.World.Physics.OverlapSphere(new Vector3(x, 1, 10), 1f, found);
+        Assert.True(hit == found.Exists(c => c.Name != "Floor"), where);
+    }
+
+    [Fact]
+    public void Sphere_overlap_lists_every_collider_in_a_stable_order_triggers_included()
+    {
+        using var scene = Layout();
+        var found = new List<Collider> { scene.Floor };
+        scene.World.Physics.OverlapSphere(new Vector3(6, 1, 10), 7f, found);
+        Assert.Equal(new[] { "Floor", "Box", "Capsule", "Ball" }, found.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void A_ray_finds_the_nearest_solid_surface_and_passes_through_what_it_starts_in()
+    {
+        using var scene = Layout();
+        var physics = scene.World.Physics;
+        Assert.True(physics.Raycast(new Vector3(20, 1, 10), -Vector3.UnitX, 100, out var hit));
+        Assert.Equal("Capsule", hit.Collider.Name); // the ball is a trigger
+        Assert.Equal(13f, hit.Distance, 3);
+        Assert.True(Vector3.Distance(hit.Normal, Vector3.UnitX) < 1e-3f);
+
+        Assert.True(physics.Raycast(new Vector3(20, 1, 10), -Vector3.UnitX, 100, out hit, includeTriggers: true));
+        Assert.Equal("Ball", hit.Collider.Name);
+        Assert.Equal(6.5f, hit.Distance, 3);
+
+        Assert.True(physics.Raycast(new Vector3(0, 1, 10), Vector3.UnitX, 100, out hit), "starting inside the box it sees the capsule");
+        Assert.Equal("Capsule", hit.Collider.Name);
+
+        Assert.True(physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, out hit));
+        Assert.Equal(("Floor", 5f), (hit.Collider.Name, MathF.Round(hit.Distance, 3)));
+        Assert.False(physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 4.9f, out _), "the floor lies beyond the ray's reach");
+    }
+}
