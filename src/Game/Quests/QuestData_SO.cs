@@ -51,14 +51,20 @@ public class QuestData_SO : DataAsset
     /// </summary>
     public void GiveRewards()
     {
-        var inventory = InventoryManager.Instance!;
+        if (!InventoryManager.IsInitialized)
+        {
+            GameLog.Warning($"{Name}: no inventory in this level; the rewards were not paid");
+            return;
+        }
+        var inventory = InventoryManager.Instance;
         foreach (var reward in rewards)
         {
             if (reward.amount >= 0)
             {
-                inventory.inventoryData.AddItem(reward.itemData, reward.amount);
+                if (inventory.inventoryData.IsPresent()) inventory.inventoryData.AddItem(reward.itemData, reward.amount);
                 continue;
             }
+            if (reward.itemData.IsAbsent()) continue;
             var need = -reward.amount;
             var inBag = inventory.QuestItemInBag(reward.itemData);
             if (inBag is null)
@@ -78,7 +84,7 @@ public class QuestData_SO : DataAsset
                 if (inAction is not null) inAction.amount -= need - rest;
             }
         }
-        inventory.inventoryUI.RefreshUI();
-        inventory.actionUI.RefreshUI();
+        if (inventory.inventoryUI.IsPresent()) inventory.inventoryUI.RefreshUI();
+        if (inventory.actionUI.IsPresent()) inventory.actionUI.RefreshUI();
     }
 }

@@ -1,11 +1,12 @@
 using Ironvale.Engine.Assets;
+using Ironvale.Engine.Scenes;
 using Ironvale.Game.Core;
 using Ironvale.Game.Scenes;
 
 namespace Ironvale.Game.Quests;
 
 /// <summary>The accepted quests of the run. It survives scene loads and hears every progress report of the game.</summary>
-public class QuestManager : Singleton<QuestManager>
+public sealed class QuestManager : Singleton<QuestManager>
 {
     /// <summary>An accepted quest: the task's own copy of the quest, whose flags hold its state.</summary>
     [Serializable]
@@ -75,8 +76,9 @@ public class QuestManager : Singleton<QuestManager>
         return false;
     }
 
-    public QuestTask? GetTask(QuestData_SO data)
+    public QuestTask? GetTask(QuestData_SO? data)
     {
+        if (data.IsAbsent()) return null;
         foreach (var task in tasks)
         {
             if (task.questData.questName == data.questName) return task;
@@ -86,8 +88,10 @@ public class QuestManager : Singleton<QuestManager>
 
     public void SaveQuestManager()
     {
-        var save = SaveManager.Instance!;
-        save.Store.SetInt("QuestCount", tasks.Count);
+        var save = SaveManager.Instance;
+        Game.Settings.SetInt("QuestCount", tasks.Count);
+        // Written at once: with no tasks nothing below would write the store, and the old count would be read back.
+        Game.Settings.Save();
         for (var i = 0; i < tasks.Count; i++)
         {
             save.Save(tasks[i].questData, "task" + i);
@@ -96,9 +100,9 @@ public class QuestManager : Singleton<QuestManager>
 
     public void LoadQuestManager()
     {
-        var save = SaveManager.Instance!;
+        var save = SaveManager.Instance;
         tasks.Clear();
-        var questCount = save.Store.GetInt("QuestCount");
+        var questCount = Game.Settings.GetInt("QuestCount");
         for (var i = 0; i < questCount; i++)
         {
             var newQuest = DataAsset.Create<QuestData_SO>("");
