@@ -17,7 +17,9 @@ public class DialogueController : Singleton<DialogueController>
 
     protected override void OnFrame()
     {
-        var player = GameManager.Instance?.playerStats;
+        // Without a registered hero, or a window to show the dialogue in, there is nothing to test.
+        if (!GameManager.IsInitialized || !DialogueUI.IsInitialized) return;
+        var player = GameManager.Instance.playerStats;
         if (player.IsAbsent()) return;
         var distance = Vector3.Distance(player.Transform.Position, Transform.Position);
         if (distance < mo)
@@ -26,14 +28,14 @@ public class DialogueController : Singleton<DialogueController>
         }
         else
         {
-            if (DialogueUI.IsInitialized) DialogueUI.Instance!.dialoguePanel.SetActive(false);
+            DialogueUI.Instance.dialoguePanel.SetActive(false);
             b = true;
         }
     }
 
     private void OpenDialogue()
     {
-        var ui = DialogueUI.Instance!;
+        var ui = DialogueUI.Instance;
         ui.UpdateDialogueData(currentData!);
         ui.UpdateMainDialogue(currentData!.dialoguePieces[0]);
         b = false;

@@ -22,7 +22,7 @@ public class QuestGiver : Component
     private QuestManager.QuestTask? Task()
     {
         if (!QuestManager.IsInitialized || currentQuest.IsAbsent()) return null;
-        var manager = QuestManager.Instance!;
+        var manager = QuestManager.Instance;
         return manager.HaveQuest(currentQuest) ? manager.GetTask(currentQuest) : null;
     }
 
@@ -30,19 +30,21 @@ public class QuestGiver : Component
 
     protected override void OnFirstFrame()
     {
-        controller!.currentData = startDialogue;
-        currentQuest = startDialogue?.GetQuest();
+        if (controller.IsAbsent()) return;
+        controller.currentData = startDialogue;
+        currentQuest = startDialogue.IsPresent() ? startDialogue.GetQuest() : null;
     }
 
     protected override void OnFrame()
     {
+        if (controller.IsAbsent()) return;
         if (IsStarted)
         {
-            controller!.currentData = IsComplete ? completeDialogue : progressDialogue;
+            controller.currentData = IsComplete ? completeDialogue : progressDialogue;
         }
         if (IsFinished)
         {
-            controller!.currentData = finishDialogue;
+            controller.currentData = finishDialogue;
         }
     }
 }

@@ -47,7 +47,7 @@ public class DialogueUI : Singleton<DialogueUI>
         mainText.text = "";
         TextTween.Type(mainText, piece.text, 1f);
 
-        if (piece.options.Count == 0 && currentData!.dialoguePieces.Count > 0)
+        if (piece.options.Count == 0 && currentData.IsPresent() && currentData.dialoguePieces.Count > 0)
         {
             nextButton.Interactable = true;
             nextButton.SceneObject.SetActive(true);
@@ -63,7 +63,7 @@ public class DialogueUI : Singleton<DialogueUI>
 
     private void ContinueDialogue()
     {
-        if (currentIndex < currentData!.dialoguePieces.Count)
+        if (currentData.IsPresent() && currentIndex < currentData.dialoguePieces.Count)
         {
             UpdateMainDialogue(currentData.dialoguePieces[currentIndex]);
         }

@@ -18,7 +18,7 @@ public class OptionUI : Component
     protected override void OnCreate()
     {
         thisButton = GetComponent<Button>();
-        thisButton?.OnClick.AddListener(OnOptionClicked);
+        if (thisButton.IsPresent()) thisButton.OnClick.AddListener(OnOptionClicked);
     }
 
     public void UpdateOption(DialoguePiece piece, DialogueOption option)
@@ -32,12 +32,12 @@ public class OptionUI : Component
     public void OnOptionClicked()
     {
         if (currentPiece is null) return;
-        if (currentPiece.quest.IsPresent())
+        if (currentPiece.quest.IsPresent() && QuestManager.IsInitialized)
         {
             var newTask = new QuestManager.QuestTask { questData = DataAsset.Instantiate(currentPiece.quest) };
             if (takeQuest)
             {
-                var quests = QuestManager.Instance!;
+                var quests = QuestManager.Instance;
                 if (!quests.HaveQuest(newTask.questData))
                 {
                     quests.tasks.Add(newTask);
@@ -45,7 +45,7 @@ public class OptionUI : Component
                     foreach (var requireItem in newTask.questData.RequireTargetName())
                     {
                         Log.Info(requireItem + "物品名字");
-                        InventoryManager.Instance!.CheckQuestItemInBag(requireItem);
+                        if (InventoryManager.IsInitialized) InventoryManager.Instance.CheckQuestItemInBag(requireItem);
                     }
                 }
                 else
@@ -61,12 +61,12 @@ public class OptionUI : Component
             }
         }
 
-        var ui = DialogueUI.Instance!;
+        var ui = DialogueUI.Instance;
         if (nextPieceID == "")
         {
             ui.dialoguePanel.SetActive(false);
         }
-        else if (ui.currentData is not null && ui.currentData.dialogueIndex.TryGetValue(nextPieceID, out var next))
+        else if (ui.currentData.IsPresent() && ui.currentData.dialogueIndex.TryGetValue(nextPieceID, out var next))
         {
             ui.UpdateMainDialogue(next);
         }

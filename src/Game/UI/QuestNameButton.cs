@@ -11,7 +11,11 @@ public class QuestNameButton : Component
     public QuestData_SO? currentData;
     public Text? questContentText;
 
-    protected override void OnCreate() => GetComponent<Button>()?.OnClick.AddListener(UpdateQuestContent);
+    protected override void OnCreate()
+    {
+        var button = GetComponent<Button>();
+        if (button.IsPresent()) button.OnClick.AddListener(UpdateQuestContent);
+    }
 
     public void SetupNameButton(QuestData_SO questData)
     {
@@ -21,13 +25,13 @@ public class QuestNameButton : Component
 
     private void UpdateQuestContent()
     {
-        if (currentData is null) return;
-        var log = QuestUI.Instance!;
+        if (currentData.IsAbsent() || !QuestUI.IsInitialized) return;
+        var log = QuestUI.Instance;
         log.SetupRequireList(currentData);
         log.ClearRewards();
         foreach (var item in currentData.rewards)
         {
-            log.SetupRewardItem(item.itemData!, item.amount);
+            log.SetupRewardItem(item.itemData, item.amount);
         }
     }
 }

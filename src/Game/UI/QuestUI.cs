@@ -34,7 +34,8 @@ public class QuestUI : Singleton<QuestUI>
         DestroyChildren(questListTransform);
         DestroyChildren(rewardTransform);
         DestroyChildren(requireTransform);
-        foreach (var task in QuestManager.Instance!.tasks)
+        if (!QuestManager.IsInitialized) return;
+        foreach (var task in QuestManager.Instance.tasks)
         {
             var newTask = Game.Instantiate(questNameButton.SceneObject, questListTransform.Transform);
             newTask.GetComponent<QuestNameButton>()!.SetupNameButton(task.questData);
@@ -53,7 +54,7 @@ public class QuestUI : Singleton<QuestUI>
         }
     }
 
-    public void SetupRewardItem(ItemData_So itemData, int amount)
+    public void SetupRewardItem(ItemData_So? itemData, int amount)
     {
         var item = Game.Instantiate(rewardUI.SceneObject, rewardTransform.Transform);
         item.GetComponent<ItemUI>()!.SetupItemUI(itemData, amount);

@@ -13,10 +13,14 @@ public class ShowTooltip : Component, IPointerEnterHandler, IPointerExitHandler
 
     public void OnPointerEnter(PointerEventData eventData)
     {
-        var tooltip = QuestUI.Instance!.tooltip;
+        if (!QuestUI.IsInitialized) return;
+        var tooltip = QuestUI.Instance.tooltip;
         tooltip.SceneObject.SetActive(true);
-        tooltip.SetupTooltip(currentItem!.currentItemData!);
+        if (currentItem.IsPresent() && currentItem.currentItemData.IsPresent()) tooltip.SetupTooltip(currentItem.currentItemData);
     }
 
-    public void OnPointerExit(PointerEventData eventData) => QuestUI.Instance!.tooltip.SceneObject.SetActive(false);
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        if (QuestUI.IsInitialized) QuestUI.Instance.tooltip.SceneObject.SetActive(false);
+    }
 }
