@@ -67,7 +67,7 @@ public static class UiDemoScene
 
     private static void BuildQuestList(World world, Transform canvas)
     {
-        var window = Panel(world, "Quests", canvas, new Vector2(1, 1), new Vector2(-24, -100), new Vector2(380, 300), UiStyle.PanelSprite, UiStyle.PanelFill);
+        var window = Panel(world, "Quests", canvas, new Vector2(1, 1), new Vector2(-24, -100), new Vector2(380, 280), UiStyle.PanelSprite, UiStyle.PanelFill);
         Label(world, "Heading", window.Transform, "任务 Quests", UiStyle.BodySize, UiStyle.TextTitle, UiAlignment.MiddleLeft).RectTransform
             .SetOffsetsIn(new Vector2(0, 1), new Vector2(1, 1), new Vector2(16, -44), new Vector2(-16, -8));
         var viewport = Panel(world, "Viewport", window.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, "", UiStyle.SlotFill);
@@ -106,7 +106,7 @@ public static class UiDemoScene
         layer.Stretch();
         layer.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
 
-        var window = Panel(world, "Bag", canvas, new Vector2(1, 0), new Vector2(-24, 150), new Vector2(380, 210), UiStyle.PanelSprite, UiStyle.PanelFill);
+        var window = Panel(world, "Bag", canvas, new Vector2(1, 0), new Vector2(-24, 110), new Vector2(380, 210), UiStyle.PanelSprite, UiStyle.PanelFill);
         Label(world, "Heading", window.Transform, "背包 Bag · 拖动物品 Drag items", UiStyle.SmallSize, UiStyle.TextTitle, UiAlignment.MiddleLeft).RectTransform
             .SetOffsetsIn(new Vector2(0, 1), new Vector2(1, 1), new Vector2(16, -36), new Vector2(-16, -6));
         string[] icons = { "剑", "盾", "药", "弓" };
@@ -134,7 +134,7 @@ public static class UiDemoScene
 
     private static void BuildDialogue(World world, Transform canvas)
     {
-        var box = Panel(world, "Dialogue", canvas, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(560, 110), UiStyle.PanelSprite, UiStyle.PanelFill);
+        var box = Panel(world, "Dialogue", canvas, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(480, 110), UiStyle.PanelSprite, UiStyle.PanelFill);
         var text = Label(world, "Text", box.Transform, "", UiStyle.BodySize, UiStyle.TextColor, UiAlignment.UpperLeft);
         text.RectTransform.Stretch(16);
         var line = "<color=#E8B55A>老铁匠</color>：欢迎来到铁谷，<b>勇者</b>！Welcome to <i>Ironvale</i>, traveller.";
@@ -149,13 +149,13 @@ public static class UiDemoScene
         var level = Label(world, "Level", hud.Transform, "Level  07", UiStyle.SmallSize, UiStyle.TextColor, UiAlignment.UpperRight);
         level.RectTransform.Stretch(8);
 
-        var stick = Panel(world, "Joystick", canvas, new Vector2(0, 0), new Vector2(330, 24), new Vector2(150, 150), UiStyle.CircleSprite, UiStyle.Shade);
-        var knob = Panel(world, "Knob", stick.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64), UiStyle.CircleSprite, UiStyle.ButtonFill);
+        var stick = Panel(world, "Joystick", canvas, new Vector2(0, 0), new Vector2(24, 100), new Vector2(130, 130), UiStyle.CircleSprite, UiStyle.Shade);
+        var knob = Panel(world, "Knob", stick.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56), UiStyle.CircleSprite, UiStyle.ButtonFill);
         knob.RaycastTarget = false;
         stick.SceneObject.AddComponent<MoveJoystick>().Knob = knob.RectTransform;
 
-        var skill = Panel(world, "Skill", canvas, new Vector2(1, 0), new Vector2(-430, 24), new Vector2(90, 90), UiStyle.CircleSprite, UiStyle.ButtonFill);
-        var cooldown = Panel(world, "Cooldown", skill.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90), UiStyle.CircleSprite, UiStyle.Shade);
+        var skill = Panel(world, "Skill", canvas, new Vector2(1, 0), new Vector2(-24, 12), new Vector2(84, 84), UiStyle.CircleSprite, UiStyle.ButtonFill);
+        var cooldown = Panel(world, "Cooldown", skill.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84), UiStyle.CircleSprite, UiStyle.Shade);
         cooldown.FillMethod = FillMethod.Radial360;
         cooldown.FillAmount = 0.4f;
         cooldown.RaycastTarget = false;
