@@ -100,7 +100,8 @@ internal sealed class QuestWorld : IDisposable
         Frames();
         var center = widget.GetComponent<RectTransform>()!.WorldRect.Center;
         Inv.Host.Input.Click(center);
-        Frames(2);
+        // Down, up (the click), and one more frame so the layout places what the click created.
+        Frames(3);
     }
 
     public void Choose(int option) => Click(Options()[option]);
