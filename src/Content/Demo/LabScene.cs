@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ironvale.Content.Sounds;
+using Ironvale.Engine.Audio;
 using Ironvale.Engine.Particles;
 using Ironvale.Engine.Rendering;
 using Camera = Ironvale.Engine.Rendering.Camera;
@@ -72,6 +74,13 @@ public static class LabScene
         rig.LowOrbit = new OrbitRing(11f, 2.5f);
         rig.HighOrbit = new OrbitRing(7f, 12f);
         rig.HorizontalAxis = 20f;
+
+        var music = world.CreateObject("Music").AddComponent<SoundSource>();
+        music.Clip = world.Assets.Load<AudioClip>(SoundSynth.AmbientPad);
+        music.OutputGroup = world.Audio.Mixer.Bgm;
+        music.Volume = 0.5f;
+        music.Loop = true;
+        music.PlayOnStart = true;
 
         BuildHint(world);
     }

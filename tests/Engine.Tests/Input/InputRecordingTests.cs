@@ -63,6 +63,24 @@ public sealed class InputRecordingTests
     }
 
     [Fact]
+    public void Recorded_frame_times_come_back_with_their_frames_and_lines_without_them_have_none()
+    {
+        var text = new StringWriter();
+        var recorder = new InputRecorder(new ScriptedInput(), text);
+        var frame = new InputFrame();
+        foreach (var dt in new[] { 0.016f, 0.25f, 1f / 3f }) { recorder.FrameTime = dt; recorder.Fill(frame); }
+        recorder.FrameTime = float.NaN;
+        recorder.Fill(frame);
+
+        var replay = new InputReplay(new StringReader(text.ToString()));
+        var times = new List<float>();
+        while (!replay.IsFinished) { times.Add(replay.NextFrameTime); replay.Fill(frame); }
+
+        Assert.Equal(new[] { 0.016f, 0.25f, 1f / 3f, float.NaN }, times);
+        Assert.True(float.IsNaN(replay.NextFrameTime));
+    }
+
+    [Fact]
     public void An_idle_frame_takes_one_short_line()
     {
         var frame = new InputFrame();
@@ -75,7 +93,8 @@ public sealed class InputRecordingTests
 
     [Theory]
     [InlineData("not a recording\n", "Line 1:")]
-    [InlineData("ironvale-input 1\n0 0 0 0 0 0 0 0 1280 720\n0 0 0 0 0\n", "Line 3: expected 10 fields")]
+    [InlineData("ironvale-input 1\n0 0 0 0 0 0 0 0 1280 720\n0 0 0 0 0\n", "Line 3: expected 10 or 11 fields")]
+    [InlineData("ironvale-input 1\n0 0 0 0 0 0 0 0 1280 720 -0.5\n", "Line 2: the frame time")]
     [InlineData("ironvale-input 1\nzz 0 0 0 0 0 0 0 1280 720\n", "Line 2: a key set")]
     [InlineData("ironvale-input 1\nfffffffffffffffffffffffffffff 0 0 0 0 0 0 0 1280 720\n", "Line 2: a key set")]
     [InlineData("ironvale-input 1\n0 0 0 0 x 0 0 0 1280 720\n", "Line 2: a number")]
