@@ -53,8 +53,7 @@ public static class ForestScene
         LevelCommon.AddMarker(world, "FromMeadow", new Vector3(4f, 0f, -24f), TransitionDestination.DestinationTag.A);
         LevelCommon.AddPortal(world, "PortalToMeadow", new Vector3(-9f, 0f, -21f), 30f, TransitionPoint.TransitionType.DifferentScene,
             GameScene.Name, TransitionDestination.DestinationTag.B, new Vector4(0.45f, 0.85f, 0.45f, 1f));
-        var spot = world.CreateObject("CharacterSpot");
-        spot.Transform.Position = CharacterSpot;
+        QuestGiverTemplates.Place(world, QuestGiverTemplates.Herbalist, CharacterSpot, 160f);
 
         var hero = LevelCommon.PlaceHero(world, entrance);
         BuildEnemies(world);
