@@ -1,6 +1,7 @@
 using System.Collections;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Combat;
+using Ironvale.Engine.Timing;
 using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Scenes;
@@ -25,22 +26,37 @@ public sealed class SceneController : Singleton<SceneController>, IEndGameObserv
 
     private readonly CallBack endNotify;
 
-    private bool transitioning;
+    private readonly Action<string> sceneLoaded;
 
-    public SceneController() => endNotify = EndNotify;
+    private Routine? running;
+
+    // Set while a load is under way that should receive a hero: where he arrives, or the entrance when none.
+    private bool heroOnLoad;
+    private TransitionDestination.DestinationTag? arrivalTag;
+
+    public SceneController()
+    {
+        endNotify = EndNotify;
+        sceneLoaded = PlaceHeroInLoadedScene;
+    }
 
     /// <summary>True from the start of a transition, a level load or the death wait until it has ended.</summary>
-    public bool IsTransitioning => transitioning;
+    public bool IsTransitioning => running is { IsRunning: true };
 
     protected override void OnCreate()
     {
         base.OnCreate();
         Game.SurviveLoads(SceneObject);
         EventCenter.AddListener(EventDefine.isPlayerDeath, endNotify);
+        Game.SceneLoaded += sceneLoaded;
     }
 
     // Replaces the single-instance release: the controller lives for the whole run.
-    protected override void OnDestroyed() => EventCenter.RemoveListener(EventDefine.isPlayerDeath, endNotify);
+    protected override void OnDestroyed()
+    {
+        EventCenter.RemoveListener(EventDefine.isPlayerDeath, endNotify);
+        Game.SceneLoaded -= sceneLoaded;
+    }
 
     public void TransitionToDestination(TransitionPoint transitionPoint)
     {
@@ -77,19 +93,33 @@ public sealed class SceneController : Singleton<SceneController>, IEndGameObserv
 
     private void Run(IEnumerator routine)
     {
-        if (transitioning)
+        if (IsTransitioning)
         {
             Log.Info("切换进行中，忽略新的切换");
             return;
         }
-        transitioning = true;
-        StartRoutine(Guarded(routine));
+        running = StartRoutine(routine);
     }
 
-    private IEnumerator Guarded(IEnumerator routine)
+    /// <summary>
+    /// The hero of a transition is made as soon as the new scene is built, in the frame of the load, so the level's
+    /// own components find him registered before their first frame (the attack button, the dodge button).
+    /// </summary>
+    private void PlaceHeroInLoadedScene(string scene)
     {
-        yield return routine;
-        transitioning = false;
+        if (!heroOnLoad) return;
+        heroOnLoad = false;
+        var at = arrivalTag is { } tag ? ArrivalPoint(GetDestination(tag), tag) : EntrancePoint(GameManager.Instance.GetEntrance());
+        Player = Game.Instantiate(playerTemplate!, at, playerTemplate!.Transform.Rotation);
+    }
+
+    private SceneLoad LoadWithHero(string scene, TransitionDestination.DestinationTag? arrival)
+    {
+        heroOnLoad = true;
+        arrivalTag = arrival;
+        var load = Game.LoadSceneAsync(scene);
+        if (!load.IsValid) heroOnLoad = false;
+        return load;
     }
 
     public IEnumerator Transition(string sceneName, TransitionDestination.DestinationTag destinationTag)
@@ -101,8 +131,7 @@ public sealed class SceneController : Singleton<SceneController>, IEndGameObserv
         yield return fader.FadeOut(1f);
         if (differs)
         {
-            yield return Game.LoadSceneAsync(sceneName);
-            Game.Instantiate(playerTemplate!, ArrivalPoint(GetDestination(destinationTag), destinationTag), playerTemplate!.Transform.Rotation);
+            yield return LoadWithHero(sceneName, destinationTag);
             yield return null;
             GameManager.Instance.LoadData();
             yield return fader.FadeIn(1f);
@@ -121,9 +150,7 @@ public sealed class SceneController : Singleton<SceneController>, IEndGameObserv
         if (string.IsNullOrEmpty(scene) || !SceneExists(scene)) yield break;
         var fader = Game.Instantiate(sceneFaderTemplate!);
         yield return fader.FadeOut(2f);
-        yield return Game.LoadSceneAsync(scene);
-        var entrance = GameManager.Instance.GetEntrance();
-        Player = Game.Instantiate(playerTemplate!, EntrancePoint(entrance), playerTemplate!.Transform.Rotation);
+        yield return LoadWithHero(scene, null);
         yield return null;
         GameManager.Instance.LoadData();
         var hero = GameManager.Instance.playerStats;
@@ -144,7 +171,7 @@ public sealed class SceneController : Singleton<SceneController>, IEndGameObserv
 
     public IEnumerator Death()
     {
-        yield return new Engine.Timing.WaitSeconds(3f);
+        yield return new WaitSeconds(3f);
         yield return LoadLevel(Game.ActiveSceneName);
     }
 

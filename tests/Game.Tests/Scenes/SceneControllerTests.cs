@@ -58,6 +58,12 @@ public class SceneControllerTests
         var task = Assert.Single(QuestManager.Instance.tasks);
         Assert.Equal(("石像之患", 2), (task.questData.questName, task.questData.questRequires[0].currentAmount));
         Assert.True(w.World.Log.Contains("传送开始 可以传送"));
+        Assert.DoesNotContain(w.World.Log.Lines, l => l.Level == Ironvale.Engine.Platform.LogLevel.Error);
+
+        // The arrival level's attack button was bound to the hero who arrived.
+        w.Click(w.PanelButton("Button/btn_Attack"));
+        var animator = arrived.GetComponent<Ironvale.Engine.Animation.Animator>()!;
+        Assert.True(animator.GetTrigger("Attack") || animator.GetTrigger("Attack2") || animator.CurrentStateName.StartsWith("Attack", StringComparison.Ordinal));
     }
 
     private static ItemData_So FirstItem(SceneWorld w)
