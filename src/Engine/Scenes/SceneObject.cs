@@ -57,6 +57,8 @@ public sealed class SceneObject : EngineObject
 
     internal int WorldIndex { get; set; } = -1;
 
+    internal bool QueuedForCreation { get; set; }
+
     public IReadOnlyList<Component> Components => components;
 
     public void SetActive(bool value)

@@ -206,8 +206,8 @@ public sealed class World
     {
         var so = new SceneObject(name, this);
         Register(so);
+        if (deferDepth > 0) QueueDeferred(so);
         if (parent is not null) so.Transform.SetParent(parent, false);
-        if (deferDepth > 0) deferred.Add(so);
         return so;
     }
 
@@ -262,7 +262,7 @@ public sealed class World
     {
         var so = new SceneObject(name, this);
         Register(so);
-        if (deferDepth > 0) deferred.Add(so);
+        if (deferDepth > 0) QueueDeferred(so);
         return so;
     }
 
@@ -272,12 +272,27 @@ public sealed class World
         objects.Add(so);
     }
 
+    // Objects that existed before a build but were changed inside it are caught up when the build ends.
+    private void QueueDeferred(SceneObject so)
+    {
+        if (so.QueuedForCreation) return;
+        so.QueuedForCreation = true;
+        deferred.Add(so);
+    }
+
+    private void QueueHierarchy(SceneObject root)
+    {
+        QueueDeferred(root);
+        foreach (var child in root.Transform.Children) QueueHierarchy(child.SceneObject);
+    }
+
     private void FlushDeferred()
     {
         if (deferred.Count == 0) return;
         // A creation hook may instantiate again; such a nested flush gets a list of its own.
         var batch = flushing ? new List<SceneObject>(deferred) : flushBatch;
         if (!flushing) flushBatch.AddRange(deferred);
+        foreach (var so in deferred) so.QueuedForCreation = false;
         deferred.Clear();
         var outer = flushing;
         flushing = true;
@@ -301,7 +316,11 @@ public sealed class World
 
     internal void OnComponentAdded(Component c)
     {
-        if (deferDepth > 0) return;
+        if (deferDepth > 0)
+        {
+            QueueDeferred(c.SceneObject);
+            return;
+        }
         if (c.SceneObject.ActiveInHierarchy) Create(c);
         RefreshComponent(c);
     }
@@ -319,7 +338,12 @@ public sealed class World
 
     internal void RefreshHierarchy(SceneObject root)
     {
-        if (deferDepth > 0 || root.IsDestroyed) return;
+        if (root.IsDestroyed) return;
+        if (deferDepth > 0)
+        {
+            QueueHierarchy(root);
+            return;
+        }
         hierarchyScratch.Clear();
         root.GetComponentsInChildren(hierarchyScratch, includeInactive: true);
         var list = hierarchyScratch.ToArray();
@@ -337,7 +361,12 @@ public sealed class World
 
     internal void RefreshComponent(Component c)
     {
-        if (deferDepth > 0 || c is Transform) return;
+        if (c is Transform) return;
+        if (deferDepth > 0)
+        {
+            QueueDeferred(c.SceneObject);
+            return;
+        }
         var so = c.SceneObject;
         var want = c.Enabled && !c.IsDestroyed && !so.IsBeingDestroyed && so.ActiveInHierarchy;
         if (want && !c.created) Create(c);

@@ -104,6 +104,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Components_added_to_an_existing_object_inside_a_build_are_created_when_it_ends()
+    {
+        using var host = new HeadlessHost();
+        var canvas = host.World.CreateObject("Canvas");
+        var hidden = host.World.CreateObject("Panel", canvas.Transform);
+        hidden.SetActive(false);
+        Recorder? added = null;
+        Recorder? shown = null;
+        host.World.Build(() =>
+        {
+            added = canvas.AddComponent<Recorder>();
+            shown = hidden.AddComponent<Recorder>();
+            hidden.SetActive(true);
+            Assert.Empty(added.Calls);
+        });
+        Assert.Equal(new[] { "create", "enable" }, added!.Calls);
+        Assert.Equal(new[] { "create", "enable" }, shown!.Calls);
+    }
+
+    [Fact]
     public void An_exception_in_a_hook_is_logged_with_its_stack_and_the_frame_goes_on()
     {
         using var host = new HeadlessHost();
