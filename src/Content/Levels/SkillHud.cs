@@ -1,0 +1,42 @@
+using System.Numerics;
+using Ironvale.Content.Skills;
+using Ironvale.Engine.Rendering;
+using Ironvale.Engine.Scenes;
+using Ironvale.Engine.UI;
+using Ironvale.Game.UI;
+using TestSkillSystem;
+using static Ironvale.Content.Hud.HudWidgets;
+
+namespace Ironvale.Content.Levels;
+
+/// <summary>
+/// What a level adds for skills and the camera: the skill button beside the dodge button (with its cool-down fill),
+/// the frame-rate overlay, and the swipe controller on the level's orbit camera rig. A hero placed in the level
+/// without a skill manager is given his skills.
+/// </summary>
+public static class SkillHud
+{
+    public const string ButtonName = "btn_Skill";
+
+    public static void AddTo(World world, Transform canvas)
+    {
+        world.Build(() =>
+        {
+            var button = Rect(world, canvas, ButtonName, new Vector2(1, 0), new Vector2(-330f, 180f), new Vector2(90f, 90f));
+            var image = Background(button, new Vector4(0.55f, 0.3f, 0.85f, 0.9f));
+            image.FillMethod = FillMethod.Radial360;
+            image.FillAmount = 1f;
+            button.SceneObject.AddComponent<Button>();
+            Label(world, button.Transform, "Text", "旋风斩\n(Q)", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f), 18);
+            button.SceneObject.AddComponent<SkillButtonUI>();
+
+            world.CreateObject("FPS").AddComponent<NewBehaviourScript>();
+
+            var rig = world.FindFirstObjectOfType<OrbitCameraRig>();
+            if (rig.IsPresent() && rig.GetComponent<zintraInputController>().IsAbsent()) rig.SceneObject.AddComponent<zintraInputController>();
+
+            var hero = world.FindWithTag("Player");
+            if (hero.IsPresent() && hero.GetComponent<CharacterSkillManager>().IsAbsent()) HeroSkills.AddTo(hero);
+        });
+    }
+}
