@@ -21,5 +21,6 @@ public static class GameContent
         Demo.UiDemoScene.Register(scenes);
         SoundSynth.AddClipsTo(assets);
         scenes.Register(LabScene.Name, LabScene.Build);
+        scenes.Register(Levels.PivotToolScene.Name, Levels.PivotToolScene.Build);
     }
 }

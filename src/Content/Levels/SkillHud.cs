@@ -3,6 +3,7 @@ using Ironvale.Content.Skills;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
+using Camera = Ironvale.Engine.Rendering.Camera;
 using Ironvale.Game.UI;
 using TestSkillSystem;
 using static Ironvale.Content.Hud.HudWidgets;
@@ -12,7 +13,7 @@ namespace Ironvale.Content.Levels;
 /// <summary>
 /// What a level adds for skills and the camera: the skill button beside the dodge button (with its cool-down fill),
 /// the frame-rate overlay, and the swipe controller on the level's orbit camera rig. A hero placed in the level
-/// without a skill manager is given his skills.
+/// without a skill manager is given his skills. Call it once the level's hero, camera and HUD canvas exist.
 /// </summary>
 public static class SkillHud
 {
@@ -32,11 +33,27 @@ public static class SkillHud
 
             world.CreateObject("FPS").AddComponent<NewBehaviourScript>();
 
-            var rig = world.FindFirstObjectOfType<OrbitCameraRig>();
+            var rig = OrbitRig(world);
             if (rig.IsPresent() && rig.GetComponent<zintraInputController>().IsAbsent()) rig.SceneObject.AddComponent<zintraInputController>();
 
             var hero = world.FindWithTag("Player");
             if (hero.IsPresent() && hero.GetComponent<CharacterSkillManager>().IsAbsent()) HeroSkills.AddTo(hero);
         });
+    }
+
+    /// <summary>
+    /// The level's orbit camera rig. A main camera that only follows the hero is given one: it orbits the follow
+    /// camera's target, and the follow camera stops moving the camera itself so the two never pull apart.
+    /// </summary>
+    private static OrbitCameraRig? OrbitRig(World world)
+    {
+        var rig = world.FindFirstObjectOfType<OrbitCameraRig>();
+        if (rig.IsPresent()) return rig;
+        var camera = Camera.Main(world);
+        if (camera.IsAbsent()) return null;
+        rig = camera.SceneObject.AddComponent<OrbitCameraRig>();
+        var follow = camera.GetComponent<FollowCamera>();
+        if (follow.IsPresent()) follow.Enabled = false;
+        return rig;
     }
 }
