@@ -23,12 +23,18 @@ public static class SkillHud
     {
         world.Build(() =>
         {
-            var button = Rect(world, canvas, ButtonName, new Vector2(1, 0), new Vector2(-330f, 180f), new Vector2(90f, 90f));
+            // A dark socket under the button shows its round outline while the cool-down fill is low.
+            var at = new Vector2(-320f, 35f);
+            var size = new Vector2(90f, 90f);
+            var socket = Background(Rect(world, canvas, "SkillSocket", new Vector2(1, 0), at, size), new Vector4(0.08f, 0.07f, 0.1f, 0.75f));
+            socket.FillMethod = FillMethod.Radial360;
+            socket.RaycastTarget = false;
+            var button = Rect(world, canvas, ButtonName, new Vector2(1, 0), at, size);
             var image = Background(button, new Vector4(0.55f, 0.3f, 0.85f, 0.9f));
             image.FillMethod = FillMethod.Radial360;
             image.FillAmount = 1f;
             button.SceneObject.AddComponent<Button>();
-            Label(world, button.Transform, "Text", "旋风斩\n(Q)", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f), 18);
+            Label(world, button.Transform, "Text", "旋风斩\n(Q)", new Vector2(0.5f, 0.5f), Vector2.Zero, size, 18);
             button.SceneObject.AddComponent<SkillButtonUI>();
 
             world.CreateObject("FPS").AddComponent<NewBehaviourScript>();
