@@ -74,6 +74,9 @@ public static class QuestGiverTemplates
         Piece(body, "Torso", Mesh.Box(new Vector3(0.6f, 0.74f, 0.36f)), cloth, Vector3.Zero);
         var head = Bone(body, "Head", new Vector3(0, 0.6f, 0));
         Piece(head, "Face", Mesh.Sphere(0.22f, 16, 12), skin, Vector3.Zero);
+        var eye = Rgb(0.12f, 0.1f, 0.08f);
+        Piece(head, "EyeL", Mesh.Sphere(0.035f, 8, 6), eye, new Vector3(-0.08f, 0.04f, -0.2f));
+        Piece(head, "EyeR", Mesh.Sphere(0.035f, 8, 6), eye, new Vector3(0.08f, 0.04f, -0.2f));
         Piece(body, "ArmL", Mesh.Box(new Vector3(0.16f, 0.64f, 0.16f)), cloth, new Vector3(-0.4f, -0.02f, 0));
         Piece(body, "ArmR", Mesh.Box(new Vector3(0.16f, 0.64f, 0.16f)), cloth, new Vector3(0.4f, -0.02f, 0));
 

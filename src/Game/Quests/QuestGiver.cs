@@ -13,13 +13,13 @@ public class QuestGiver : Component
     public DialogueData_SO? completeDialogue;
     public DialogueData_SO? finishDialogue;
 
-    public bool IsStarted => Task()?.IsStarted ?? false;
+    public bool IsStarted => CurrentTask()?.IsStarted ?? false;
 
-    public bool IsComplete => Task()?.IsComplete ?? false;
+    public bool IsComplete => CurrentTask()?.IsComplete ?? false;
 
-    public bool IsFinished => Task()?.IsFinished ?? false;
+    public bool IsFinished => CurrentTask()?.IsFinished ?? false;
 
-    private QuestManager.QuestTask? Task()
+    private QuestManager.QuestTask? CurrentTask()
     {
         if (!QuestManager.IsInitialized || currentQuest.IsAbsent()) return null;
         var manager = QuestManager.Instance;

@@ -38,7 +38,8 @@ public static class QuestUiBuilder
 
         var frame = Rect(world, window.Transform, "Portrait", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(160, 160));
         Look(frame, UiStyle.SlotSprite, UiStyle.SlotFill, catchesPointer: false);
-        ui.icon = Look(Fill(world, frame.Transform, "Icon", 6), "", Vector4.One, catchesPointer: false);
+        // Portraits are named sprites; until they are painted, the speaker shows as a warm badge rather than a white one.
+        ui.icon = Look(Fill(world, frame.Transform, "Icon", 6), "", UiStyle.AccentFill, catchesPointer: false);
 
         var text = Rect(world, window.Transform, "MainText", new Vector2(0, 1), new Vector2(200, -20), new Vector2(380, 140));
         ui.mainText = Label(text, "", UiStyle.BodySize, UiStyle.TextColor, UiAlignment.UpperLeft);
@@ -145,8 +146,9 @@ public static class QuestUiBuilder
         var view = template.AddComponent<ItemUI>();
         var icon = Fill(null, template.Transform, "Icon", 5);
         view.icon = Look(icon, "", Vector4.One);
-        view.amount = Label(Rect(null, icon.Transform, "Amount", new Vector2(1, 0), new Vector2(-2, 2), new Vector2(44, 18)),
-            "", 14, UiStyle.TextColor, UiAlignment.LowerRight);
+        // Dark on the icon's light face, so the count reads whether or not the icon is painted.
+        view.amount = Label(Rect(null, icon.Transform, "Amount", new Vector2(1, 0), new Vector2(-3, 2), new Vector2(44, 18)),
+            "", 15, UiStyle.Rgba(0x161B24, 1f), UiAlignment.LowerRight);
         icon.SceneObject.SetActive(false);
         template.AddComponent<ShowTooltip>();
         return view;
