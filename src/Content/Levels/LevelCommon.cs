@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironvale.Content.Characters;
 using Ironvale.Content.UI.Inventory;
 using Ironvale.Content.UI.Quests;
+using Ironvale.Content.Skills;
 using Ironvale.Content.UI.Scenes;
 using Ironvale.Engine.Physics;
 using Ironvale.Engine.Rendering;
@@ -82,12 +83,18 @@ public static class LevelCommon
         return point;
     }
 
-    /// <summary>The per-level windows on the level's canvas: the inventory, the quest windows and the operation panel.</summary>
+    /// <summary>
+    /// The per-level windows on the level's canvas: the inventory, the quest windows, the skill button with the
+    /// frame-rate overlay and the camera's swipes, and the operation panel with the advertisement in its shop. Call it
+    /// once the level's camera and fight HUD exist.
+    /// </summary>
     public static void AddPanels(World world, Transform canvas)
     {
         InventoryUiBuilder.AddTo(world, canvas);
         QuestUiBuilder.AddTo(world, canvas);
-        OperationPanelBuilder.AddTo(world, canvas, world.FindFirstObjectOfType<OrbitCameraRig>());
+        SkillHud.AddTo(world, canvas);
+        var panel = OperationPanelBuilder.AddTo(world, canvas, world.FindFirstObjectOfType<OrbitCameraRig>());
+        ShopAdButton.AddTo(world, panel.Transform.Find("ShopPanel")!);
     }
 
     public static SceneObject HeroTemplateOf(World world)
@@ -95,6 +102,7 @@ public static class LevelCommon
         var template = world.Assets.LoadTemplate(HeroTemplateName);
         if (template.IsPresent()) return template;
         template = HeroTemplate.Build(world.Assets);
+        HeroSkills.AddTo(template);
         world.Assets.AddTemplate(HeroTemplateName, template);
         return template;
     }

@@ -41,6 +41,9 @@ public static class MainScene
         Button(world, menu.Transform, "NewGame", "新的游戏", centre, new Vector2(0f, -80f), new Vector2(300f, 70f), face);
         Button(world, menu.Transform, "Quit", "退出游戏", centre, new Vector2(0f, -170f), new Vector2(300f, 70f), face);
         menu.SceneObject.AddComponent<MainMenu>();
+        MenuBackdrop.AddTo(world, menu.SceneObject, new Vector3(0f, 0f, 2f));
+        // Under the menu, so while the intro hides the menu Escape skips the intro and does not close the game.
+        StartupHook.AddTo(world, menu.Transform);
 
         var intro = world.CreateObject("Timeline").AddComponent<CutscenePlayer>();
         intro.Camera = camera.Transform;

@@ -100,8 +100,8 @@ public static class OperationPanelBuilder
         Background(shop, PanelColor);
         Label(world, shop.Transform, "Title", "商店", TopCentre, new Vector2(0f, -14f), new Vector2(300f, 44f), 30f);
         Button(world, shop.Transform, "btn_ShopClose", "关闭", TopRight, new Vector2(-12f, -12f), new Vector2(80f, 44f));
-        Label(world, shop.Transform, "Goods", "观看一段广告，即可领取补给礼包：\n药水与金币", Centre, new Vector2(0f, 30f), new Vector2(500f, 100f), 24f);
-        var prompt = Label(world, shop.Transform, "GoodsPrompt", "补给已放入背包", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(400f, 40f), 22f).SceneObject;
+        Label(world, shop.Transform, "Goods", "观看一段广告，即可领取补给礼包：\n药水与金币", Centre, new Vector2(0f, 50f), new Vector2(500f, 100f), 24f);
+        var prompt = Label(world, shop.Transform, "GoodsPrompt", "补给已放入背包", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(400f, 40f), 22f).SceneObject;
         prompt.SetActive(false);
         shop.SceneObject.AddComponent<UIShopPanel>().GoodsPrompt = prompt;
         shop.SceneObject.SetActive(false);
