@@ -157,6 +157,8 @@ public static class ForestScene
         camera.ClearColor = new Vector4(0.32f, 0.42f, 0.5f, 1f);
         var follow = cam.AddComponent<FollowCamera>();
         follow.Offset = new Vector3(0f, 6f, -9f);
+        // The orbit rig places the camera around the followed hero; the settings panel sets its height.
+        cam.AddComponent<OrbitCameraRig>().HorizontalAxis = 180f;
         if (hero.IsPresent())
         {
             follow.Follow = hero.Transform.GetChild(0);

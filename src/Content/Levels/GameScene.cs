@@ -155,6 +155,8 @@ public static class GameScene
         cam.AddComponent<Camera>();
         var follow = cam.AddComponent<FollowCamera>();
         follow.Offset = new Vector3(0, 6f, -9f);
+        // The orbit rig places the camera around the followed hero; the settings panel sets its height.
+        cam.AddComponent<OrbitCameraRig>().HorizontalAxis = 180f;
         // A hero made by the scene controller after the load is followed once he registers.
         if (hero.IsAbsent()) return;
         cam.Transform.Position = hero.Transform.Position + new Vector3(0, 6f, -9f);

@@ -175,4 +175,36 @@ public class SceneControllerTests
         Assert.Equal(new[] { SceneWorld.Flat }, w.SceneLoads);
         Assert.Equal(stored.Length > 0, w.World.Log.Contains("场景Nowhere不存在，不加载"));
     }
+
+    [Fact]
+    public void The_hero_goes_to_the_forest_and_back_by_portal_with_his_level_health_bag_and_quests()
+    {
+        using var w = new SceneWorld();
+        w.Start(Ironvale.Content.Levels.GameScene.Name);
+        w.Hero.characterData!.currentLevel = 3;
+        w.Hero.CurrentHealth = w.Hero.MaxHealth - 10;
+        var item = FirstItem(w);
+        InventoryManager.Instance.inventoryData!.items[5].itemData = item;
+        InventoryManager.Instance.inventoryData.items[5].amount = 2;
+        Accept("林中草药", 1);
+
+        w.StandIn(w.World.Find("PortalToForest")!.Transform.Position);
+        w.Input.Press(Key.E);
+        w.RunUntilSettled();
+        Assert.Equal(Ironvale.Content.Levels.ForestScene.Name, w.World.ActiveSceneName);
+        AssertAt(w.World.Find("FromMeadow")!.Transform.Position, w.Hero.Transform.Position);
+
+        w.StandIn(w.World.Find("PortalToMeadow")!.Transform.Position);
+        w.Input.Press(Key.E);
+        w.RunUntilSettled();
+        Assert.Equal(Ironvale.Content.Levels.GameScene.Name, w.World.ActiveSceneName);
+        AssertAt(w.World.Find("FromForest")!.Transform.Position, w.Hero.Transform.Position);
+        Assert.Equal(1, w.HeroCount);
+        Assert.Equal(3, w.Hero.characterData!.currentLevel);
+        Assert.Equal(w.Hero.MaxHealth - 10, w.Hero.CurrentHealth);
+        var entry = InventoryManager.Instance.inventoryData!.items[5];
+        Assert.Equal((item.Name, 2), (entry.itemData!.Name, entry.amount));
+        Assert.Equal("林中草药", Assert.Single(QuestManager.Instance.tasks).questData.questName);
+        Assert.DoesNotContain(w.World.Log.Lines, l => l.Level == Ironvale.Engine.Platform.LogLevel.Error);
+    }
 }

@@ -52,4 +52,16 @@ public class UISettingPanelTests
         w.World.Audio.Mixer.GetFloat("BGM", out var musicDb);
         Assert.Equal((-12f, -6f), (soundDb, musicDb));
     }
+
+    [Fact]
+    public void The_angle_slider_sets_the_levels_orbit_camera_height_and_the_stored_setting()
+    {
+        using var w = new SceneWorld();
+        w.Start(Ironvale.Content.Levels.GameScene.Name);
+        var rig = w.World.FindFirstObjectOfType<Ironvale.Engine.Rendering.OrbitCameraRig>()!;
+        var angle = OperationUI.Instance.Transform.Find("Setting/AngleSlider")!.SceneObject.GetComponent<Slider>()!;
+        Assert.Equal(GameManager.Instance.gameData!.AngleSlider, rig.VerticalAxis);
+        angle.Value = 0.9f;
+        Assert.Equal((0.9f, 0.9f), (rig.VerticalAxis, GameManager.Instance.gameData.AngleSlider));
+    }
 }

@@ -45,10 +45,10 @@ public static class OperationPanelBuilder
         var row = new[] { ("btn_Quest", "任务"), ("btn_Inventory", "背包"), ("btn_StatusBar", "状态"), ("btn_Shop", "商店"), ("btn_Setting", "设置") };
         for (var i = 0; i < row.Length; i++)
         {
-            Button(world, buttons.Transform, row[i].Item1, row[i].Item2, TopRight, new Vector2(-12f - (i + 1) * 100f, -12f), Small);
+            Button(world, buttons.Transform, row[i].Item1, row[i].Item2, TopRight, new Vector2(-12f - (i + 1) * 100f, -30f), Small);
         }
-        var pause = Button(world, buttons.Transform, "btn_Pause", "暂停", TopRight, new Vector2(-12f, -12f), Small);
-        var play = Button(world, buttons.Transform, "btn_Play", "继续", TopRight, new Vector2(-12f, -12f), Small, new Vector4(0.25f, 0.5f, 0.3f, 0.95f));
+        var pause = Button(world, buttons.Transform, "btn_Pause", "暂停", TopRight, new Vector2(-12f, -30f), Small);
+        var play = Button(world, buttons.Transform, "btn_Play", "继续", TopRight, new Vector2(-12f, -30f), Small, new Vector4(0.25f, 0.5f, 0.3f, 0.95f));
         Button(world, buttons.Transform, "btn_Attack", "攻击", BottomRight, new Vector2(-40f, 40f), new Vector2(150f, 150f), new Vector4(0.75f, 0.2f, 0.15f, 0.9f));
         Button(world, buttons.Transform, "btn_Transfer", "传送 (E)", BottomRight, new Vector2(-40f, 210f), new Vector2(150f, 60f), new Vector4(0.45f, 0.25f, 0.75f, 0.95f));
 
