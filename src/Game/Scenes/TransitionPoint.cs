@@ -31,9 +31,6 @@ public sealed class TransitionPoint : Component
 
     public TransitionPoint() => transfer = Transfer;
 
-    /// <summary>Whether the hero is inside the portal's volume.</summary>
-    public bool CanTrans => canTrans;
-
     protected override void OnCreate() => EventCenter.AddListener(EventDefine.isTransfer, transfer);
 
     protected override void OnDestroyed() => EventCenter.RemoveListener(EventDefine.isTransfer, transfer);
