@@ -1,7 +1,11 @@
 using System.Numerics;
+using Ironvale.Content.Sounds;
+using Ironvale.Engine.Audio;
 using Ironvale.Engine.Particles;
 using Ironvale.Engine.Rendering;
+using Camera = Ironvale.Engine.Rendering.Camera;
 using Ironvale.Engine.Scenes;
+using Ironvale.Engine.UI;
 
 namespace Ironvale.Content.Demo;
 
@@ -17,7 +21,7 @@ public static class LabScene
     public static void Build(World world)
     {
         var stone = new Material("Lab Stone", new Vector4(0.62f, 0.60f, 0.56f, 1f));
-        var grass = new Material("Lab Grass", new Vector4(0.42f, 0.62f, 0.30f, 1f), 0f, "Checker");
+        var grass = new Material("Lab Grass", new Vector4(0.38f, 0.56f, 0.28f, 1f), 0f, "Checker");
 
         var lighting = world.CreateObject("Lighting").AddComponent<SceneLighting>();
         lighting.FogStart = 25f;
@@ -55,10 +59,10 @@ public static class LabScene
         fire.Transform.Rotation = Rotations.Euler(90f, 0f, 0f);
         var emitter = fire.AddComponent<ParticleEmitter>();
         emitter.Looping = true;
-        emitter.RatePerSecond = 40f;
+        emitter.RatePerSecond = 60f;
         emitter.Speed = 2.2f;
         emitter.Lifetime = 1.1f;
-        emitter.Size = 0.22f;
+        emitter.Size = 0.35f;
         emitter.Gravity = new Vector3(0, 0.5f, 0);
 
         var camera = world.CreateObject("Main Camera");
@@ -70,6 +74,40 @@ public static class LabScene
         rig.LowOrbit = new OrbitRing(11f, 2.5f);
         rig.HighOrbit = new OrbitRing(7f, 12f);
         rig.HorizontalAxis = 20f;
+
+        var music = world.CreateObject("Music").AddComponent<SoundSource>();
+        music.Clip = world.Assets.Load<AudioClip>(SoundSynth.AmbientPad);
+        music.OutputGroup = world.Audio.Mixer.Bgm;
+        music.Volume = 0.5f;
+        music.Loop = true;
+        music.PlayOnStart = true;
+
+        BuildHint(world);
+    }
+
+    /// <summary>A panel in the top left corner naming the keys, drawn over the 3D view.</summary>
+    private static void BuildHint(World world)
+    {
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        var panel = world.CreateObject("Hint", canvas.Transform);
+        var rt = panel.AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
+        rt.SizeDelta = new Vector2(460, 44);
+        rt.AnchoredPosition = new Vector2(16, -16);
+        var image = panel.AddComponent<Image>();
+        image.Sprite = UiStyle.PanelSprite;
+        image.Color = UiStyle.PanelFill;
+        image.RaycastTarget = false;
+        var label = world.CreateObject("Text", panel.Transform);
+        label.AddComponent<RectTransform>().Stretch();
+        var text = label.AddComponent<Text>();
+        text.FontSize = UiStyle.SmallSize;
+        text.Color = UiStyle.TextColor;
+        text.Alignment = UiAlignment.MiddleCenter;
+        text.RaycastTarget = false;
+        text.text = "Ironvale Lab  -  WASD or arrows: walk   F11: full screen";
     }
 
     private static void Shape(World world, string name, Mesh mesh, Vector4 color, Vector3 at, float spin)

@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace Ironvale.Desktop.Ui;
 
-/// <summary>Draws the components' immediate-mode overlay labels with the game's font, over everything else.</summary>
+/// <summary>Draws the components' immediate-mode overlay labels and fills with the game's font, over everything else.</summary>
 public sealed class UiOverlayPainter : OverlayPainter
 {
     private readonly UiFont font;
@@ -16,34 +16,31 @@ public sealed class UiOverlayPainter : OverlayPainter
     {
         var size = fontSize > 0 ? fontSize : 18f;
         var c = UiPainter.ToColor(color, 1);
-        var pen = new Vector2(rect.X, rect.Y);
-        if (centred) pen = new Vector2(rect.X + (rect.Width - Width(text, size)) / 2, rect.Y + (rect.Height - font.LineHeight(size)) / 2);
-        for (var i = 0; i < text.Length; i++)
+        var y = rect.Y;
+        var start = 0;
+        while (start < text.Length)
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) cp = char.ConvertToUtf32(text[i], text[++i]);
-            if (cp == '\n')
+            // Greedy lines at the rectangle's width; a newline always ends one.
+            var end = start;
+            var width = 0f;
+            while (end < text.Length && text[end] != '\n')
             {
-                pen = new Vector2(rect.X, pen.Y + font.LineHeight(size));
-                continue;
+                var advance = font.Advance(text[end], size);
+                if (width + advance > rect.Width && end > start) break;
+                width += advance;
+                end++;
             }
-            font.DrawGlyph(cp, pen, size, false, c);
-            pen.X += font.Advance(cp, size);
+            var x = centred ? rect.X + (rect.Width - width) * 0.5f : rect.X;
+            for (var i = start; i < end; i++)
+            {
+                font.DrawGlyph(text[i], new Vector2(x, y), size, false, c);
+                x += font.Advance(text[i], size);
+            }
+            y += font.LineHeight(size);
+            start = end < text.Length && text[end] == '\n' ? end + 1 : end;
         }
     }
 
     public override void Fill(RectangleF rect, Vector4 color) =>
         Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(rect.X, rect.Y, rect.Width, rect.Height), UiPainter.ToColor(color, 1));
-
-    private float Width(string text, float size)
-    {
-        var width = 0f;
-        for (var i = 0; i < text.Length; i++)
-        {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) cp = char.ConvertToUtf32(text[i], text[++i]);
-            width += font.Advance(cp, size);
-        }
-        return width;
-    }
 }

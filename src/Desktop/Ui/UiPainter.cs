@@ -137,7 +137,7 @@ public sealed class UiPainter : IDisposable
             case UiStyle.ButtonSprite:
                 DrawRounded(r, radiusPx, color);
                 var sheen = new Rectangle(r.X + 2, r.Y + 2, r.Width - 4, r.Height * 0.45f);
-                DrawRounded(sheen, radiusPx, new Color((byte)255, (byte)255, (byte)255, (byte)(18 * alpha)));
+                DrawRounded(sheen, radiusPx, new Color((byte)255, (byte)255, (byte)255, (byte)(10 * alpha)));
                 Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radiusPx), 8, MathF.Max(1, 1.25f * scale), ToColor(UiStyle.PanelBorder, alpha * image.Tint.W));
                 break;
             case UiStyle.SlotSprite:

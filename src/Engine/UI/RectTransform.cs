@@ -136,6 +136,14 @@ public sealed class RectTransform : Component
         Changed();
     }
 
+    /// <summary>Sets the anchors and the corner offsets from them in one step.</summary>
+    public void SetOffsetsIn(Vector2 newAnchorMin, Vector2 newAnchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        anchorMin = newAnchorMin;
+        anchorMax = newAnchorMax;
+        SetOffsets(offsetMin, offsetMax);
+    }
+
     /// <summary>Fills the parent completely: anchors at its corners, no offsets.</summary>
     public void Stretch(float inset = 0)
     {

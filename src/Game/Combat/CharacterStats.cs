@@ -128,6 +128,8 @@ public class CharacterStats : Component
     /// <summary>The hit reaction: the "Hit" trigger of this object's animator.</summary>
     private void SetHitTrigger()
     {
+        var animator = GetComponent<Animator>();
+        if (animator.IsPresent()) animator.SetTrigger("Hit");
     }
 
     /// <summary>A potion's healing, capped at the maximum health; the health-bar event is not raised.</summary>
