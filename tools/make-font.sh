@@ -9,9 +9,12 @@ collection=/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc
 licence=/usr/share/doc/fonts-noto-cjk/copyright
 out_dir="$root/src/Content/Fonts"
 
+# Debian's python3-fonttools lives beside the system interpreter, which a user-installed python3 may shadow.
+py=/usr/bin/python3
+[ -x "$py" ] || py=python3
 need=()
 [ -f "$collection" ] || need+=(fonts-noto-cjk)
-python3 -c 'import fontTools' 2>/dev/null || need+=(python3-fonttools)
+"$py" -c 'import fontTools' 2>/dev/null || need+=(python3-fonttools)
 if [ ${#need[@]} -gt 0 ]; then
     export DEBIAN_FRONTEND=noninteractive
     apt-get update -qq
@@ -19,7 +22,7 @@ if [ ${#need[@]} -gt 0 ]; then
 fi
 
 mkdir -p "$out_dir"
-python3 - "$root" "$collection" "$out_dir/IronvaleSans.otf" <<'PY'
+"$py" - "$root" "$collection" "$out_dir/IronvaleSans.otf" <<'PY'
 import glob, io, os, sys
 from fontTools.ttLib import TTCollection
 from fontTools import subset

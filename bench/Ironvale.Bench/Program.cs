@@ -22,6 +22,8 @@ public static class Program
         AnimationBench.Run(raw);
         NavigationBench.Run(raw);
         PhysicsBench.Run(raw);
+        UiBench.Run(raw);
+        InventoryBench.Run(raw);
 
         var results = raw.Select(r => new BenchResult(r.name, r.value, r.unit, r.budget)).ToList();
         foreach (var r in results)

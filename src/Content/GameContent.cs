@@ -14,5 +14,6 @@ public static class GameContent
         assets.RegisterTypes(Game.GameAssembly.Assembly);
         ShippedData.LoadInto(assets);
         Items.ItemContent.Register(assets);
+        Demo.UiDemoScene.Register(scenes);
     }
 }

@@ -26,6 +26,8 @@ public sealed class RectTransform : Component
     private bool written;
 
     [NonSerialized] internal Vector2 preferred;
+    [NonSerialized] private Transform? syncedParent;
+    [NonSerialized] private Vector2 appliedSize;
     [NonSerialized] private Action<Transform>? childrenChangedHandler;
 
     /// <summary>The rectangle transform of an object, added when it has none.</summary>
@@ -134,6 +136,14 @@ public sealed class RectTransform : Component
         Changed();
     }
 
+    /// <summary>Sets the anchors and the corner offsets from them in one step.</summary>
+    public void SetOffsetsIn(Vector2 newAnchorMin, Vector2 newAnchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        anchorMin = newAnchorMin;
+        anchorMax = newAnchorMax;
+        SetOffsets(offsetMin, offsetMax);
+    }
+
     /// <summary>Fills the parent completely: anchors at its corners, no offsets.</summary>
     public void Stretch(float inset = 0)
     {
@@ -213,15 +223,26 @@ public sealed class RectTransform : Component
         return pr.Min + pr.Size * (anchorMin + (anchorMax - anchorMin) * pivot);
     }
 
-    /// <summary>Takes over a move made through the transform since the position was last written.</summary>
+    /// <summary>
+    /// Takes over a move made through the transform since the position was last written. A new parent taken with the
+    /// world placement kept (the local position changed with it) keeps the on-screen size too; one taken with the local
+    /// placement kept (an instance made under a parent) keeps the authored offsets.
+    /// </summary>
     internal void Sync()
     {
         var lp = Transform.LocalPosition;
         var local = new Vector2(lp.X, lp.Y);
         if (!written)
         {
+            syncedParent = Transform.Parent;
             Apply();
             return;
+        }
+        var parent = Transform.Parent;
+        if (!ReferenceEquals(parent, syncedParent))
+        {
+            syncedParent = parent;
+            if (local != writtenLocal) sizeDelta = appliedSize - ParentRect().Size * (anchorMax - anchorMin);
         }
         if (local == writtenLocal) return;
         anchoredPosition = local - AnchorReference();
@@ -238,6 +259,7 @@ public sealed class RectTransform : Component
             Transform.LocalPosition = new Vector3(local, z);
         }
         writtenLocal = local;
+        appliedSize = Size;
         written = true;
     }
 

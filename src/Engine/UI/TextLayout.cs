@@ -12,6 +12,7 @@ public static class TextLayout
         var breakAt = -1;      // index after which the line may end
         var widthAtBreak = 0f;
         var sizeAtBreak = 0f;
+        var breakIsSpace = false;
         var run = 0;
         var defaultSize = runs.Count > 0 ? runs[0].Size : 24f;
         for (var i = 0; i < shown.Length; i++)
@@ -37,12 +38,13 @@ public static class TextLayout
                 breakAt = i - 1;
                 widthAtBreak = lineWidth;
                 sizeAtBreak = lineSize;
+                breakIsSpace = shown[i - 1] == ' ';
             }
             if (lineWidth + advance > width && i > lineStart && ch != ' ')
             {
                 if (breakAt >= lineStart)
                 {
-                    lines.Add(new TextLine(lineStart, breakAt + 1, widthAtBreak, measurer.LineHeight(MathF.Max(sizeAtBreak, 1))));
+                    lines.Add(new TextLine(lineStart, breakIsSpace ? breakAt : breakAt + 1, widthAtBreak, measurer.LineHeight(MathF.Max(sizeAtBreak, 1))));
                     var restart = breakAt + 1;
                     while (restart < i && shown[restart] == ' ') restart++;
                     lineStart = restart;
@@ -67,6 +69,7 @@ public static class TextLayout
                 breakAt = i;
                 widthAtBreak = ch == ' ' ? lineWidth - advance : lineWidth;
                 sizeAtBreak = lineSize;
+                breakIsSpace = ch == ' ';
             }
             if (cp > 0xFFFF) i++;
         }

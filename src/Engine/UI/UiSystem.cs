@@ -27,11 +27,21 @@ public sealed class UiSystem
     private bool eligibleForClick;
     private SceneObject? clickTarget;
     private int depth;
+    private ITextMeasurer measurer = EstimatedTextMeasurer.Instance;
 
     internal UiSystem(World world) => this.world = world;
 
     /// <summary>Glyph metrics used by layout; the desktop sets the real font's.</summary>
-    public ITextMeasurer TextMeasurer { get; set; } = EstimatedTextMeasurer.Instance;
+    public ITextMeasurer TextMeasurer
+    {
+        get => measurer;
+        set
+        {
+            if (ReferenceEquals(measurer, value)) return;
+            measurer = value ?? EstimatedTextMeasurer.Instance;
+            layoutDirty = true;
+        }
+    }
 
     /// <summary>Pixels the pointer must travel with the button down before a drag begins.</summary>
     public float DragThreshold { get; set; } = 5;

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Ironvale.Content.Fonts;
+using Ironvale.Engine.UI;
+using Raylib_cs;
+
+namespace Ironvale.Desktop.Ui;
+
+/// <summary>
+/// The game's font in the window: every character of the committed subset rasterised once at a large size with mipmaps,
+/// so labels stay crisp from small print at 720p to titles at 1080p. Doubles as the layout's glyph metrics.
+/// </summary>
+public sealed unsafe class UiFont : ITextMeasurer, IDisposable
+{
+    private const int AtlasSize = 48;
+    private readonly Font font;
+    private readonly Dictionary<int, int> glyphIndex = new();
+    private readonly int fallback;
+
+    public UiFont()
+    {
+        var data = FontFile.Load();
+        var codepoints = new List<int>(FontCmap.Codepoints(data)).ToArray();
+        font = Raylib.LoadFontFromMemory(".otf", data, AtlasSize, codepoints, codepoints.Length);
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        font.Texture = texture;
+        for (var i = 0; i < font.GlyphCount; i++) glyphIndex[font.Glyphs[i].Value] = i;
+        fallback = glyphIndex.TryGetValue('?', out var q) ? q : 0;
+    }
+
+    public bool IsValid => Raylib.IsFontValid(font);
+
+    public float Advance(int codepoint, float size)
+    {
+        var g = font.Glyphs[Index(codepoint)];
+        var advance = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[Index(codepoint)].Width;
+        return advance * size / font.BaseSize;
+    }
+
+    public float LineHeight(float size) => size * 1.3f;
+
+    private int Index(int codepoint) => glyphIndex.TryGetValue(codepoint, out var i) ? i : fallback;
+
+    /// <summary>Draws one character with its line box's top-left corner at <paramref name="topLeft"/> (window pixels, y down).</summary>
+    public void DrawGlyph(int codepoint, Vector2 topLeft, float size, bool italic, Color color)
+    {
+        if (codepoint is ' ' or '\t') return;
+        var index = Index(codepoint);
+        var rec = font.Recs[index];
+        var glyph = font.Glyphs[index];
+        var pad = font.GlyphPadding;
+        var scale = size / font.BaseSize;
+        var x = topLeft.X + (glyph.OffsetX - pad) * scale;
+        var y = topLeft.Y + (glyph.OffsetY - pad) * scale;
+        var w = (rec.Width + 2 * pad) * scale;
+        var h = (rec.Height + 2 * pad) * scale;
+        var tw = (float)font.Texture.Width;
+        var th = (float)font.Texture.Height;
+        var u0 = (rec.X - pad) / tw;
+        var v0 = (rec.Y - pad) / th;
+        var u1 = (rec.X + rec.Width + pad) / tw;
+        var v1 = (rec.Y + rec.Height + pad) / th;
+        var skew = italic ? h * 0.2f : 0;
+
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(x + skew, y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(x, y + h);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(x + w, y + h);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(x + w + skew, y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose() => Raylib.UnloadFont(font);
+}
