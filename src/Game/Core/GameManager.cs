@@ -1,3 +1,4 @@
+using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Combat;
 using Ironvale.Game.Inventory;
@@ -17,6 +18,9 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>The hero's statistics; none until a hero registers.</summary>
     public CharacterStats? playerStats;
 
+    /// <summary>The follow camera found when the hero last registered, or none.</summary>
+    public FollowCamera? followCamera;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -27,6 +31,10 @@ public sealed class GameManager : Singleton<GameManager>
     public void RigisterPlayer(CharacterStats player)
     {
         playerStats = player;
+        followCamera = Game.FindFirstObjectOfType<FollowCamera>();
+        // The hero's first child is the point the camera tracks; the look-at target stays as authored.
+        var hero = player.Transform;
+        if (followCamera.IsPresent() && hero.ChildCount > 0) followCamera.Follow = hero.GetChild(0);
     }
 
     /// <summary>The transform of the first active arrival marker tagged ENTER, or none.</summary>
