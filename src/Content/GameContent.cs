@@ -16,8 +16,11 @@ public static class GameContent
         assets.RegisterTypes(Game.GameAssembly.Assembly);
         ShippedData.LoadInto(assets);
         Items.ItemContent.Register(assets);
+        Quests.QuestContent.Register(assets);
+        Skills.SkillContent.Register(assets);
         Demo.UiDemoScene.Register(scenes);
         SoundSynth.AddClipsTo(assets);
         scenes.Register(LabScene.Name, LabScene.Build);
+        scenes.Register(Levels.PivotToolScene.Name, Levels.PivotToolScene.Build);
     }
 }
