@@ -32,9 +32,7 @@ public sealed class GameManager : Singleton<GameManager>
     {
         playerStats = player;
         followCamera = Game.FindFirstObjectOfType<FollowCamera>();
-        // The hero's first child is the point the camera tracks; the look-at target stays as authored.
-        var hero = player.Transform;
-        if (followCamera.IsPresent() && hero.ChildCount > 0) followCamera.Follow = hero.GetChild(0);
+        if (followCamera.IsPresent() && player.Transform.ChildCount > 0) followCamera.Follow = player.Transform.GetChild(0);
     }
 
     /// <summary>The transform of the first active arrival marker tagged ENTER, or none.</summary>
