@@ -70,7 +70,7 @@ internal static class SwordSwings
     public static AnimationClip QuickThrust(string name)
     {
         var stand = new Vector3(0, HeroTemplate.BodyHeight, 0);
-        var lunge = new Vector3(0, HeroTemplate.BodyHeight - 0.08f, -0.22f);
+        var lunge = new Vector3(0, HeroTemplate.BodyHeight - 0.05f, -0.12f);
         return new AnimationClip(name, 0.4f).Looping(false)
             .RotationKey(Body, 0f, Quaternion.Identity).RotationKey(Body, 0.1f, Yaw(-30))
             .RotationKey(Body, 0.17f, Yaw(12) * Pitch(-12)).RotationKey(Body, 0.26f, Yaw(8) * Pitch(-10)).RotationKey(Body, 0.4f, Quaternion.Identity)
