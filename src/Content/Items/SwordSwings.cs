@@ -56,10 +56,11 @@ internal static class SwordSwings
             .RotationKey(Body, 0.28f, Pitch(-18)).RotationKey(Body, 0.4f, Pitch(-14)).RotationKey(Body, 0.55f, Quaternion.Identity)
             // Raised by way of the front: a single key straight to over the head would turn the arm the short way, backwards.
             .RotationKey(SwordArm, 0f, Quaternion.Identity).RotationKey(SwordArm, 0.09f, Pitch(100))
-            .RotationKey(SwordArm, 0.2f, Reach(8, 195)).RotationKey(SwordArm, 0.28f, Pitch(70)).RotationKey(SwordArm, 0.4f, Pitch(55))
+            .RotationKey(SwordArm, 0.2f, Roll(20) * Pitch(195)).RotationKey(SwordArm, 0.28f, Reach(22, 70)).RotationKey(SwordArm, 0.4f, Reach(22, 55))
             .RotationKey(SwordArm, 0.55f, Quaternion.Identity)
+            // The off hand closes on the grip: both arms lean in towards the middle.
             .RotationKey(OffArm, 0f, Quaternion.Identity).RotationKey(OffArm, 0.09f, Pitch(100))
-            .RotationKey(OffArm, 0.2f, Reach(-8, 190)).RotationKey(OffArm, 0.28f, Reach(-12, 68)).RotationKey(OffArm, 0.4f, Reach(-12, 52))
+            .RotationKey(OffArm, 0.2f, Roll(-20) * Pitch(190)).RotationKey(OffArm, 0.28f, Reach(-30, 66)).RotationKey(OffArm, 0.4f, Reach(-30, 50))
             .RotationKey(OffArm, 0.55f, Quaternion.Identity)
             .RotationKey(Wrist, 0f, Square).RotationKey(Wrist, 0.2f, Square).RotationKey(Wrist, 0.28f, InLine)
             .RotationKey(Wrist, 0.4f, InLine).RotationKey(Wrist, 0.55f, Square)
