@@ -160,7 +160,15 @@ internal sealed class Player : IDisposable
     public void WalkUntil(Func<Vector3> target, Func<bool> arrived, float seconds, string why)
     {
         var frames = (int)(seconds / FrameStep);
-        for (var i = 0; i < frames && !arrived(); i++) WalkFrameToward(target());
+        for (var i = 0; i < frames && !arrived(); i++)
+        {
+            Check(Hero.CurrentHealth > 0, "the hero fell on the way");
+            if (Hero.CurrentHealth < Hero.MaxHealth * 0.45f) DrinkPotion();
+            // Turning his back on an enemy at his heels only gets him hit: he deals with it first.
+            var close = EnemyWithin(2.5f);
+            if (close.IsPresent()) Defeat(close, 60f);
+            else WalkFrameToward(target());
+        }
         Stop();
         Host.RunFrame();
         if (!arrived()) throw Fail(why + $" within {seconds} s (hero at {Hero.Transform.Position})");
@@ -182,8 +190,25 @@ internal sealed class Player : IDisposable
             var enemy = so.GetComponent<EnemyController>();
             if (enemy.IsPresent() && !enemy.isDeath) list.Add(enemy);
         }
-        list.Sort((a, b) => DistanceTo(a.Transform.Position).CompareTo(DistanceTo(b.Transform.Position)));
+        list.Sort(WeakestThenNearest);
         return list;
+    }
+
+    private EnemyController? EnemyWithin(float distance)
+    {
+        var enemies = LivingEnemies();
+        foreach (var enemy in enemies)
+        {
+            if (DistanceTo(enemy.Transform.Position) < distance) return enemy;
+        }
+        return null;
+    }
+
+    /// <summary>The order a careful player takes them on: the weakest kind first (to grow stronger), the nearest among equals.</summary>
+    private int WeakestThenNearest(EnemyController a, EnemyController b)
+    {
+        var byHealth = a.GetComponent<CharacterStats>()!.MaxHealth.CompareTo(b.GetComponent<CharacterStats>()!.MaxHealth);
+        return byHealth != 0 ? byHealth : DistanceTo(a.Transform.Position).CompareTo(DistanceTo(b.Transform.Position));
     }
 
     /// <summary>

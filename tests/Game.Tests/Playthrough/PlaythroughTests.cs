@@ -34,9 +34,9 @@ public class PlaythroughTests : IDisposable
         {
             StartANewGameSkippingTheIntro(p);
             WalkToTheHunterAndAcceptHisQuest(p);
+            EquipTheSwordAndReadyThePotions(p);
             picked += DefeatTheQuestsEnemiesAndGatherTheLoot(p);
             ReturnAndHandTheQuestIn(p);
-            EquipTheSwordFromTheBag(p);
             TakeThePortalToTheForestAndBack(p);
             (savedScene, savedBag, savedLevel) = SaveAndLeaveWithEscape(p);
         }
@@ -90,13 +90,6 @@ public class PlaythroughTests : IDisposable
     /// <summary>Fights the enemies the quest names, nearest first, picking up what they drop.</summary>
     private static int DefeatTheQuestsEnemiesAndGatherTheLoot(Player p)
     {
-        p.Step = "preparing: potions onto the action bar";
-        p.PressKey(Key.B);
-        p.Check(p.Inventory.bagPanel!.ActiveInHierarchy, "B did not open the bag");
-        p.Drag(p.BagSlotHolding("Potion_Small"), p.Inventory.actionUI!.slotHolders[0]);
-        p.Check(p.Inventory.actionUI.slotHolders[0].itemUI!.GetItem()?.AssetId == "Potion_Small", "the potions did not land on the action bar");
-        p.PressKey(Key.B);
-
         var task = p.Task(HuntersQuest)!;
         var require = task.questData.questRequires[0];
         var picked = 0;
@@ -106,8 +99,10 @@ public class PlaythroughTests : IDisposable
             p.Step = $"fighting {require.name} ({require.currentAmount}/{require.requireAmount})";
             p.Check(target.IsPresent(), "no enemy the quest asks for is left");
             var before = require.currentAmount;
+            var counted = p.World.Log.Count("任务需求物品增加");
             p.Defeat(target!, 60f);
             p.Check(require.currentAmount == before + 1, "the kill did not count for the quest");
+            p.Check(p.World.Log.Count("任务需求物品增加") == counted + 1, "the log has no line of the quest's progress");
             p.Step = "gathering the loot";
             picked += p.PickUpLoot(10f);
         }
@@ -132,17 +127,25 @@ public class PlaythroughTests : IDisposable
         p.Check(!p.DialogueOpen, "the dialogue stayed open after the farewell");
     }
 
-    private static void EquipTheSwordFromTheBag(Player p)
+    /// <summary>Bare hands and a potion in the bag do not last against the meadow: the sword goes in his hand first.</summary>
+    private static void EquipTheSwordAndReadyThePotions(Player p)
     {
         p.Step = "equipping the sword";
         p.PressKey(Key.B);
+        p.Check(p.Inventory.bagPanel!.ActiveInHierarchy, "B did not open the bag");
         var weaponSlot = p.Inventory.equipmentUI!.slotHolders[0];
         p.Drag(p.BagSlotHolding("Sword_Iron"), weaponSlot);
         p.Check(weaponSlot.itemUI!.GetItem()?.AssetId == "Sword_Iron", "the weapon slot does not show the sword");
+        p.Check(!p.BagContents().ContainsKey("Sword_Iron"), "the sword is still in the bag");
         p.Check(p.Hero.weaponSlot!.ChildCount == 1, "no sword is in the hero's hand");
         p.Check(p.Hero.attackData!.minDamge == 10, $"the hero hits for {p.Hero.attackData.minDamge} at least, not the sword's 10");
+
+        p.Step = "putting the potions on the action bar";
+        var actionSlot = p.Inventory.actionUI!.slotHolders[0];
+        p.Drag(p.BagSlotHolding("Potion_Small"), actionSlot);
+        p.Check(actionSlot.itemUI!.GetItem()?.AssetId == "Potion_Small", "the potions did not land on the action bar");
         p.PressKey(Key.B);
-        p.Check(!p.Inventory.bagPanel!.ActiveInHierarchy, "B did not close the bag");
+        p.Check(!p.Inventory.bagPanel.ActiveInHierarchy, "B did not close the bag");
     }
 
     private static void TakeThePortalToTheForestAndBack(Player p)
@@ -150,7 +153,9 @@ public class PlaythroughTests : IDisposable
         p.Step = "walking into the portal to the forest";
         var portal = Portal(p, TransitionPoint.TransitionType.DifferentScene);
         p.WalkUntil(() => portal.Transform.Position, () => OperationUI.Instance.btn_Transfer!.SceneObject.ActiveSelf, 60f, "the transfer button never showed at the portal");
+        var departures = p.World.Log.Count("传送开始 可以传送");
         p.PressKey(Key.E);
+        p.Check(p.World.Log.Count("传送开始 可以传送") == departures + 1, "E at the portal did not start the transfer");
         p.UntilInLevel(portal.sceneName);
 
         p.Step = "walking into the portal home";
