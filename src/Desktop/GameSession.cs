@@ -8,8 +8,8 @@ using Ironvale.Engine.Scenes;
 namespace Ironvale.Desktop;
 
 /// <summary>
-/// One run of the game, window or not: the log, the content, the world with the settings store of the data directory,
-/// the chain of input sources (devices or a replay, optionally recorded) and the start scene.
+/// One run of the game, window or not: the log, the content, the world, the chain of input sources (devices or a
+/// replay, optionally recorded) and the start scene.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
@@ -22,9 +22,7 @@ internal sealed class GameSession : IDisposable
     {
         this.options = options;
         Log = log;
-        World = new World(scenes, assets, log, options.Seed);
-        // Saved games and settings live in the data directory, so a later run can continue where this one left.
-        World.Settings = SettingsStore.Open(options.DataDir, log);
+        World = new World(scenes, assets, log, options.Seed) { Settings = SettingsStore.Open(options.DataDir, log) };
     }
 
     public World World { get; }
