@@ -3,7 +3,6 @@ using Ironvale.Engine.Platform;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Core;
-using Ironvale.Game.Enemies;
 using Ironvale.Game.Quests;
 using Ironvale.Game.Scenes;
 using Ironvale.Game.UI;
@@ -83,8 +82,13 @@ public class PlaythroughTests : IDisposable
 
         p.Step = "reading the quest log";
         p.PressKey(Key.J);
-        p.Check(QuestUI.Instance.questPanel.ActiveInHierarchy, "J did not open the quest log");
+        var log = QuestUI.Instance;
+        p.Check(log.questPanel.ActiveInHierarchy, "J did not open the quest log");
+        var listed = new List<QuestNameButton>();
+        log.questListTransform.SceneObject.GetComponentsInChildren(listed);
+        p.Check(listed.Exists(b => !b.SceneObject.IsDestroyed && b.questNameText.text == HuntersQuest), $"the quest log does not list \"{HuntersQuest}\"");
         p.PressKey(Key.J);
+        p.Check(!log.questPanel.ActiveInHierarchy, "J did not close the quest log");
     }
 
     /// <summary>Fights the enemies the quest names, nearest first, picking up what they drop.</summary>
