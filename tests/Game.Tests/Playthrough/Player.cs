@@ -316,7 +316,10 @@ internal sealed class Player : IDisposable
             var loot = World.FindFirstObjectOfType<ItemPickUp>();
             if (loot.IsAbsent()) return picked;
             var lying = loot.SceneObject;
+            var item = loot.itemData!.AssetId;
+            var held = BagContents().GetValueOrDefault(item);
             WalkUntil(() => lying.Transform.Position, () => lying.IsDestroyed, seconds, $"could not pick up {lying.Name}");
+            Check(BagContents().GetValueOrDefault(item) > held, $"{item} was picked up but is not in the bag");
             picked++;
         }
     }

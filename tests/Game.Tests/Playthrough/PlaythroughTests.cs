@@ -28,7 +28,7 @@ public class PlaythroughTests : IDisposable
         var picked = 0;
         string savedScene;
         Dictionary<string, int> savedBag;
-        int savedLevel;
+        (int level, int exp, int maxHealth) savedHero;
         using (var p = new Player(dataDir, seed: 11))
         {
             StartANewGameSkippingTheIntro(p);
@@ -37,11 +37,11 @@ public class PlaythroughTests : IDisposable
             picked += DefeatTheQuestsEnemiesAndGatherTheLoot(p);
             ReturnAndHandTheQuestIn(p);
             TakeThePortalToTheForestAndBack(p);
-            (savedScene, savedBag, savedLevel) = SaveAndLeaveWithEscape(p);
+            (savedScene, savedBag, savedHero) = SaveAndLeaveWithEscape(p);
         }
         using (var p = new Player(dataDir, seed: 12))
         {
-            ContinueTheSavedGame(p, savedScene, savedBag, savedLevel);
+            ContinueTheSavedGame(p, savedScene, savedBag, savedHero);
             picked += DefeatEveryRemainingEnemy(p);
         }
         Assert.True(picked > 0, "no enemy of the whole play dropped anything the hero picked up");
@@ -170,25 +170,25 @@ public class PlaythroughTests : IDisposable
         p.Check(p.Hero.weaponSlot!.ChildCount == 1, "the sword did not come along through the portals");
     }
 
-    private static (string scene, Dictionary<string, int> bag, int level) SaveAndLeaveWithEscape(Player p)
+    private static (string scene, Dictionary<string, int> bag, (int, int, int) hero) SaveAndLeaveWithEscape(Player p)
     {
         p.Step = "saving with Escape";
         var bag = p.BagContents();
-        var level = p.Hero.characterData!.currentLevel;
+        var hero = HeroFigures(p);
         p.PressKey(Key.Escape);
         p.Until(() => p.World.ActiveSceneName == SceneController.MainScene && !SceneController.Instance.IsTransitioning, 10f, "Escape did not return to the main menu");
         var scene = p.World.Settings.GetString("");
         p.Check(scene == SceneController.FirstLevel, $"the save remembers the scene '{scene}'");
-        return (scene, bag, level);
+        return (scene, bag, hero);
     }
 
-    private static void ContinueTheSavedGame(Player p, string scene, Dictionary<string, int> bag, int level)
+    private static void ContinueTheSavedGame(Player p, string scene, Dictionary<string, int> bag, (int, int, int) hero)
     {
         p.Step = "continuing in a fresh run";
         p.Open(SceneController.MainScene);
         p.Click(MenuButton(p.World.FindFirstObjectOfType<MainMenu>()!, 1));
         p.UntilInLevel(scene);
-        p.Check(p.Hero.characterData!.currentLevel == level, $"the hero is level {p.Hero.characterData.currentLevel}, not {level}");
+        p.Check(HeroFigures(p) == hero, $"the hero's level, experience and maximum health are {HeroFigures(p)}, not {hero} as saved");
         var now = p.BagContents();
         p.Check(Show(now) == Show(bag), $"the bag holds {Show(now)}, not {Show(bag)} as saved");
         p.Check(p.Inventory.equipmentUI!.slotHolders[0].itemUI!.GetItem()?.AssetId == "Sword_Iron", "the sword is not in the weapon slot");
@@ -224,6 +224,8 @@ public class PlaythroughTests : IDisposable
         }
         return picked;
     }
+
+    private static (int, int, int) HeroFigures(Player p) => (p.Hero.characterData!.currentLevel, p.Hero.characterData.currentExp, p.Hero.MaxHealth);
 
     private static Button MenuButton(MainMenu menu, int child) => menu.Transform.GetChild(child).SceneObject.GetComponent<Button>()!;
 
