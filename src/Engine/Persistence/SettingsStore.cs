@@ -216,7 +216,7 @@ public sealed class SettingsStore
                 var key = k.GetString()!;
                 if (entry.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String) into[key] = SettingValue.Of(s.GetString()!);
                 else if (entry.TryGetProperty("int", out var i) && i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out var n)) into[key] = SettingValue.Of(n);
-                else if (entry.TryGetProperty("float", out var f) && f.ValueKind == JsonValueKind.Number && float.IsFinite((float)f.GetDouble())) into[key] = SettingValue.Of((float)f.GetDouble());
+                else if (entry.TryGetProperty("float", out var f) && f.ValueKind == JsonValueKind.Number && f.TryGetDouble(out var d) && float.IsFinite((float)d)) into[key] = SettingValue.Of((float)d);
                 else return $"the value of '{key}' cannot be read";
             }
             return null;

@@ -1,0 +1,34 @@
+namespace Ironvale.Engine.Input;
+
+/// <summary>Passes another source's input through unchanged and writes each frame as one line (see <see cref="InputLineFormat"/>).</summary>
+public sealed class InputRecorder : IInputSource, IDisposable
+{
+    private readonly IInputSource inner;
+    private readonly TextWriter writer;
+    private readonly char[] line = new char[512];
+
+    public InputRecorder(IInputSource inner, TextWriter writer)
+    {
+        this.inner = inner;
+        this.writer = writer;
+        writer.WriteLine(InputLineFormat.Header);
+    }
+
+    public int FramesWritten { get; private set; }
+
+    public void Fill(InputFrame frame)
+    {
+        inner.Fill(frame);
+        // PERF: formatted into a reused buffer; a recording frame allocates nothing.
+        var n = InputLineFormat.Write(frame, line);
+        writer.Write(line, 0, n);
+        writer.WriteLine();
+        FramesWritten++;
+    }
+
+    public void Dispose()
+    {
+        writer.Flush();
+        writer.Dispose();
+    }
+}
