@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Numerics;
+using Ironvale.Content;
+using Ironvale.Content.Levels;
+using Ironvale.Engine.Assets;
+using Ironvale.Engine.Hosting;
+using Ironvale.Engine.Input;
+using Ironvale.Engine.Persistence;
+using Ironvale.Engine.Scenes;
+using Ironvale.Game.Combat;
+using Ironvale.Game.Core;
+using Ironvale.Game.Inventory;
+
+namespace Ironvale.Bench;
+
+/// <summary>
+/// Whole frames of the real game, headless with a fixed seed, after a warm-up: the "Game" level as authored with the hero
+/// walking and swinging, the same level with crowds chasing him, the level with its windows open, and the costs around a
+/// level: loading it, a full save and a full load.
+/// </summary>
+public static class FrameBench
+{
+    private const int Seed = 7;
+
+    public static void Run(List<(string name, double value, string unit, double budget)> results, bool quick)
+    {
+        var frames = quick ? 1200 : 3600;
+        var game = Fighting(null, frames, out var gameMedian);
+        results.Add(("frame.game_median", gameMedian, "ms", 0.5));
+        results.Add(("frame.game_p99", game.p99, "ms", 2));
+        results.Add(("frame.game_alloc", game.bytes, "B/frame", 0));
+
+        var crowd = new double[3];
+        var sizes = new[] { 50, 200, 500 };
+        var budgets = new[] { 1.5, 5, 15 };
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            var chase = Fighting(sizes[i], quick ? 300 : 900, out crowd[i]);
+            results.Add(($"frame.chase_{sizes[i]}_median", crowd[i], "ms", budgets[i]));
+            results.Add(($"frame.chase_{sizes[i]}_p99", chase.p99, "ms", double.NaN));
+            results.Add(($"frame.chase_{sizes[i]}_alloc", chase.bytes, "B/frame", 0));
+        }
+        results.Add(("frame.chase_growth_200_to_500", crowd[2] / crowd[1], "ratio", 2.8));
+
+        var windows = WindowsOpen(frames, out var windowsMedian);
+        results.Add(("frame.windows_open_extra", windowsMedian - gameMedian, "ms", 0.3));
+        results.Add(("frame.windows_open_alloc", windows.bytes, "B/frame", 0));
+
+        LevelAndSaves(results, quick);
+    }
+
+    /// <summary>The level with the hero fighting; with <paramref name="enemies"/>, that many chasers instead of the authored ones.</summary>
+    private static (double p99, double bytes) Fighting(int? enemies, int frames, out double median)
+    {
+        using var session = new Session(enemies);
+        return Frames(Player(session), 240, frames, out median);
+    }
+
+    /// <summary>The authored level with the hero fighting while the bag and the status panel are open.</summary>
+    private static (double p99, double bytes) WindowsOpen(int frames, out double median)
+    {
+        using var session = new Session(null);
+        var inventory = InventoryManager.Instance;
+        inventory.ShowInventory();
+        inventory.ShowStatusBar();
+        return Frames(Player(session), 240, frames, out median);
+    }
+
+    /// <summary>One frame of a scripted player: the hero, kept alive, walks a slow circle and swings every half second.</summary>
+    private static Action Player(Session session)
+    {
+        var hero = session.Hero;
+        var host = session.Host;
+        var frame = 0;
+        return () =>
+        {
+            frame++;
+            var t = frame / 60f;
+            host.Input.SetStick(new Vector2(MathF.Cos(t * 0.7f), MathF.Sin(t * 0.7f)) * 0.6f);
+            if (frame % 30 == 0) host.Input.Press(Key.Space);
+            // A dead hero stops the crowd and the frames go idle.
+            if (hero.CurrentHealth < hero.MaxHealth / 2) hero.CurrentHealth = hero.MaxHealth;
+            host.RunFrame();
+        };
+    }
+
+    private static void LevelAndSaves(List<(string name, double value, string unit, double budget)> results, bool quick)
+    {
+        var loads = new double[quick ? 5 : 15];
+        for (var i = -1; i < loads.Length; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            using var session = new Session(null, loadOnly: true);
+            if (i >= 0) loads[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Array.Sort(loads);
+        results.Add(("frame.level_load", loads[loads.Length / 2], "ms", 150));
+
+        using (var session = new Session(null))
+        {
+            session.Host.RunFrames(60);
+            var manager = GameManager.Instance;
+            var stats = session.Hero;
+            var round = 0;
+            var save = Measure.MedianMicroseconds(() =>
+            {
+                // A changed hero each time, so every save has something new to write to the disk.
+                stats.characterData!.currentExp = ++round;
+                manager.SaveData();
+            }, 10, 31, 4) / 1000.0;
+            results.Add(("frame.full_save", save, "ms", 3));
+            var load = Measure.MedianMicroseconds(manager.LoadData, 10, 31, 4) / 1000.0;
+            results.Add(("frame.full_load", load, "ms", 3));
+        }
+    }
+
+    /// <summary>Warms up, then times <paramref name="frames"/> frames one by one and counts their allocations.</summary>
+    private static (double p99, double bytes) Frames(Action frame, int warmup, int frames, out double median)
+    {
+        for (var i = 0; i < warmup; i++) frame();
+        var times = new double[frames];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            frame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        Array.Sort(times);
+        median = times[frames / 2];
+        return (Measure.Percentile(times, 0.99), bytes);
+    }
+
+    /// <summary>A headless game in the "Game" level (or a crowd version of it) with its settings store in a scratch folder.</summary>
+    private sealed class Session : IDisposable
+    {
+        private readonly string folder;
+
+        public Session(int? enemies, bool loadOnly = false)
+        {
+            folder = Path.Combine(Path.GetTempPath(), $"ironvale-framebench-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            var scenes = new SceneRegistry();
+            var assets = new AssetLibrary();
+            GameContent.Register(scenes, assets);
+            const string crowd = "Crowd";
+            if (enemies is { } count) scenes.Register(crowd, world => GameScene.Build(world, count));
+            Host = new HeadlessHost(scenes, assets, seed: Seed);
+            Host.World.Log.EchoToConsole = false;
+            Host.World.Settings = SettingsStore.Open(folder, Host.World.Log);
+            Host.World.LoadScene(enemies is null ? GameScene.Name : crowd);
+            Host.RunFrame();
+            if (loadOnly) return;
+            Hero = PlayerController.Instance.characterStats!;
+            Hero.MaxHealth = 1_000_000_000;
+            Hero.CurrentHealth = Hero.MaxHealth;
+        }
+
+        public HeadlessHost Host { get; }
+
+        public CharacterStats Hero { get; } = null!;
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+}
