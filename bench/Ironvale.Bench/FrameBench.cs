@@ -6,10 +6,13 @@ using Ironvale.Engine.Assets;
 using Ironvale.Engine.Hosting;
 using Ironvale.Engine.Input;
 using Ironvale.Engine.Persistence;
+using Ironvale.Engine.Physics;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Combat;
 using Ironvale.Game.Core;
 using Ironvale.Game.Inventory;
+using Ironvale.Game.Quests;
+using Ironvale.Game.Scenes;
 
 namespace Ironvale.Bench;
 
@@ -66,22 +69,56 @@ public static class FrameBench
         return Frames(Player(session), 240, frames, out median);
     }
 
-    /// <summary>One frame of a scripted player: the hero, kept alive, walks a slow circle and swings every half second.</summary>
+    /// <summary>
+    /// One frame of a scripted player: the hero walks to the nearest enemy and swings every half second once he is close.
+    /// Both sides are healed when they fall to half health, so the fight goes on through the whole measurement.
+    /// </summary>
     private static Action Player(Session session)
     {
         var hero = session.Hero;
         var host = session.Host;
+        var mover = hero.GetComponent<ThirdPersonController>()!;
+        var enemies = new List<CharacterStats>();
+        host.World.FindObjectsOfType(enemies);
+        enemies.Remove(hero);
         var frame = 0;
         return () =>
         {
             frame++;
-            var t = frame / 60f;
-            host.Input.SetStick(new Vector2(MathF.Cos(t * 0.7f), MathF.Sin(t * 0.7f)) * 0.6f);
-            if (frame % 30 == 0) host.Input.Press(Key.Space);
-            // A dead hero stops the crowd and the frames go idle.
+            var at = hero.Transform.Position;
+            CharacterStats? nearest = null;
+            var best = float.MaxValue;
+            foreach (var e in enemies)
+            {
+                if (e.IsAbsent()) continue;
+                if (e.CurrentHealth < e.MaxHealth / 2) e.CurrentHealth = e.MaxHealth;
+                var d = Vector3.DistanceSquared(e.Transform.Position, at);
+                if (d < best) (best, nearest) = (d, e);
+            }
+            var stick = Vector2.Zero;
+            if (nearest is not null && best > 1.5f * 1.5f) stick = StickToward(mover, nearest.Transform.Position - at);
+            host.Input.SetStick(stick);
+            if (frame % 30 == 0 && best < 3f * 3f) host.Input.Press(Key.Space);
             if (hero.CurrentHealth < hero.MaxHealth / 2) hero.CurrentHealth = hero.MaxHealth;
             host.RunFrame();
         };
+    }
+
+    /// <summary>The stick position that walks the hero along <paramref name="direction"/>, the inverse of his controller's heading.</summary>
+    private static Vector2 StickToward(ThirdPersonController mover, Vector3 direction)
+    {
+        var forward = -Vector3.UnitZ;
+        if (mover.CameraTransform.IsPresent())
+        {
+            var f = mover.CameraTransform.Forward;
+            f.Y = 0;
+            if (f.LengthSquared() > 1e-6f) forward = Vector3.Normalize(f);
+        }
+        var right = new Vector3(-forward.Z, 0, forward.X);
+        direction.Y = 0;
+        if (direction.LengthSquared() < 1e-6f) return Vector2.Zero;
+        direction = Vector3.Normalize(direction);
+        return new Vector2(Vector3.Dot(direction, right), Vector3.Dot(direction, forward));
     }
 
     private static void LevelAndSaves(List<(string name, double value, string unit, double budget)> results, bool quick)
@@ -148,6 +185,9 @@ public static class FrameBench
             Host = new HeadlessHost(scenes, assets, seed: Seed);
             Host.World.Log.EchoToConsole = false;
             Host.World.Settings = SettingsStore.Open(folder, Host.World.Log);
+            // The main menu leaves these managers behind; every level finds them.
+            Host.World.CreateObject("SaveManager").AddComponent<SaveManager>();
+            Host.World.CreateObject("QuestManager").AddComponent<QuestManager>();
             Host.World.LoadScene(enemies is null ? GameScene.Name : crowd);
             Host.RunFrame();
             if (loadOnly) return;

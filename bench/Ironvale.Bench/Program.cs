@@ -12,33 +12,43 @@ namespace Ironvale.Bench;
 /// <summary>
 /// Runs the benchmarks and prints one line per figure: name, value, unit, budget, ok|over.
 /// <c>--quick</c> runs the quick set (under a minute); without it the full set adds longer frame runs and the
-/// BenchmarkDotNet micro-benchmarks of the small hot paths. <c>--json FILE</c> also writes a JSON summary.
+/// BenchmarkDotNet micro-benchmarks of the small hot paths. <c>--only SUBSYSTEM</c> runs one bench (core, frame, micro, …).
+/// <c>--json FILE</c> also writes a JSON summary.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string? jsonPath = null;
+        string? only = null;
         var quick = false;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--json" && i + 1 < args.Length) jsonPath = args[++i];
             else if (args[i] == "--quick") quick = true;
+            else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
         }
 
         var raw = new List<(string name, double value, string unit, double budget)>();
-        CoreBench.Run(raw);
-        AnimationBench.Run(raw);
-        NavigationBench.Run(raw);
-        PhysicsBench.Run(raw);
-        UiBench.Run(raw);
-        InventoryBench.Run(raw);
-        SaveBench.Run(raw);
-        FrameBench.Run(raw, quick);
+        var benches = new List<(string subsystem, Action run)>
+        {
+            ("core", () => CoreBench.Run(raw)),
+            ("animation", () => AnimationBench.Run(raw)),
+            ("navigation", () => NavigationBench.Run(raw)),
+            ("physics", () => PhysicsBench.Run(raw)),
+            ("ui", () => UiBench.Run(raw)),
+            ("inventory", () => InventoryBench.Run(raw)),
+            ("save", () => SaveBench.Run(raw)),
+            ("frame", () => FrameBench.Run(raw, quick)),
+        };
         if (!quick)
         {
-            CombatBench.Run(raw);
-            RunMicro(raw);
+            benches.Add(("combat", () => CombatBench.Run(raw)));
+            benches.Add(("micro", () => RunMicro(raw)));
+        }
+        foreach (var (subsystem, run) in benches)
+        {
+            if (only is null || only == subsystem) run();
         }
 
         var results = new List<BenchResult>(raw.Count);
