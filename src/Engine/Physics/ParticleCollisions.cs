@@ -13,14 +13,21 @@ internal sealed class ParticleCollisions
 {
     private readonly World world;
     private readonly List<Collider> candidates = new();
-    private readonly List<ParticleHit> hits = new();
+    // PERF: sets, not lists: a breath of fire over a crowd keeps thousands of hits, and each step looks every one up.
+    private readonly HashSet<ParticleHit> hits = new();
+    private readonly HashSet<(ParticleEmitter emitter, uint particle)> alive = new();
+    private readonly Predicate<ParticleHit> dead;
     private readonly List<(ParticleEmitter emitter, Collider collider)> pending = new();
 
-    public ParticleCollisions(World world) => this.world = world;
+    public ParticleCollisions(World world)
+    {
+        this.world = world;
+        dead = h => !alive.Contains((h.Emitter, h.Particle));
+    }
 
     public void Step(IReadOnlyList<ParticleEmitter> emitters, List<Collider> colliders)
     {
-        ForgetDeadParticles();
+        ForgetDeadParticles(emitters);
         for (var e = 0; e < emitters.Count; e++)
         {
             var emitter = emitters[e];
@@ -69,8 +76,7 @@ internal sealed class ParticleCollisions
             {
                 var c = candidates[i];
                 if (!probe.BoundsOverlap(c.shape) || !ShapeTests.Overlap(probe, c.shape, out _, out _, out _)) continue;
-                if (AlreadyHit(emitter, particles[p].Serial, c.serial)) continue;
-                hits.Add(new ParticleHit { Emitter = emitter, Particle = particles[p].Serial, Collider = c.serial });
+                if (!hits.Add(new ParticleHit(emitter, particles[p].Serial, c.serial))) continue;
                 pending.Add((emitter, c));
             }
         }
@@ -85,33 +91,18 @@ internal sealed class ParticleCollisions
         return false;
     }
 
-    private bool AlreadyHit(ParticleEmitter emitter, uint particle, int collider)
+    /// <summary>Drops the memory of particles that have died, so the set stays as large as the live cloud.</summary>
+    private void ForgetDeadParticles(IReadOnlyList<ParticleEmitter> emitters)
     {
-        for (var i = 0; i < hits.Count; i++)
+        if (hits.Count == 0) return;
+        alive.Clear();
+        for (var e = 0; e < emitters.Count; e++)
         {
-            var h = hits[i];
-            if (h.Particle == particle && h.Collider == collider && ReferenceEquals(h.Emitter, emitter)) return true;
+            var emitter = emitters[e];
+            if (!emitter.IsActiveAndEnabled) continue;
+            var particles = emitter.Particles;
+            for (var i = 0; i < particles.Length; i++) alive.Add((emitter, particles[i].Serial));
         }
-        return false;
-    }
-
-    /// <summary>Drops the memory of particles that have died, so the list stays as short as the live cloud.</summary>
-    private void ForgetDeadParticles()
-    {
-        for (var i = hits.Count - 1; i >= 0; i--)
-        {
-            var h = hits[i];
-            if (!h.Emitter.IsActiveAndEnabled || !IsAlive(h.Emitter, h.Particle)) hits.RemoveAt(i);
-        }
-    }
-
-    private static bool IsAlive(ParticleEmitter emitter, uint serial)
-    {
-        var particles = emitter.Particles;
-        for (var i = 0; i < particles.Length; i++)
-        {
-            if (particles[i].Serial == serial) return true;
-        }
-        return false;
+        hits.RemoveWhere(dead);
     }
 }
