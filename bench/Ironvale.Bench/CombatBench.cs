@@ -23,7 +23,19 @@ public static class CombatBench
         var assets = new AssetLibrary();
         GameContent.Register(scenes, assets);
         scenes.Register("CombatBench", world => GameScene.Build(world, enemies));
-        using var host = new HeadlessHost(scenes, assets, seed: 7);
+        var host = new HeadlessHost(scenes, assets, seed: 7);
+        try
+        {
+            return MeasureIn(host, enemies, results, budget);
+        }
+        finally
+        {
+            Teardown.End(host);
+        }
+    }
+
+    private static double MeasureIn(HeadlessHost host, int enemies, List<(string name, double value, string unit, double budget)> results, double budget)
+    {
         host.World.LoadScene("CombatBench");
         // The hero must outlive the measurement, or the crowd stops to celebrate and the frames go idle.
         var hero = PlayerController.Instance.characterStats!;

@@ -28,7 +28,7 @@ public static class FrameBench
     public static void Run(List<(string name, double value, string unit, double budget)> results, bool quick)
     {
         var frames = quick ? 1200 : 3600;
-        var game = Fighting(null, frames, out var gameMedian);
+        var game = Fighting(null, 240, frames, out var gameMedian);
         results.Add(("frame.game_median", gameMedian, "ms", 0.5));
         results.Add(("frame.game_p99", game.p99, "ms", 2));
         results.Add(("frame.game_alloc", game.bytes, "B/frame", 0));
@@ -38,35 +38,42 @@ public static class FrameBench
         var budgets = new[] { 1.5, 5, 15 };
         for (var i = 0; i < sizes.Length; i++)
         {
-            var chase = Fighting(sizes[i], quick ? 300 : 900, out crowd[i]);
+            var chase = Fighting(sizes[i], 600, quick ? 300 : 900, out crowd[i]);
             results.Add(($"frame.chase_{sizes[i]}_median", crowd[i], "ms", budgets[i]));
             results.Add(($"frame.chase_{sizes[i]}_p99", chase.p99, "ms", double.NaN));
             results.Add(($"frame.chase_{sizes[i]}_alloc", chase.bytes, "B/frame", 0));
         }
         results.Add(("frame.chase_growth_200_to_500", crowd[2] / crowd[1], "ratio", 2.8));
 
-        var windows = WindowsOpen(frames, out var windowsMedian);
-        results.Add(("frame.windows_open_extra", windowsMedian - gameMedian, "ms", 0.3));
+        var windows = WindowsOpen(frames, out var extra);
+        results.Add(("frame.windows_open_extra", extra, "ms", 0.3));
         results.Add(("frame.windows_open_alloc", windows.bytes, "B/frame", 0));
 
         LevelAndSaves(results, quick);
     }
 
     /// <summary>The level with the hero fighting; with <paramref name="enemies"/>, that many chasers instead of the authored ones.</summary>
-    private static (double p99, double bytes) Fighting(int? enemies, int frames, out double median)
+    private static (double p99, double bytes) Fighting(int? enemies, int warmup, int frames, out double median)
     {
         using var session = new Session(enemies);
-        return Frames(Player(session), 240, frames, out median);
+        return Frames(Player(session), warmup, frames, out median);
     }
 
-    /// <summary>The authored level with the hero fighting while the bag and the status panel are open.</summary>
-    private static (double p99, double bytes) WindowsOpen(int frames, out double median)
+    /// <summary>
+    /// The authored level with the hero standing at the entrance, first as it is, then with the bag and the status panel
+    /// open: <paramref name="extra"/> is what the open windows add to the median frame.
+    /// </summary>
+    private static (double p99, double bytes) WindowsOpen(int frames, out double extra)
     {
         using var session = new Session(null);
+        var host = session.Host;
+        Frames(host.RunFrame, 240, frames, out var closed);
         var inventory = InventoryManager.Instance;
         inventory.ShowInventory();
         inventory.ShowStatusBar();
-        return Frames(Player(session), 240, frames, out median);
+        var open = Frames(host.RunFrame, 240, frames, out var median);
+        extra = median - closed;
+        return open;
     }
 
     /// <summary>
@@ -202,7 +209,7 @@ public static class FrameBench
 
         public void Dispose()
         {
-            Host.Dispose();
+            Teardown.End(Host);
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
     }

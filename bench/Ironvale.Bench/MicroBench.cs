@@ -59,7 +59,7 @@ public class MicroBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        host.Dispose();
+        Teardown.End(host);
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 

@@ -63,7 +63,7 @@ public static class SaveBench
         var loadMs = Measure.MedianMicroseconds(save.LoadPlayerData, warmup: 50, samples: 51, perSample: 20) / 1000;
         results.Add(("save.hero_and_settings_save", saveMs, "ms", 3));
         results.Add(("save.hero_and_settings_load", loadMs, "ms", 3));
-        host.Dispose();
+        Teardown.End(host);
     }
 
     private static void FillLikeAGameUnderWay(SettingsStore store)
