@@ -138,8 +138,11 @@ public sealed class SceneObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy && World is not null) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // PERF: index loops over the children: a foreach through the read-only list would box its enumerator per call.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!includeInactive && !child.SceneObject.activeSelf) continue;
             var c = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (c is not null) return c;
@@ -152,10 +155,8 @@ public sealed class SceneObject : EngineObject
     {
         if (!includeInactive && !activeSelf) return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
-        {
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
-        }
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
