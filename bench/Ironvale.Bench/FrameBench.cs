@@ -191,6 +191,10 @@ public static class FrameBench
             if (enemies is { } count) scenes.Register(crowd, world => GameScene.Build(world, count));
             Host = new HeadlessHost(scenes, assets, seed: Seed);
             Host.World.Log.EchoToConsole = false;
+            // A long game's log has long since filled its capture (20 000 lines) and only recycles it: start there, so
+            // the capture's one-off growth is not counted against the frames.
+            for (var i = 0; i < 20_000; i++) Host.World.Log.Info("");
+            Host.World.Log.ClearCaptured();
             Host.World.Settings = SettingsStore.Open(folder, Host.World.Log);
             // The main menu leaves these managers behind; every level finds them.
             Host.World.CreateObject("SaveManager").AddComponent<SaveManager>();

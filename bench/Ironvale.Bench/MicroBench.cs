@@ -10,6 +10,7 @@ using Ironvale.Engine.Scenes;
 using Ironvale.Game.Combat;
 using Ironvale.Game.Core;
 using Ironvale.Game.Inventory;
+using Ironvale.Game.Scenes;
 
 namespace Ironvale.Bench;
 
@@ -42,6 +43,7 @@ public class MicroBench
         host = new HeadlessHost(scenes, assets, seed: 7);
         host.World.Log.EchoToConsole = false;
         host.World.Settings = SettingsStore.Open(folder, host.World.Log);
+        host.World.CreateObject("SaveManager").AddComponent<SaveManager>();
         host.World.LoadScene(GameScene.Name);
         host.RunFrames(10);
         hero = PlayerController.Instance.characterStats!;
@@ -92,6 +94,8 @@ public class MicroBench
     [Benchmark]
     public void FullSaveAndLoad()
     {
+        // A changed hero each time, so the save has something new to write to the disk.
+        hero.characterData!.currentExp++;
         GameManager.Instance.SaveData();
         GameManager.Instance.LoadData();
     }
