@@ -41,7 +41,9 @@ public sealed class World
     private readonly List<SceneObject> deferred = new();
     private readonly List<SceneObject> flushBatch = new();
     private bool flushing;
-    private readonly List<Component> hierarchyScratch = new();
+    // PERF: lists for the components of a hierarchy being switched on or off, kept for reuse; one per nesting level,
+    // because the hooks they run may switch other objects (a pooled effect taken out or put back costs no copy).
+    private readonly Stack<List<Component>> hierarchyLists = new();
     private int deferDepth;
     private SceneLoad? pendingLoad;
     private float physicsAccumulator;
@@ -345,18 +347,25 @@ public sealed class World
             QueueHierarchy(root);
             return;
         }
-        hierarchyScratch.Clear();
-        root.GetComponentsInChildren(hierarchyScratch, includeInactive: true);
-        var list = hierarchyScratch.ToArray();
-        hierarchyScratch.Clear();
-        foreach (var c in list)
+        var list = hierarchyLists.Count > 0 ? hierarchyLists.Pop() : new List<Component>();
+        root.GetComponentsInChildren(list, includeInactive: true);
+        try
         {
-            if (c.SceneObject.ActiveInHierarchy) Create(c);
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i].SceneObject.ActiveInHierarchy) Create(list[i]);
+            }
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                RefreshComponent(c);
+                if (!c.SceneObject.ActiveInHierarchy) Routines.StopAll(c);
+            }
         }
-        foreach (var c in list)
+        finally
         {
-            RefreshComponent(c);
-            if (!c.SceneObject.ActiveInHierarchy) Routines.StopAll(c);
+            list.Clear();
+            hierarchyLists.Push(list);
         }
     }
 
