@@ -38,7 +38,7 @@ public static class FrameBench
         var budgets = new[] { 1.5, 5, 15 };
         for (var i = 0; i < sizes.Length; i++)
         {
-            var chase = Fighting(sizes[i], 600, quick ? 300 : 900, out crowd[i]);
+            var chase = Fighting(sizes[i], 600, quick ? 600 : 1800, out crowd[i]);
             results.Add(($"frame.chase_{sizes[i]}_median", crowd[i], "ms", budgets[i]));
             results.Add(($"frame.chase_{sizes[i]}_p99", chase.p99, "ms", double.NaN));
             results.Add(($"frame.chase_{sizes[i]}_alloc", chase.bytes, "B/frame", 0));
@@ -161,7 +161,9 @@ public static class FrameBench
     /// <summary>Warms up, then times <paramref name="frames"/> frames one by one and counts their allocations.</summary>
     private static (double p99, double bytes) Frames(Action frame, int warmup, int frames, out double median)
     {
-        for (var i = 0; i < warmup; i++) frame();
+        // At least a second of warm-up as well, so the runtime has finished optimising the frame's code.
+        var warming = Stopwatch.GetTimestamp();
+        for (var i = 0; i < warmup || Stopwatch.GetElapsedTime(warming).TotalSeconds < 1; i++) frame();
         var times = new double[frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
