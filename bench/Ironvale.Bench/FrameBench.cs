@@ -103,9 +103,10 @@ public static class FrameBench
                 if (d < best) (best, nearest) = (d, e);
             }
             var stick = Vector2.Zero;
-            if (nearest is not null && best > 1.5f * 1.5f) stick = StickToward(mover, nearest.Transform.Position - at);
+            // He closes in to well inside his reach (1.2 m) and swings whenever the enemy is within it.
+            if (nearest is not null && best > 0.9f * 0.9f) stick = StickToward(mover, nearest.Transform.Position - at);
             host.Input.SetStick(stick);
-            if (frame % 30 == 0 && best < 3f * 3f) host.Input.Press(Key.Space);
+            if (frame % 30 == 0 && best < 1.2f * 1.2f) host.Input.Press(Key.Space);
             if (hero.CurrentHealth < hero.MaxHealth / 2) hero.CurrentHealth = hero.MaxHealth;
             host.RunFrame();
         };
