@@ -334,8 +334,10 @@ public sealed class NavigationSystem
                     var b = agents[j];
                     var away = pos - b.simPosition;
                     away.Y = 0f;
-                    var distance = away.Length();
                     var reach = ra + b.AvoidanceRadius + ra;
+                    // PERF: the same cheap rejection of far neighbours as in the separation below.
+                    if (away.LengthSquared() > reach * reach * 1.001f) continue;
+                    var distance = away.Length();
                     if (distance >= reach || distance < 1e-5f) continue;
                     if (Vector3.Dot(desired, away) > 0f) continue; // behind: it is not in the way
                     // Step aside as well as back, so two agents meeting head on pass each other instead of pushing.
@@ -372,6 +374,10 @@ public sealed class NavigationSystem
                     var b = agents[j];
                     var apart = b.simPosition - a.simPosition;
                     apart.Y = 0f;
+                    // PERF: most neighbours in the squares are well apart; skip them before the square root. The margin
+                    // leaves every pair near touching to the exact test below, so the outcome is the same.
+                    var reach = ra + b.AvoidanceRadius;
+                    if (apart.LengthSquared() > reach * reach * 1.001f) continue;
                     var distance = apart.Length();
                     var overlap = ra + b.AvoidanceRadius - distance;
                     if (overlap <= 0f) continue;
