@@ -42,6 +42,7 @@ public sealed class PhysicsSystem
     private bool tagIndexDirty = true;
     private int nextSerial;
     private bool bodyLinksDirty;
+    private bool sweepSorted;
 
     internal PhysicsSystem(World world)
     {
@@ -66,6 +67,7 @@ public sealed class PhysicsSystem
         c.RefreshShape();
         colliders.Add(c);
         sweep.Add(c);
+        sweepSorted = false;
         tagIndexDirty = true;
     }
 
@@ -207,7 +209,7 @@ public sealed class PhysicsSystem
         IntegratePositions(dt);
         BuildEvents();
         DispatchEvents();
-        particleCollisions.Step(world.Particles.Emitters, colliders);
+        particleCollisions.Step(world.Particles.Emitters, colliders, sweepSorted ? sweep : null);
     }
 
     private void RelinkBodies()
@@ -254,6 +256,7 @@ public sealed class PhysicsSystem
             }
             sweep[j + 1] = c;
         }
+        sweepSorted = true;
     }
 
     private static bool Before(Collider a, Collider b) =>
