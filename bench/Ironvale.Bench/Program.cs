@@ -39,11 +39,13 @@ public static class Program
             ("ui", () => UiBench.Run(raw)),
             ("inventory", () => InventoryBench.Run(raw)),
             ("save", () => SaveBench.Run(raw)),
+            ("scene", () => SceneBench.Run(raw)),
             ("frame", () => FrameBench.Run(raw, quick)),
         };
         if (!quick)
         {
             benches.Add(("combat", () => CombatBench.Run(raw)));
+            benches.Add(("window", () => WindowBench.Run(raw)));
             benches.Add(("micro", () => RunMicro(raw)));
         }
         foreach (var (subsystem, run) in benches)

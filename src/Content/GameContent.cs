@@ -16,9 +16,14 @@ public static class GameContent
         assets.RegisterTypes(Game.GameAssembly.Assembly);
         ShippedData.LoadInto(assets);
         Items.ItemContent.Register(assets);
+        Quests.QuestContent.Register(assets);
+        Skills.SkillContent.Register(assets);
         Demo.UiDemoScene.Register(scenes);
         SoundSynth.AddClipsTo(assets);
         scenes.Register(LabScene.Name, LabScene.Build);
         scenes.Register(Levels.GameScene.Name, Levels.GameScene.Build);
+        scenes.Register(Levels.MainScene.Name, Levels.MainScene.Build);
+        scenes.Register(Levels.ForestScene.Name, Levels.ForestScene.Build);
+        scenes.Register(Levels.PivotToolScene.Name, Levels.PivotToolScene.Build);
     }
 }

@@ -1,6 +1,7 @@
 using Ironvale.Content.Demo;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Input;
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Scenes;
 
@@ -21,7 +22,7 @@ internal sealed class GameSession : IDisposable
     {
         this.options = options;
         Log = log;
-        World = new World(scenes, assets, log, options.Seed);
+        World = new World(scenes, assets, log, options.Seed) { Settings = SettingsStore.Open(options.DataDir, log) };
     }
 
     public World World { get; }
@@ -60,9 +61,14 @@ internal sealed class GameSession : IDisposable
         World.LoadScene(scene);
     }
 
-    /// <summary>Runs one frame; false when the run should end after it.</summary>
+    /// <summary>
+    /// Runs one frame that took <paramref name="realDelta"/> seconds (a replay uses the recorded length instead, so it
+    /// plays out as the session did); false when the run should end after it.
+    /// </summary>
     public bool Step(float realDelta)
     {
+        if (replay is not null && !float.IsNaN(replay.NextFrameTime)) realDelta = replay.NextFrameTime;
+        if (recorder is not null) recorder.FrameTime = realDelta;
         World.Step(realDelta);
         Frames++;
         if (World.QuitRequested) return false;

@@ -62,6 +62,12 @@ public static class Program
             log.Error("Ironvale cannot go on: " + e.Message);
             return 1;
         }
+        catch (Exception e)
+        {
+            // A fault of the program itself: keep its stack in the log rather than dying without a word.
+            log.Error($"Ironvale stopped on an unexpected {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            return 1;
+        }
         finally
         {
             log.Flush();

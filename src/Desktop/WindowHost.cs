@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Ironvale.Desktop.Devices;
 using Ironvale.Desktop.Rendering;
+using Ironvale.Desktop.Ui;
 using Raylib_cs;
 
 namespace Ironvale.Desktop;
@@ -16,10 +17,8 @@ internal sealed class WindowHost : IDisposable
     private readonly long startedAt;
     private SceneRenderer? renderer;
     private SoundOutput? sound;
-    private RaylibOverlayPainter? overlay;
-#if HAS_UI_PAINTER
-    private Ui.UiPainter? ui;
-#endif
+    private UiPainter? ui;
+    private UiOverlayPainter? overlay;
     private RenderTexture2D target;
     private int appliedFrameRate = int.MinValue;
 
@@ -36,7 +35,7 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Opens the window and its devices; false when no window could be opened.</summary>
     public bool Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(session.Log);
         // No multisampling: Xvfb's software GL offers no multisample configurations.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Ironvale");
@@ -49,10 +48,8 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         renderer = new SceneRenderer(session.Log);
-        overlay = new RaylibOverlayPainter();
-#if HAS_UI_PAINTER
-        ui = new Ui.UiPainter();
-#endif
+        ui = new UiPainter();
+        overlay = new UiOverlayPainter(ui.Font);
         sound = new SoundOutput(session.Log);
         session.Start(new DeviceInput());
         return true;
@@ -65,33 +62,38 @@ internal sealed class WindowHost : IDisposable
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             ApplyFrameRate();
-            var go = session.Step(first ? 0f : FrameTimer.Clamp(Raylib.GetFrameTime()));
-            sound!.Update(session.World);
-            var last = !go;
-            if (last && options.Screenshot is not null) DrawScreenshot(options.Screenshot);
-            else
-            {
-                Raylib.BeginDrawing();
-                DrawFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                Raylib.EndDrawing();
-            }
+            var go = Frame(first ? 0f : FrameTimer.Clamp(Raylib.GetFrameTime()));
             if (first)
             {
                 session.Log.Info($"First frame drawn {Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds:0} ms after start.");
                 first = false;
             }
-            if (last) break;
+            if (!go) break;
         }
+    }
+
+    /// <summary>Runs and draws one frame (the last one also into the screenshot); false when the run ends after it.</summary>
+    internal bool Frame(float realDelta)
+    {
+        var go = session.Step(realDelta);
+        sound!.Update(session.World);
+        if (!go && options.Screenshot is not null)
+        {
+            DrawScreenshot(options.Screenshot);
+            return false;
+        }
+        Raylib.BeginDrawing();
+        DrawFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.EndDrawing();
+        return go;
     }
 
     /// <summary>The 3D view, then the user interface, then overlay labels, into whatever target is bound.</summary>
     internal void DrawFrame(int width, int height)
     {
         var world = session.World;
-        renderer!.Draw(world, width, height);
-#if HAS_UI_PAINTER
+        renderer!.Draw(world, width, height, ui!);
         ui!.DrawScreen(world, width, height);
-#endif
         world.RunOverlay(overlay!);
     }
 
@@ -126,9 +128,15 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Shuts down in order: sound, then what was drawn with, then the window.</summary>
     public void Dispose()
     {
+        if (renderer is not null)
+        {
+            session.Log.Info($"Last frame: {renderer.DrawCalls} draw calls, {renderer.StaticChunks} merged static chunks, {renderer.UploadedMeshes} meshes uploaded.");
+        }
         sound?.Dispose();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         renderer?.Dispose();
+        ui?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        RaylibLog.RouteTo(null);
     }
 }

@@ -8,7 +8,7 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
     public WindowTests(VirtualDisplay display) => this.display = display;
 
     [WindowFact]
-    public void The_lab_shows_sky_above_and_lit_ground_below()
+    public void The_lab_shows_sky_above_lit_ground_below_and_its_hint_panel_on_top()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"ironvale-lab-{Guid.NewGuid():N}.png");
         var run = GameProcess.Run(display.Name, "--scene", "Lab", "--frames", "30", "--screenshot", shot);
@@ -21,7 +21,15 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
         var ground = image.MeanOfRows(0.85, 1.0);
         Assert.True(sky.B > sky.R && sky.B > sky.G, $"the top of the picture is not sky: {sky}");
         Assert.True(ground.G > ground.R && ground.G > ground.B, $"the bottom of the picture is not grass: {ground}");
+        // The hint panel in the top left corner covers the sky: the user interface is drawn over the 3D view.
+        var panel = image[40, 30];
+        Assert.True(panel.R + panel.G + panel.B < 240, $"no panel over the sky: {panel}");
         Assert.Contains("Screenshot written to", run.Log);
+        // The ground and the eight pillars merge into one chunk per material, and the twelve followers share one mesh:
+        // the yard's 29 drawn objects take far fewer draw calls than one each.
+        Assert.Contains("2 merged static chunks, 8 meshes uploaded.", run.Log);
+        var calls = int.Parse(System.Text.RegularExpressions.Regex.Match(run.Log, @"Last frame: (\d+) draw calls").Groups[1].Value);
+        Assert.InRange(calls, 1, 20);
         File.Delete(shot);
     }
 

@@ -40,8 +40,7 @@ public static class GameScene
     public static void Build(World world, int? enemyCount)
     {
         var assets = world.Assets;
-        world.CreateObject("GameManager").AddComponent<GameManager>();
-        world.CreateObject("EnemyManager").AddComponent<EnemyManager>().rightDistance = 1f;
+        LevelCommon.AddManagers(world);
         world.CreateObject("Pool").AddComponent<ObjectPool>();
 
         BuildGround(world);
@@ -49,9 +48,11 @@ public static class GameScene
 
         var entrance = world.CreateObject("Entrance");
         entrance.Transform.Position = new Vector3(0, 0, -22f);
+        entrance.Transform.Rotation = Rotations.Yaw(180f); // the hero arrives facing into the meadow, away from the wall behind
         entrance.AddComponent<TransitionDestination>().destinationTag = TransitionDestination.DestinationTag.ENTER;
 
-        var hero = world.Instantiate(HeroTemplate.Build(assets), entrance.Transform.Position, Quaternion.Identity);
+        var hero = LevelCommon.PlaceHero(world, entrance.Transform);
+        AddTravel(world);
 
         var worldCanvas = world.CreateObject("WorldCanvas");
         worldCanvas.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
@@ -88,7 +89,7 @@ public static class GameScene
 
         BuildCamera(world, hero);
         var hud = BuildHud(world);
-        InventoryUiBuilder.AddTo(world, hud);
+        LevelCommon.AddPanels(world, hud);
         BuildAudio(world);
     }
 
@@ -148,18 +149,46 @@ public static class GameScene
         world.CreateObject("Lighting").AddComponent<SceneLighting>();
     }
 
-    private static void BuildCamera(World world, SceneObject hero)
+    private static void BuildCamera(World world, SceneObject? hero)
     {
         var cam = world.CreateObject("Main Camera");
-        cam.Transform.Position = hero.Transform.Position + new Vector3(0, 6f, -9f);
+        cam.Transform.Position = new Vector3(0, 6f, -31f);
         cam.AddComponent<Camera>();
         var follow = cam.AddComponent<FollowCamera>();
+        follow.Offset = new Vector3(0, 6f, -9f);
+        // The orbit rig places the camera around the followed hero; the settings panel sets its height.
+        cam.AddComponent<OrbitCameraRig>().HorizontalAxis = 180f;
+        // A hero made by the scene controller after the load is followed once he registers.
+        if (hero.IsAbsent()) return;
+        cam.Transform.Position = hero.Transform.Position + new Vector3(0, 6f, -9f);
         follow.Follow = hero.Transform.GetChild(0);
         follow.LookAt = hero.Transform.GetChild(0);
-        follow.Offset = new Vector3(0, 6f, -9f);
     }
 
-    private static Transform BuildHud(World world)
+    /// <summary>The way in and out: arrival markers, a portal across the meadow and the portal to the forest.</summary>
+    private static void AddTravel(World world)
+    {
+        LevelCommon.AddMarker(world, "FromForest", new Vector3(-20f, 0, 22f), TransitionDestination.DestinationTag.B);
+        LevelCommon.AddMarker(world, "RuinsLanding", new Vector3(20f, 0, 22f), TransitionDestination.DestinationTag.C);
+        LevelCommon.AddPortal(world, "PortalToRuins", new Vector3(-12f, 0, -15f), 30f, TransitionPoint.TransitionType.SameScene,
+            "", TransitionDestination.DestinationTag.C, new Vector4(0.4f, 0.7f, 1f, 1f));
+        LevelCommon.AddPortal(world, "PortalToForest", new Vector3(-24f, 0, 24f), 45f, TransitionPoint.TransitionType.DifferentScene,
+            ForestScene.Name, TransitionDestination.DestinationTag.A, new Vector4(0.45f, 0.85f, 0.45f, 1f));
+        QuestGiverTemplates.Place(world, QuestGiverTemplates.Hunter, new Vector3(5f, 0, -17f), 200f);
+    }
+
+    /// <summary>The meadow without its people: for the main menu's backdrop and the intro's flight.</summary>
+    public static void BuildScenery(World world)
+    {
+        BuildGround(world);
+        BuildLight(world);
+        LevelCommon.AddPortal(world, "PortalToRuins", new Vector3(-12f, 0, -15f), 30f, TransitionPoint.TransitionType.SameScene,
+            "", TransitionDestination.DestinationTag.C, new Vector4(0.4f, 0.7f, 1f, 1f));
+        LevelCommon.AddPortal(world, "PortalToForest", new Vector3(-24f, 0, 24f), 45f, TransitionPoint.TransitionType.DifferentScene,
+            ForestScene.Name, TransitionDestination.DestinationTag.A, new Vector4(0.45f, 0.85f, 0.45f, 1f));
+    }
+
+    internal static Transform BuildHud(World world)
     {
         var hud = world.CreateObject("HUD");
         hud.AddComponent<Canvas>().RenderMode = CanvasRenderMode.ScreenOverlay;
@@ -173,10 +202,6 @@ public static class GameScene
         level.FontSize = 20f;
         level.text = "Level  01";
 
-        var attack = Widget(world, hud.Transform, "btn_Attack", new Vector2(1, 0), new Vector2(-120f, 120f), new Vector2(130f, 130f));
-        attack.SceneObject.AddComponent<Image>().Color = new Vector4(0.75f, 0.2f, 0.15f, 0.9f);
-        var attackButton = attack.SceneObject.AddComponent<Button>();
-        Label(world, attack, "攻击");
 
         var skillPanel = Widget(world, hud.Transform, "SkillPanel", new Vector2(1, 0), new Vector2(-260f, 80f), new Vector2(90f, 90f));
         var dodge = Widget(world, skillPanel, "btn_Dodge", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f));
@@ -190,7 +215,6 @@ public static class GameScene
         status.SceneObject.AddComponent<PlayerHealthUI>();
 
         var keys = hud.AddComponent<HeroKeys>();
-        keys.attackButton = attackButton;
         keys.dodgeButton = dodgeButton;
         return hud.Transform;
     }
@@ -229,7 +253,7 @@ public static class GameScene
         label.RaycastTarget = false;
     }
 
-    private static void BuildAudio(World world)
+    internal static void BuildAudio(World world)
     {
         var mixer = world.Audio.Mixer;
         var manager = world.CreateObject("AudioManager").AddComponent<AudioManager>();

@@ -20,7 +20,7 @@ public static class SoundSynth
     public static void AddClipsTo(AssetLibrary assets)
     {
         assets.Add(Whoosh(SwingWhoosh, 0.32f, 300f, 900f, 11));
-        assets.Add(Whoosh(SwordSwish, 0.24f, 1800f, 5200f, 23));
+        assets.Add(Whoosh(SwordSwish, 0.24f, 1500f, 3500f, 23));
         assets.Add(MakeImpact());
         assets.Add(Chime());
         assets.Add(Pad());
@@ -30,15 +30,16 @@ public static class SoundSynth
     public static AudioClip Whoosh(string name, float seconds, float lowHz, float highHz, uint seed)
     {
         var s = new float[(int)(seconds * SampleRate)];
-        var noise = new Noise(seed);
+        var noise = new NoiseGenerator(seed);
         float low = 0, band = 0;
         for (var i = 0; i < s.Length; i++)
         {
             var t = i / (float)s.Length;
             var env = MathF.Sin(MathF.PI * MathF.Pow(t, 0.6f));
             var hz = lowHz + (highHz - lowHz) * MathF.Sin(MathF.PI * t);
-            // A two-pole state-variable filter: its band output is the swept "whoo".
-            var f = 2f * MathF.Sin(MathF.PI * hz / SampleRate);
+            // A two-pole state-variable filter: its band output is the swept "whoo". It stays stable only while
+            // its coefficient is below about one (some 3.7 kHz at this sample rate).
+            var f = MathF.Min(1f, 2f * MathF.Sin(MathF.PI * hz / SampleRate));
             var high = noise.Next() - low - 0.9f * band;
             band += f * high;
             low += f * band;
@@ -52,7 +53,7 @@ public static class SoundSynth
     private static AudioClip MakeImpact()
     {
         var s = new float[(int)(0.3f * SampleRate)];
-        var noise = new Noise(37);
+        var noise = new NoiseGenerator(37);
         var phase = 0f;
         for (var i = 0; i < s.Length; i++)
         {
@@ -134,21 +135,5 @@ public static class SoundSynth
         if (max <= 0) return;
         var k = peak / max;
         for (var i = 0; i < s.Length; i++) s[i] *= k;
-    }
-
-    /// <summary>White noise from a fixed seed (xorshift), so every run makes the same samples.</summary>
-    private struct Noise
-    {
-        private uint state;
-
-        public Noise(uint seed) => state = seed == 0 ? 1u : seed;
-
-        public float Next()
-        {
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            return state / (float)uint.MaxValue * 2f - 1f;
-        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironvale.Desktop.Ui;
 using Ironvale.Engine.Particles;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Rendering;
@@ -18,9 +19,10 @@ namespace Ironvale.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly List<SceneObject> objects = new();
-    private readonly List<Dynamic> opaque = new();
-    private readonly List<Dynamic> transparent = new();
-    private readonly List<Shadow> shadows = new();
+    private readonly List<MeshDraw> opaque = new();
+    private readonly List<MeshDraw> transparent = new();
+    private readonly List<ShadowDraw> shadows = new();
+    private readonly FarthestFirst farthestFirst = new();
     private readonly GpuMeshes meshes;
     private readonly StaticBatches statics = new();
     private readonly TextureLibrary textures;
@@ -28,6 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly PlatformLog log;
     private Raylib_cs.Material gpuMaterial;
     private bool warnedNoCamera;
+    private ViewFrustum frustum;
 
     public SceneRenderer(PlatformLog log)
     {
@@ -48,33 +51,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int UploadedMeshes => meshes.Count;
 
-    /// <summary>Clears the target and draws the world's 3D view into it.</summary>
-    public void Draw(World world, int width, int height)
+    /// <summary>Clears the target and draws the world's 3D view into it, world canvases included.</summary>
+    public void Draw(World world, int width, int height, UiPainter? ui)
     {
         DrawCalls = 0;
         var camera = Camera.Main(world);
         if (camera.IsAbsent())
         {
             Raylib.ClearBackground(new Color(20, 22, 28, 255));
-            if (!warnedNoCamera) log.Warning("The scene has no camera; nothing is drawn.");
+            if (!warnedNoCamera) log.Info("The scene has no camera; only its user interface is drawn.");
             warnedNoCamera = true;
             return;
         }
         warnedNoCamera = false;
         Raylib.ClearBackground(ToColor(camera.ClearColor));
 
-        var lighting = Gather(world);
         var ct = camera.Transform;
         var eye = ct.Position;
+        var fov = Math.Clamp(camera.FieldOfView, 1f, 179f);
+        var near = Math.Max(0.001f, camera.Near);
+        var far = Math.Max(near + 0.01f, camera.Far);
+        frustum = ViewFrustum.FromCamera(eye, ct.Forward, ct.Up, fov, width / (float)Math.Max(1, height), near, far);
+        var lighting = Gather(world);
         lighting.ViewPosition = eye;
-        var view = new Camera3D(eye, eye + ct.Forward, ct.Up, Math.Clamp(camera.FieldOfView, 1f, 179f), CameraProjection.Perspective);
+        var view = new Camera3D(eye, eye + ct.Forward, ct.Up, fov, CameraProjection.Perspective);
 
-        Rlgl.SetClipPlanes(Math.Max(0.001f, camera.Near), Math.Max(camera.Near + 0.01f, camera.Far));
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         if (shader.IsValid) shader.SetFrame(lighting);
 
-        foreach (var g in statics.Groups)
+        var groups = statics.Groups;
+        for (var i = 0; i < groups.Count; i++)
         {
+            var g = groups[i];
             Bind(g.Material);
             foreach (var chunk in g.Chunks) Draw(chunk, Matrix4x4.Identity);
         }
@@ -83,11 +92,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Bind(d.Material);
             Draw(d.Mesh, Matrix4x4.Transpose(d.World));
         }
+        farthestFirst.Eye = eye;
+        transparent.Sort(farthestFirst);
         foreach (var d in transparent)
         {
             Bind(d.Material);
             Draw(d.Mesh, Matrix4x4.Transpose(d.World));
         }
+
+        ui?.DrawWorldSpace(world);
 
         // Soft quads: depth-tested so walls hide them, but they write no depth so they blend over each other.
         Rlgl.DrawRenderBatchActive();
@@ -119,7 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var blob = so.GetComponent<BlobShadow>();
             if (blob.IsPresent() && blob.Enabled)
             {
-                shadows.Add(new Shadow(so.Transform.Position + blob.Offset, blob.Radius, blob.Opacity));
+                shadows.Add(new ShadowDraw(so.Transform.Position + blob.Offset, blob.Radius, blob.Opacity));
             }
             if (ambient is null)
             {
@@ -134,7 +147,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         objects.Clear();
         statics.EndScan();
-        DrawCalls += statics.BatchCount;
 
         var l = new FrameLighting();
         var defaults = ambient ?? DefaultLighting;
@@ -166,20 +178,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mesh = filter.Mesh;
         var material = renderer.Material.IsPresent() ? renderer.Material : DefaultMaterial;
         if (mesh.IsAbsent()) return;
+        var world = renderer.Transform.LocalToWorld;
         if (renderer.CastsShadow)
         {
-            var b = mesh.Bounds.Transformed(renderer.Transform.LocalToWorld);
+            var b = mesh.Bounds.Transformed(world);
             var size = b.Size;
             var centre = b.Center;
-            shadows.Add(new Shadow(new Vector3(centre.X, b.Min.Y + 0.02f, centre.Z), MathF.Max(size.X, size.Z) * 0.75f, 0.45f));
+            shadows.Add(new ShadowDraw(new Vector3(centre.X, b.Min.Y + 0.02f, centre.Z), MathF.Max(size.X, size.Z) * 0.8f, 0.55f));
         }
-        if (renderer.IsStatic && material.Color.W >= 1f)
+        // A static mesh too large for one chunk is drawn (or refused, with a log line) like a moving one.
+        if (renderer.IsStatic && material.Color.W >= 1f && mesh.Vertices.Length <= GpuMeshes.MaxVertices)
         {
             statics.Add(renderer, material);
             return;
         }
+        // PERF: a mesh wholly outside the view costs no draw call.
+        var bounds = mesh.Bounds.Transformed(world);
+        if (!frustum.MaySee(bounds.Center, bounds.Size.Length() * 0.5f)) return;
         if (!meshes.TryGet(mesh, out var gpu)) return;
-        var d = new Dynamic(gpu, material, renderer.Transform.LocalToWorld);
+        var d = new MeshDraw(gpu, material, world);
         if (material.Color.W < 1f) transparent.Add(d);
         else opaque.Add(d);
     }
@@ -276,8 +293,4 @@ internal sealed unsafe class SceneRenderer : IDisposable
         textures.Dispose();
         shader.Dispose();
     }
-
-    private readonly record struct Dynamic(Raylib_cs.Mesh Mesh, Material Material, Matrix4x4 World);
-
-    private readonly record struct Shadow(Vector3 Position, float Radius, float Opacity);
 }

@@ -5,9 +5,10 @@ namespace Ironvale.Engine.Input;
 
 /// <summary>
 /// One recorded frame per line, fields separated by single spaces:
-/// <c>held pressed mouse x y scroll stickX stickY width height</c>. <c>held</c> and <c>pressed</c> are the key sets as
+/// <c>held pressed mouse x y scroll stickX stickY width height [seconds]</c>. <c>held</c> and <c>pressed</c> are the key sets as
 /// hexadecimal bit masks (bit n is <see cref="Key"/> n), <c>mouse</c> packs held, pressed and released buttons in
-/// three groups of three bits; numbers use the invariant culture and round-trip exactly.
+/// three groups of three bits; the optional last field is the frame's real length, so a replay runs with the recorded
+/// frame times; numbers use the invariant culture and round-trip exactly.
 /// The first line of a file is <see cref="Header"/>.
 /// </summary>
 public static class InputLineFormat
@@ -16,8 +17,8 @@ public static class InputLineFormat
 
     private const int Words = ((int)Key.Count + 63) / 64;
 
-    /// <summary>Writes a frame into <paramref name="line"/> and returns the number of characters used.</summary>
-    public static int Write(InputFrame f, Span<char> line)
+    /// <summary>Writes a frame (and its length in seconds, unless NaN) into <paramref name="line"/>; returns the characters used.</summary>
+    public static int Write(InputFrame f, Span<char> line, float frameTime = float.NaN)
     {
         var n = 0;
         n += WriteMask(f.Held, line[n..]);
@@ -41,17 +42,22 @@ public static class InputLineFormat
         n += Number(f.ScreenWidth, line[n..]);
         line[n++] = ' ';
         n += Number(f.ScreenHeight, line[n..]);
+        if (!float.IsNaN(frameTime)) n += Float(frameTime, line[n..], true);
         return n;
     }
 
-    /// <summary>Reads a line written by <see cref="Write"/> into <paramref name="f"/>; false (with the reason) when it is not one.</summary>
-    public static bool TryRead(string line, InputFrame f, out string problem)
+    /// <summary>
+    /// Reads a line written by <see cref="Write"/> into <paramref name="f"/>, with the frame's length (NaN when the line
+    /// has none); false (with the reason) when it is not such a line.
+    /// </summary>
+    public static bool TryRead(string line, InputFrame f, out float frameTime, out string problem)
     {
         var parts = line.Split(' ');
         problem = "";
-        if (parts.Length != 10)
+        frameTime = float.NaN;
+        if (parts.Length is not (10 or 11))
         {
-            problem = $"expected 10 fields, found {parts.Length}";
+            problem = $"expected 10 or 11 fields, found {parts.Length}";
             return false;
         }
         if (!ReadMask(parts[0], f.Held) || !ReadMask(parts[1], f.Pressed))
@@ -67,6 +73,11 @@ public static class InputLineFormat
             || !int.TryParse(parts[8], NumberStyles.None, inv, out var w) || !int.TryParse(parts[9], NumberStyles.None, inv, out var h))
         {
             problem = "a number field cannot be read";
+            return false;
+        }
+        if (parts.Length == 11 && (!float.TryParse(parts[10], NumberStyles.Float, inv, out frameTime) || !float.IsFinite(frameTime) || frameTime < 0))
+        {
+            problem = "the frame time is not a length of time";
             return false;
         }
         for (var b = 0; b < InputFrame.MouseButtons; b++)

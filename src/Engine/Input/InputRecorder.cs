@@ -16,11 +16,14 @@ public sealed class InputRecorder : IInputSource, IDisposable
 
     public int FramesWritten { get; private set; }
 
+    /// <summary>The real length of the frame about to run, written with its input; NaN leaves it out.</summary>
+    public float FrameTime { get; set; } = float.NaN;
+
     public void Fill(InputFrame frame)
     {
         inner.Fill(frame);
         // PERF: formatted into a reused buffer; a recording frame allocates nothing.
-        var n = InputLineFormat.Write(frame, line);
+        var n = InputLineFormat.Write(frame, line, FrameTime);
         writer.Write(line, 0, n);
         writer.WriteLine();
         FramesWritten++;

@@ -23,8 +23,6 @@ public sealed class SceneObject : EngineObject
         World = world;
     }
 
-    private string tag = "Untagged";
-
     public Transform Transform { get; }
 
     /// <summary>The world this object lives in; null for a template.</summary>
@@ -32,16 +30,7 @@ public sealed class SceneObject : EngineObject
 
     public bool IsTemplate => World is null;
 
-    public string Tag
-    {
-        get => tag;
-        set
-        {
-            if (string.Equals(tag, value, StringComparison.Ordinal)) return;
-            tag = value;
-            World?.Physics.TagsChanged();
-        }
-    }
+    public string Tag { get; set; } = "Untagged";
 
     /// <summary>The object's layer, 0 to 31 (0 is the default layer).</summary>
     public int Layer { get; set; }
@@ -138,11 +127,10 @@ public sealed class SceneObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy && World is not null) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        // PERF: index loops over the children: a foreach through the read-only list would box its enumerator per call.
-        var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        // PERF: by index, since a foreach over the read-only child list boxes its enumerator.
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var child = children[i];
+            var child = Transform.GetChild(i);
             if (!includeInactive && !child.SceneObject.activeSelf) continue;
             var c = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (c is not null) return c;
@@ -155,8 +143,10 @@ public sealed class SceneObject : EngineObject
     {
         if (!includeInactive && !activeSelf) return;
         GetComponents(results);
-        var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++) children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
+        }
     }
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class

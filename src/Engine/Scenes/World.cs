@@ -41,8 +41,6 @@ public sealed class World
     private readonly List<SceneObject> deferred = new();
     private readonly List<SceneObject> flushBatch = new();
     private bool flushing;
-    // PERF: lists for the components of a hierarchy being switched on or off, kept for reuse; one per nesting level,
-    // because the hooks they run may switch other objects (a pooled effect taken out or put back costs no copy).
     private readonly Stack<List<Component>> hierarchyLists = new();
     private int deferDepth;
     private SceneLoad? pendingLoad;
@@ -347,6 +345,8 @@ public sealed class World
             QueueHierarchy(root);
             return;
         }
+        // PERF: hooks run here may switch other objects on or off, so each nesting level takes its own list from a
+        // small store instead of copying one shared list.
         var list = hierarchyLists.Count > 0 ? hierarchyLists.Pop() : new List<Component>();
         root.GetComponentsInChildren(list, includeInactive: true);
         try

@@ -1,3 +1,4 @@
+using Ironvale.Engine.Animation;
 using Ironvale.Engine.Assets;
 using Ironvale.Game.Combat;
 
@@ -74,17 +75,23 @@ public class CharacterStatsTests
     }
 
     [Fact]
-    public void A_critical_multiplies_the_drawn_damage_truncating_and_logs_the_product()
+    public void A_critical_multiplies_the_drawn_damage_truncating_logs_the_product_and_sets_the_defenders_Hit_trigger()
     {
         using var game = new TestGame();
         var hero = Character(game, "hero", Data(), Attack(5, 6, multiplier: 1.5f));
         var goblin = Character(game, "goblin", Data(health: 20));
-        hero.isCritical = true;
+        var reaction = goblin.SceneObject.AddComponent<Animator>();
+        reaction.Controller = new AnimatorController("Goblin").AddTrigger("Hit");
 
         goblin.TackDamage(hero, goblin);
+        Assert.Equal(15, goblin.CurrentHealth);
+        Assert.False(reaction.GetTrigger("Hit"));
 
-        Assert.Equal(13, goblin.CurrentHealth);
+        hero.isCritical = true;
+        goblin.TackDamage(hero, goblin);
+        Assert.Equal(8, goblin.CurrentHealth);
         Assert.Equal(1, game.World.Log.Count("造成暴击了7.5"));
+        Assert.True(reaction.GetTrigger("Hit"));
     }
 
     [Fact]
