@@ -13,6 +13,7 @@ using Ironvale.Game.Core;
 using Ironvale.Game.Inventory;
 using Ironvale.Game.Quests;
 using Ironvale.Game.Scenes;
+using Ironvale.Game.UI;
 
 namespace Ironvale.Bench;
 
@@ -25,9 +26,13 @@ public static class FrameBench
 {
     private const int Seed = 7;
 
+    // Frames played between the timing and the counting of allocations: more in the full set.
+    private static int settleFrames = 1500;
+
     public static void Run(List<(string name, double value, string unit, double budget)> results, bool quick)
     {
         var frames = quick ? 1200 : 3600;
+        settleFrames = quick ? 1500 : 6000;
         var game = Fighting(null, 240, frames, out var gameMedian);
         results.Add(("frame.game_median", gameMedian, "ms", 0.5));
         results.Add(("frame.game_p99", game.p99, "ms", 2));
@@ -60,17 +65,31 @@ public static class FrameBench
     }
 
     /// <summary>
-    /// The authored level with the hero standing at the entrance, first as it is, then with the bag and the status panel
-    /// open: <paramref name="extra"/> is what the open windows add to the median frame.
+    /// The authored level with the hero standing still, first at the entrance with every window closed, then beside
+    /// the quest giver so the dialogue is open, with the bag, the status panel and the quest log open too:
+    /// <paramref name="extra"/> is what the open windows add to the median frame.
     /// </summary>
     private static (double p99, double bytes) WindowsOpen(int frames, out double extra)
     {
         using var session = new Session(null);
         var host = session.Host;
         Frames(host.RunFrame, 240, frames, out var closed);
+        if (DialogueController.IsInitialized)
+        {
+            session.Hero.Transform.Position = DialogueController.Instance.Transform.Position + new Vector3(0, 0, -1.5f);
+        }
         var inventory = InventoryManager.Instance;
         inventory.ShowInventory();
         inventory.ShowStatusBar();
+        if (QuestUI.IsInitialized) QuestUI.Instance.ShowQuest();
+        host.RunFrame();
+        var dialogueOpen = DialogueUI.IsInitialized && DialogueUI.Instance.dialoguePanel.ActiveInHierarchy;
+        var questsOpen = QuestUI.IsInitialized && QuestUI.Instance.questPanel.ActiveInHierarchy;
+        var bagOpen = inventory.bagPanel.IsPresent() && inventory.bagPanel.ActiveInHierarchy;
+        if (!(dialogueOpen && questsOpen && bagOpen))
+        {
+            Console.Error.WriteLine($"frame.windows_open: not every window is open (bag {bagOpen}, quest log {questsOpen}, dialogue {dialogueOpen})");
+        }
         var open = Frames(host.RunFrame, 240, frames, out var median);
         extra = median - closed;
         return open;
@@ -159,23 +178,30 @@ public static class FrameBench
         }
     }
 
-    /// <summary>Warms up, then times <paramref name="frames"/> frames one by one and counts their allocations.</summary>
+    /// <summary>
+    /// Warms up, then times <paramref name="frames"/> frames one by one; then plays on until the fight has settled
+    /// (pools filled, lists grown to the crowd) and counts the bytes that 600 more frames allocate.
+    /// </summary>
     private static (double p99, double bytes) Frames(Action frame, int warmup, int frames, out double median)
     {
         // At least a second of warm-up as well, so the runtime has finished optimising the frame's code.
         var warming = Stopwatch.GetTimestamp();
         for (var i = 0; i < warmup || Stopwatch.GetElapsedTime(warming).TotalSeconds < 1; i++) frame();
         var times = new double[frames];
-        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
             frame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
         Array.Sort(times);
         median = times[frames / 2];
+
+        for (var i = 0; i < settleFrames; i++) frame();
+        const int counted = 600;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < counted; i++) frame();
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)counted;
         return (Measure.Percentile(times, 0.99), bytes);
     }
 
