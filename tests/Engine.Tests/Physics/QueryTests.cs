@@ -62,6 +62,9 @@ public class QueryTests
         Assert.Equal(new[] { "Box", "Ball" }, found.Select(c => c.Name));
 
         scene.World.Find("Box")!.Tag = "Enemy";
+        physics.OverlapSphere(new Vector3(6, 1, 10), 7f, found, "Player");
+        Assert.Equal(new[] { "Ball" }, found.Select(c => c.Name));
+
         scene.World.DestroyNow(scene.World.Find("Ball")!);
         scene.World.Find("Capsule")!.Tag = "Player";
         physics.OverlapSphere(new Vector3(6, 1, 10), 7f, found, "Player");
