@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Ironvale.Engine.Navigation;
 
 /// <summary>
-/// A spatial hash of the agents that others avoid, rebuilt each frame, so each agent looks only at agents in the 3 × 3
-/// squares around it instead of at the whole crowd.
+/// A spatial hash of the agents that others avoid, so each agent looks only at the agents in the squares its reach
+/// touches instead of at the whole crowd. The squares are as wide as the widest pair of agents that can touch: a packed
+/// crowd then puts only a handful of agents in reach of each, however large the crowd grows.
 /// </summary>
 internal sealed class AgentGrid
 {
@@ -12,9 +13,7 @@ internal sealed class AgentGrid
     private int[] next = new int[16];
     private int[] cellX = new int[16];
     private int[] cellZ = new int[16];
-    private float cellSize = 1f;
-
-    public float CellSize => cellSize;
+    private float inverseSize = 1f;
 
     public void EnsureCapacity(int agents)
     {
@@ -30,18 +29,17 @@ internal sealed class AgentGrid
         if (buckets != heads.Length) heads = new int[buckets];
     }
 
-    /// <summary>Files every agent with a radius above 0 under its square; squares are as wide as the widest pair needs.</summary>
-    public void Build(List<NavigationAgent> agents, float size)
+    /// <summary>Files the first <paramref name="count"/> agents with a radius above 0 under their squares of width <paramref name="size"/>.</summary>
+    public void Build(Vector3[] positions, float[] radii, int count, float size)
     {
-        cellSize = size;
+        inverseSize = 1f / size;
         Array.Fill(heads, -1);
-        for (var i = 0; i < agents.Count; i++)
+        for (var i = 0; i < count; i++)
         {
-            var a = agents[i];
             next[i] = -1;
-            if (a.AvoidanceRadius <= 0f) continue;
-            var cx = Cell(a.simPosition.X);
-            var cz = Cell(a.simPosition.Z);
+            if (radii[i] <= 0f) continue;
+            var cx = Cell(positions[i].X);
+            var cz = Cell(positions[i].Z);
             cellX[i] = cx;
             cellZ[i] = cz;
             var b = Bucket(cx, cz);
@@ -50,9 +48,10 @@ internal sealed class AgentGrid
         }
     }
 
-    public int Cell(float v) => (int)MathF.Floor(v / cellSize);
+    // PERF: a multiply, not a divide; the squares only need to be the same for every agent in one build.
+    public int Cell(float v) => (int)MathF.Floor(v * inverseSize);
 
-    /// <summary>The first agent filed under square (cx, cz), or -1; follow with <see cref="Next"/>.</summary>
+    /// <summary>The first agent filed under square (cx, cz), or -1; follow with <see cref="Next"/>. A square's agents come in falling index order.</summary>
     public int First(int cx, int cz) => Skip(heads[Bucket(cx, cz)], cx, cz);
 
     public int Next(int agent) => Skip(next[agent], cellX[agent], cellZ[agent]);
@@ -65,5 +64,4 @@ internal sealed class AgentGrid
     }
 
     private int Bucket(int cx, int cz) => (int)((uint)(cx * 73856093 ^ cz * 19349663) & (uint)(heads.Length - 1));
-
 }

@@ -17,16 +17,20 @@ public sealed class NavigationSystem
     private const float ReplanFraction = 0.05f;
     private const float StuckSeconds = 0.5f;
     private const int SeparationPasses = 3;
+    private const float MinCellSize = 0.1f;
 
     private readonly World world;
     private readonly PathFinder finder = new();
     private readonly List<NavigationAgent> agents = new();
     private readonly AgentGrid grid = new();
     private WalkableMesh? mesh;
-    private Vector3[] sepPosition = new Vector3[16];
-    private float[] sepRadius = new float[16];
-    private bool[] sepMoving = new bool[16];
-    private int[] sepMask = new int[16];
+    // PERF: steering and the separation passes read and move flat copies of the agents' positions, radii, flags and
+    // masks rather than reaching into each agent object for every neighbour.
+    private Vector3[] crowdPosition = new Vector3[16];
+    private float[] crowdRadius = new float[16];
+    private bool[] crowdMoving = new bool[16];
+    private int[] crowdMask = new int[16];
+    private float maxRadius;
     private int planCursor;
     private bool warnedNoMesh;
 
@@ -197,46 +201,48 @@ public sealed class NavigationSystem
         if (mesh is null || agents.Count == 0 || !(dt > 0f)) return;
         RunPutOffPlans();
 
-        var maxRadius = 0f;
-        for (var i = 0; i < agents.Count; i++)
+        var n = agents.Count;
+        EnsureCrowdCapacity(n);
+        maxRadius = 0f;
+        for (var i = 0; i < n; i++)
         {
             var a = agents[i];
             a.simPosition = a.Transform.Position;
+            crowdPosition[i] = a.simPosition;
+            crowdRadius[i] = a.AvoidanceRadius;
+            crowdMask[i] = a.AreaMask;
             maxRadius = MathF.Max(maxRadius, a.AvoidanceRadius);
         }
-        // A square must hold every pair that can touch plus the look-ahead of the steering.
-        var gridSize = MathF.Max(1f, maxRadius * 4f);
-        grid.Build(agents, gridSize);
-        for (var i = 0; i < agents.Count; i++) Move(i, dt);
-
-        grid.Build(agents, gridSize);
-        // PERF: the separation passes read and move flat copies of the agents' positions, radii, flags and masks
-        // rather than reaching into each agent object for every neighbour.
-        EnsureSeparationCapacity(agents.Count);
-        for (var i = 0; i < agents.Count; i++)
+        // PERF: squares as wide as the widest pair that can touch, and each agent looks only at the squares its own
+        // reach covers. Wider squares made a packed crowd hand every agent dozens of neighbours it could never touch,
+        // so a crowd twice as large cost well over twice as much.
+        var cellSize = MathF.Max(2f * maxRadius, MinCellSize);
+        grid.Build(crowdPosition, crowdRadius, n, cellSize);
+        for (var i = 0; i < n; i++)
         {
-            var a = agents[i];
-            sepPosition[i] = a.simPosition;
-            sepRadius[i] = a.AvoidanceRadius;
-            sepMoving[i] = a.moving;
-            sepMask[i] = a.AreaMask;
+            Move(i, dt);
+            crowdPosition[i] = agents[i].simPosition;
+            crowdMoving[i] = agents[i].moving;
         }
+
         for (var pass = 0; pass < SeparationPasses; pass++)
         {
-            for (var i = 0; i < agents.Count; i++) Separate(i);
+            // Filed afresh each pass: the pushes of the pass before may have carried agents into other squares.
+            grid.Build(crowdPosition, crowdRadius, n, cellSize);
+            for (var i = 0; i < n; i++) Separate(i);
         }
-        for (var i = 0; i < agents.Count; i++) agents[i].simPosition = sepPosition[i];
-        for (var i = 0; i < agents.Count; i++) Place(agents[i], dt);
+        for (var i = 0; i < n; i++) agents[i].simPosition = crowdPosition[i];
+        for (var i = 0; i < n; i++) Place(agents[i], dt);
     }
 
-    private void EnsureSeparationCapacity(int count)
+    private void EnsureCrowdCapacity(int count)
     {
-        if (sepPosition.Length >= count) return;
-        var size = Math.Max(count, sepPosition.Length * 2);
-        sepPosition = new Vector3[size];
-        sepRadius = new float[size];
-        sepMoving = new bool[size];
-        sepMask = new int[size];
+        if (crowdPosition.Length >= count) return;
+        var size = Math.Max(count, crowdPosition.Length * 2);
+        crowdPosition = new Vector3[size];
+        crowdRadius = new float[size];
+        crowdMoving = new bool[size];
+        crowdMask = new int[size];
     }
 
     private void RunPutOffPlans()
@@ -344,28 +350,33 @@ public sealed class NavigationSystem
     /// <summary>Bends the wanted velocity away from neighbours ahead that it is about to walk into.</summary>
     private Vector3 AvoidNeighbours(int index, Vector3 pos, Vector3 desired, float maxSpeed)
     {
-        var a = agents[index];
-        var ra = a.AvoidanceRadius;
+        var ra = crowdRadius[index];
+        var positions = crowdPosition;
+        var radii = crowdRadius;
         var push = Vector3.Zero;
         var forward = Vector3.Normalize(desired);
-        var cx = grid.Cell(pos.X);
-        var cz = grid.Cell(pos.Z);
-        for (var gz = cz - 1; gz <= cz + 1; gz++)
+        // A neighbour matters out to its own radius and twice this agent's.
+        var range = ra + ra + maxRadius;
+        var x0 = grid.Cell(pos.X - range);
+        var x1 = grid.Cell(pos.X + range);
+        var z0 = grid.Cell(pos.Z - range);
+        var z1 = grid.Cell(pos.Z + range);
+        for (var gz = z0; gz <= z1; gz++)
         {
-            for (var gx = cx - 1; gx <= cx + 1; gx++)
+            for (var gx = x0; gx <= x1; gx++)
             {
                 for (var j = grid.First(gx, gz); j >= 0; j = grid.Next(j))
                 {
                     if (j == index) continue;
-                    var b = agents[j];
-                    var away = pos - b.simPosition;
+                    var away = pos - positions[j];
                     away.Y = 0f;
-                    var reach = ra + b.AvoidanceRadius + ra;
+                    // Behind: it is not in the way. PERF: the cheapest test goes first.
+                    if (Vector3.Dot(desired, away) > 0f) continue;
+                    var reach = ra + radii[j] + ra;
                     // PERF: the same cheap rejection of far neighbours as in the separation below.
                     if (away.LengthSquared() > reach * reach * 1.001f) continue;
                     var distance = away.Length();
                     if (distance >= reach || distance < 1e-5f) continue;
-                    if (Vector3.Dot(desired, away) > 0f) continue; // behind: it is not in the way
                     // Step aside as well as back, so two agents meeting head on pass each other instead of pushing.
                     var weight = (reach - distance) / reach;
                     var side = away - forward * Vector3.Dot(away, forward);
@@ -384,15 +395,20 @@ public sealed class NavigationSystem
     /// <summary>Pushes apart this agent and the neighbours it overlaps; an agent on its way gives way to one standing.</summary>
     private void Separate(int index)
     {
-        var ra = sepRadius[index];
+        var ra = crowdRadius[index];
         if (ra <= 0f) return;
         var m = mesh!;
-        var positions = sepPosition;
-        var cx = grid.Cell(positions[index].X);
-        var cz = grid.Cell(positions[index].Z);
-        for (var gz = cz - 1; gz <= cz + 1; gz++)
+        var positions = crowdPosition;
+        var radii = crowdRadius;
+        var range = ra + maxRadius;
+        var at = positions[index];
+        var x0 = grid.Cell(at.X - range);
+        var x1 = grid.Cell(at.X + range);
+        var z0 = grid.Cell(at.Z - range);
+        var z1 = grid.Cell(at.Z + range);
+        for (var gz = z0; gz <= z1; gz++)
         {
-            for (var gx = cx - 1; gx <= cx + 1; gx++)
+            for (var gx = x0; gx <= x1; gx++)
             {
                 for (var j = grid.First(gx, gz); j >= 0; j = grid.Next(j))
                 {
@@ -402,7 +418,7 @@ public sealed class NavigationSystem
                     apart.Y = 0f;
                     // PERF: most neighbours in the squares are well apart; skip them before the square root. The margin
                     // leaves every pair near touching to the exact test below, so the outcome is the same.
-                    var reach = ra + sepRadius[j];
+                    var reach = ra + radii[j];
                     if (apart.LengthSquared() > reach * reach * 1.001f) continue;
                     var distance = apart.Length();
                     var overlap = reach - distance;
@@ -417,12 +433,12 @@ public sealed class NavigationSystem
                     {
                         apart /= distance;
                     }
-                    var shareA = sepMoving[index] == sepMoving[j] ? 0.5f : sepMoving[index] ? 1f : 0f;
+                    var shareA = crowdMoving[index] == crowdMoving[j] ? 0.5f : crowdMoving[index] ? 1f : 0f;
                     var before = positions[index];
-                    positions[index] = m.MoveAlong(before, before - apart * (overlap * shareA), sepMask[index]);
+                    positions[index] = m.MoveAlong(before, before - apart * (overlap * shareA), crowdMask[index]);
                     // What a wall kept one agent from giving, the other gives.
                     var given = Vector3.Dot(before - positions[index], apart);
-                    positions[j] = m.MoveAlong(positions[j], positions[j] + apart * (overlap - given), sepMask[j]);
+                    positions[j] = m.MoveAlong(positions[j], positions[j] + apart * (overlap - given), crowdMask[j]);
                 }
             }
         }
