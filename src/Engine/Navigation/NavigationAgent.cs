@@ -36,6 +36,8 @@ public sealed class NavigationAgent : Component
     [NonSerialized] internal bool warnedOffMesh;
     [NonSerialized] internal int nextCorner;
     [NonSerialized] internal int systemIndex = -1;
+    // The mesh rectangle the agent last stood in: a hint that lets short moves skip the field lookups.
+    [NonSerialized] internal int meshRect = -1;
     [NonSerialized] internal float stuckTime;
     [NonSerialized] internal Vector3 destination;
     [NonSerialized] internal Vector3 plannedGoal;

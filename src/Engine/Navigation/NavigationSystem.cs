@@ -30,6 +30,7 @@ public sealed class NavigationSystem
     private float[] crowdRadius = new float[16];
     private bool[] crowdMoving = new bool[16];
     private int[] crowdMask = new int[16];
+    private int[] crowdRect = new int[16];
     private float maxRadius;
     private int planCursor;
     private bool warnedNoMesh;
@@ -223,6 +224,7 @@ public sealed class NavigationSystem
             Move(i, dt);
             crowdPosition[i] = agents[i].simPosition;
             crowdMoving[i] = agents[i].moving;
+            crowdRect[i] = agents[i].meshRect;
         }
 
         for (var pass = 0; pass < SeparationPasses; pass++)
@@ -231,7 +233,11 @@ public sealed class NavigationSystem
             grid.Build(crowdPosition, crowdRadius, n, cellSize);
             for (var i = 0; i < n; i++) Separate(i);
         }
-        for (var i = 0; i < n; i++) agents[i].simPosition = crowdPosition[i];
+        for (var i = 0; i < n; i++)
+        {
+            agents[i].simPosition = crowdPosition[i];
+            agents[i].meshRect = crowdRect[i];
+        }
         for (var i = 0; i < n; i++) Place(agents[i], dt);
     }
 
@@ -243,6 +249,7 @@ public sealed class NavigationSystem
         crowdRadius = new float[size];
         crowdMoving = new bool[size];
         crowdMask = new int[size];
+        crowdRect = new int[size];
     }
 
     private void RunPutOffPlans()
@@ -328,7 +335,7 @@ public sealed class NavigationSystem
         {
             target = pos + step;
         }
-        var moved = m.MoveAlong(pos, target, a.AreaMask);
+        var moved = m.MoveAlong(pos, target, a.AreaMask, ref a.meshRect);
         var actual = moved - pos;
         actual.Y = 0f;
         a.velocity = actual / dt;
@@ -435,10 +442,10 @@ public sealed class NavigationSystem
                     }
                     var shareA = crowdMoving[index] == crowdMoving[j] ? 0.5f : crowdMoving[index] ? 1f : 0f;
                     var before = positions[index];
-                    positions[index] = m.MoveAlong(before, before - apart * (overlap * shareA), crowdMask[index]);
+                    positions[index] = m.MoveAlong(before, before - apart * (overlap * shareA), crowdMask[index], ref crowdRect[index]);
                     // What a wall kept one agent from giving, the other gives.
                     var given = Vector3.Dot(before - positions[index], apart);
-                    positions[j] = m.MoveAlong(positions[j], positions[j] + apart * (overlap - given), crowdMask[j]);
+                    positions[j] = m.MoveAlong(positions[j], positions[j] + apart * (overlap - given), crowdMask[j], ref crowdRect[j]);
                 }
             }
         }

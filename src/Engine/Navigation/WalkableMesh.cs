@@ -138,6 +138,41 @@ internal sealed class WalkableMesh
         return new Vector3(x, Rects[rect].Height, z);
     }
 
+    /// <summary>
+    /// <see cref="MoveAlong(Vector3, Vector3, int)"/> for a mover that remembers the rectangle it last stood in
+    /// (<paramref name="rect"/>, any value at first; it is updated). Same result, to the last bit.
+    /// </summary>
+    public Vector3 MoveAlong(Vector3 from, Vector3 to, int mask, ref int rect)
+    {
+        // PERF: a move short enough for one step, from and to squares of the remembered rectangle, is what a crowd
+        // pushing itself apart does all the time. Its result is plain arithmetic; the field lookups only decide the
+        // branch, so the next push need not wait for them.
+        var dx = to.X - from.X;
+        var dz = to.Z - from.Z;
+        if ((uint)rect < (uint)Rects.Length)
+        {
+            ref readonly var r = ref Rects[rect];
+            var x = from.X + dx;
+            var z = from.Z + dz;
+            if (MathF.Sqrt(dx * dx + dz * dz) / (CellSize * 0.9f) <= 1f && InMask(r.Area, mask) && MaxStep >= 0f &&
+                HoldsPoint(r, from.X, from.Z) && HoldsPoint(r, x, z))
+            {
+                return new Vector3(x, r.Height, z);
+            }
+        }
+        var moved = MoveAlong(from, to, mask);
+        rect = RectOfCell(moved.X, moved.Z, mask);
+        return moved;
+    }
+
+    // Whether the point's square (found as every point query finds it) is one of the rectangle's.
+    private bool HoldsPoint(in WalkableRect r, float x, float z)
+    {
+        var cx = (int)MathF.Floor((x - OriginX) / CellSize);
+        var cz = (int)MathF.Floor((z - OriginZ) / CellSize);
+        return cx >= r.CellMinX && cx <= r.CellMaxX && cz >= r.CellMinZ && cz <= r.CellMaxZ;
+    }
+
     private int Enter(float x, float z, float fromHeight, int mask)
     {
         var r = RectAt(x, z, mask);
