@@ -3,65 +3,128 @@ using System.Numerics;
 namespace Ironvale.Engine.Navigation;
 
 /// <summary>
-/// A spatial hash of the agents that others avoid, so each agent looks only at the agents in the squares its reach
-/// touches instead of at the whole crowd. The squares are as wide as the widest pair of agents that can touch: a packed
-/// crowd then puts only a handful of agents in reach of each, however large the crowd grows.
+/// The agents that others avoid, sorted into the squares of a grid laid over the crowd, so each agent looks only at the
+/// agents in the squares its reach touches instead of at the whole crowd. The squares are as wide as the widest pair of
+/// agents that can touch: a packed crowd then puts only a handful of agents in reach of each, however large it grows.
 /// </summary>
 internal sealed class AgentGrid
 {
-    private int[] heads = new int[64];
-    private int[] next = new int[16];
-    private int[] cellX = new int[16];
-    private int[] cellZ = new int[16];
+    // PERF: a dense grid over the crowd's bounds, its agents sorted square by square, so a square's agents are one
+    // run of an array found with two reads, not a chain to walk through a hash.
+    private int[] starts = new int[65];
+    private int[] order = new int[16];
+    private int[] square = new int[16];
     private float inverseSize = 1f;
+    private int originX, originZ, width, depth;
+    private const float MaxCoordinate = 1e6f;
+
+    /// <summary>The agents, square by square; within a square in rising index order.</summary>
+    public int[] Order => order;
 
     public void EnsureCapacity(int agents)
     {
-        if (next.Length < agents)
-        {
-            var size = Math.Max(agents, next.Length * 2);
-            next = new int[size];
-            cellX = new int[size];
-            cellZ = new int[size];
-        }
-        var buckets = heads.Length;
-        while (buckets < agents * 2) buckets *= 2;
-        if (buckets != heads.Length) heads = new int[buckets];
+        if (order.Length >= agents) return;
+        var size = Math.Max(agents, order.Length * 2);
+        order = new int[size];
+        square = new int[size];
     }
 
-    /// <summary>Files the first <paramref name="count"/> agents with a radius above 0 under their squares of width <paramref name="size"/>.</summary>
+    /// <summary>
+    /// Files the first <paramref name="count"/> agents with a radius above 0 under squares at least <paramref name="size"/>
+    /// wide; a crowd spread far apart gets wider squares, so the grid never holds many more squares than agents.
+    /// </summary>
     public void Build(Vector3[] positions, float[] radii, int count, float size)
     {
-        inverseSize = 1f / size;
-        Array.Fill(heads, -1);
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        var filed = 0;
         for (var i = 0; i < count; i++)
         {
-            next[i] = -1;
-            if (radii[i] <= 0f) continue;
-            var cx = Cell(positions[i].X);
-            var cz = Cell(positions[i].Z);
-            cellX[i] = cx;
-            cellZ[i] = cz;
-            var b = Bucket(cx, cz);
-            next[i] = heads[b];
-            heads[b] = i;
+            if (!Fileable(radii[i], positions[i])) continue;
+            filed++;
+            var p = positions[i];
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z);
+            maxZ = MathF.Max(maxZ, p.Z);
         }
+        if (filed == 0)
+        {
+            width = depth = 0;
+            Array.Fill(square, -1, 0, count);
+            return;
+        }
+        var limit = 4 * filed + 64;
+        while (true)
+        {
+            inverseSize = 1f / size;
+            originX = (int)MathF.Floor(minX * inverseSize);
+            originZ = (int)MathF.Floor(minZ * inverseSize);
+            var w = (long)MathF.Floor(maxX * inverseSize) - originX + 1;
+            var d = (long)MathF.Floor(maxZ * inverseSize) - originZ + 1;
+            if (w * d <= limit)
+            {
+                width = (int)w;
+                depth = (int)d;
+                break;
+            }
+            size *= MathF.Max(1.5f, MathF.Sqrt(w * d / (float)limit));
+        }
+
+        var squares = width * depth;
+        if (starts.Length < squares + 1) starts = new int[Math.Max(squares + 1, starts.Length * 2)];
+        Array.Clear(starts, 0, squares + 1);
+        for (var i = 0; i < count; i++)
+        {
+            if (!Fileable(radii[i], positions[i]))
+            {
+                square[i] = -1;
+                continue;
+            }
+            var s = (Cell(positions[i].Z, originZ) * width) + Cell(positions[i].X, originX);
+            square[i] = s;
+            starts[s + 1]++;
+        }
+        for (var s = 0; s < squares; s++) starts[s + 1] += starts[s];
+        // Filled from the back in falling index order, so each square ends up in rising order.
+        for (var i = count - 1; i >= 0; i--)
+        {
+            var s = square[i];
+            if (s < 0) continue;
+            order[--starts[s + 1]] = i;
+        }
+        // Each square's end was counted down to its start: shift back so starts[s]..starts[s + 1] is square s.
+        for (var s = 0; s < squares; s++) starts[s] = starts[s + 1];
+        starts[squares] = filed;
+    }
+
+    /// <summary>Whether the agent was filed: it avoids others, and stands at a sane place.</summary>
+    public bool IsFiled(int agent) => square[agent] >= 0;
+
+    // Agents with no place, or one far beyond any level, are left out rather than let them stretch the grid.
+    private static bool Fileable(float radius, Vector3 p) => radius > 0f && MathF.Abs(p.X) <= MaxCoordinate && MathF.Abs(p.Z) <= MaxCoordinate;
+
+    /// <summary>The first and last square columns that the stretch <paramref name="lo"/>..<paramref name="hi"/> of X touches (empty when it misses the grid).</summary>
+    public void ColumnsOf(float lo, float hi, out int first, out int last)
+    {
+        first = Math.Max(0, Cell(lo, originX));
+        last = Math.Min(width - 1, Cell(hi, originX));
+    }
+
+    /// <summary>The same for rows and Z.</summary>
+    public void RowsOf(float lo, float hi, out int first, out int last)
+    {
+        first = Math.Max(0, Cell(lo, originZ));
+        last = Math.Min(depth - 1, Cell(hi, originZ));
+    }
+
+    /// <summary>The run of <see cref="Order"/> holding square (column, row).</summary>
+    public void Square(int column, int row, out int start, out int end)
+    {
+        var s = row * width + column;
+        start = starts[s];
+        end = starts[s + 1];
     }
 
     // PERF: a multiply, not a divide; the squares only need to be the same for every agent in one build.
-    public int Cell(float v) => (int)MathF.Floor(v * inverseSize);
-
-    /// <summary>The first agent filed under square (cx, cz), or -1; follow with <see cref="Next"/>. A square's agents come in falling index order.</summary>
-    public int First(int cx, int cz) => Skip(heads[Bucket(cx, cz)], cx, cz);
-
-    public int Next(int agent) => Skip(next[agent], cellX[agent], cellZ[agent]);
-
-    // Other squares can share a bucket; skip their agents so no agent is seen twice.
-    private int Skip(int agent, int cx, int cz)
-    {
-        while (agent >= 0 && (cellX[agent] != cx || cellZ[agent] != cz)) agent = next[agent];
-        return agent;
-    }
-
-    private int Bucket(int cx, int cz) => (int)((uint)(cx * 73856093 ^ cz * 19349663) & (uint)(heads.Length - 1));
+    private int Cell(float v, int origin) => (int)MathF.Floor(v * inverseSize) - origin;
 }

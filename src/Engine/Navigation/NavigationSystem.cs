@@ -364,16 +364,17 @@ public sealed class NavigationSystem
         var forward = Vector3.Normalize(desired);
         // A neighbour matters out to its own radius and twice this agent's.
         var range = ra + ra + maxRadius;
-        var x0 = grid.Cell(pos.X - range);
-        var x1 = grid.Cell(pos.X + range);
-        var z0 = grid.Cell(pos.Z - range);
-        var z1 = grid.Cell(pos.Z + range);
+        var order = grid.Order;
+        grid.ColumnsOf(pos.X - range, pos.X + range, out var x0, out var x1);
+        grid.RowsOf(pos.Z - range, pos.Z + range, out var z0, out var z1);
         for (var gz = z0; gz <= z1; gz++)
         {
             for (var gx = x0; gx <= x1; gx++)
             {
-                for (var j = grid.First(gx, gz); j >= 0; j = grid.Next(j))
+                grid.Square(gx, gz, out var start, out var end);
+                for (var k = start; k < end; k++)
                 {
+                    var j = order[k];
                     if (j == index) continue;
                     var away = pos - positions[j];
                     away.Y = 0f;
@@ -403,23 +404,24 @@ public sealed class NavigationSystem
     private void Separate(int index)
     {
         var ra = crowdRadius[index];
-        if (ra <= 0f) return;
+        if (ra <= 0f || !grid.IsFiled(index)) return;
         var m = mesh!;
         var positions = crowdPosition;
         var radii = crowdRadius;
         var range = ra + maxRadius;
         var at = positions[index];
-        var x0 = grid.Cell(at.X - range);
-        var x1 = grid.Cell(at.X + range);
-        var z0 = grid.Cell(at.Z - range);
-        var z1 = grid.Cell(at.Z + range);
+        var order = grid.Order;
+        grid.ColumnsOf(at.X - range, at.X + range, out var x0, out var x1);
+        grid.RowsOf(at.Z - range, at.Z + range, out var z0, out var z1);
         for (var gz = z0; gz <= z1; gz++)
         {
             for (var gx = x0; gx <= x1; gx++)
             {
-                for (var j = grid.First(gx, gz); j >= 0; j = grid.Next(j))
+                grid.Square(gx, gz, out var start, out var end);
+                // PERF: a square's agents are read from its highest index down, so the first at or below this one ends it.
+                for (var k = end - 1; k >= start; k--)
                 {
-                    // PERF: a square's agents come in falling index order, so the first at or below this one ends it.
+                    var j = order[k];
                     if (j <= index) break;
                     var apart = positions[j] - positions[index];
                     apart.Y = 0f;
