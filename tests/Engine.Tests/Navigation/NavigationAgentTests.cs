@@ -125,6 +125,42 @@ public class NavigationAgentTests
     }
 
     [Theory]
+    [InlineData(1e5f)] // far beyond the level: the crowd's grid must not stretch to cover the distance
+    [InlineData(float.NaN)]
+    public void A_crowd_keeps_apart_beside_an_agent_stranded_far_off_or_at_no_place(float strandedAt)
+    {
+        using var host = Host(FlatGround());
+        var crowd = new List<NavigationAgent>();
+        for (var i = 0; i < 16; i++)
+        {
+            var a = Agent(host, $"a{i}", new Vector3(-10 + (i % 4) * 1.2f, 0, -3 + (i / 4) * 1.2f));
+            a.StoppingDistance = 0.5f;
+            crowd.Add(a);
+        }
+        Agent(host, "stranded", new Vector3(strandedAt, 0, strandedAt));
+        var goal = new Vector3(6, 0, 0);
+        foreach (var a in crowd) a.SetDestination(goal);
+
+        var worst = 0f;
+        for (var frame = 0; frame < 60 * 8; frame++)
+        {
+            host.RunFrame();
+            for (var i = 0; i < crowd.Count; i++)
+            {
+                for (var j = i + 1; j < crowd.Count; j++)
+                {
+                    worst = MathF.Max(worst, 2 * Radius - Flat(crowd[i].Transform.Position, crowd[j].Transform.Position));
+                }
+            }
+        }
+
+        Assert.True(worst < 0.1f, $"two agents overlapped by {worst} m");
+        var near = 0;
+        foreach (var a in crowd) near += Flat(a.Transform.Position, goal) < 3.5f ? 1 : 0;
+        Assert.True(near >= 14, $"only {near} of the crowd gathered at the destination");
+    }
+
+    [Theory]
     [InlineData(0f, true)]
     [InlineData(0.5f, false)]
     public void Agents_walk_through_one_whose_avoidance_radius_is_zero_and_round_one_whose_radius_is_not(float standingRadius, bool walkedThrough)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironvale.Engine.Navigation;
+using Ironvale.Engine.Platform;
 using static Engine.Tests.Navigation.NavigationFixture;
 
 namespace Engine.Tests.Navigation;
@@ -169,5 +170,31 @@ public class NavigationQueryTests
         Assert.False(nav.CalculatePath(Vector3.Zero, Vector3.One, new List<Vector3>()));
         Assert.True(host.World.Log.Contains("is empty or not finite; skipped"));
         Assert.True(host.World.Log.Contains("no walkable ground"));
+    }
+
+    [Fact]
+    public void A_move_that_remembers_its_rectangle_ends_exactly_where_a_plain_move_does()
+    {
+        var settings = FlatGround().AddBox(new Vector2(2, 0), new Vector2(0.5f, 4f)).AddCircle(new Vector2(-5, 5), 2f).AddGround(20, -3, 26, 3, 0.3f);
+        using var log = new PlatformLog();
+        var mesh = WalkableMeshBaker.Bake(settings, log)!;
+        var random = new Random(11);
+        var at = new Vector3(-15, 0, -15);
+        var rect = -1;
+        var fast = 0;
+        for (var i = 0; i < 20_000; i++)
+        {
+            // Mostly the small pushes of a crowd, now and then a long stride across squares, walls and the step.
+            var reach = i % 10 == 0 ? 3f : 0.15f;
+            var to = at + new Vector3((float)(random.NextDouble() * 2 - 1) * reach, 0, (float)(random.NextDouble() * 2 - 1) * reach);
+            if (i % 500 == 0) to = new Vector3((float)(random.NextDouble() * 44 - 20), 0, (float)(random.NextDouble() * 10 - 5));
+            var plain = mesh.MoveAlong(at, to, NavBakeSettings.AllAreas);
+            var hinted = rect;
+            var moved = mesh.MoveAlong(at, to, NavBakeSettings.AllAreas, ref rect);
+            Assert.Equal(plain, moved);
+            if (hinted == rect) fast++;
+            at = moved;
+        }
+        Assert.True(fast > 10_000, $"only {fast} moves kept their rectangle");
     }
 }
