@@ -1,6 +1,7 @@
 using Ironvale.Content.Demo;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Input;
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Scenes;
 
@@ -21,7 +22,7 @@ internal sealed class GameSession : IDisposable
     {
         this.options = options;
         Log = log;
-        World = new World(scenes, assets, log, options.Seed);
+        World = new World(scenes, assets, log, options.Seed) { Settings = SettingsStore.Open(options.DataDir, log) };
     }
 
     public World World { get; }
