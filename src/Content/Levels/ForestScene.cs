@@ -41,6 +41,7 @@ public static class ForestScene
 
         var hero = LevelCommon.PlaceHero(world, entrance);
         BuildEnemies(world);
+        PlacePickUps(world);
         BuildCamera(world, hero, entrance);
         LevelCommon.AddPanels(world, GameScene.BuildHud(world));
         GameScene.BuildAudio(world);
@@ -60,6 +61,19 @@ public static class ForestScene
         Place(world, golem, new Vector3(0f, 0f, 22.5f), 180f, guard: true);
         // The glade's second keeper: a hiryu by the standing stones, so the last fight has fire and rocks at once.
         Place(world, HiryuTemplate.Build(assets, healthBar), new Vector3(6f, 0f, 25f), 210f, guard: true);
+    }
+
+    /// <summary>Fangs for the herbalist where grunts have been, and potions before the stream and the glade.</summary>
+    private static readonly (string item, Vector2 at)[] PickUps =
+    {
+        ("Wolf_Fang", new Vector2(9f, -10f)), ("Wolf_Fang", new Vector2(-7f, 9f)), ("Wolf_Fang", new Vector2(17f, 16f)),
+        ("Mushroom", new Vector2(-14f, -10f)), ("Mushroom", new Vector2(-20f, -18f)),
+        ("Potion_Small", new Vector2(3f, -1f)), ("Potion_Large", new Vector2(-3f, 18f)),
+    };
+
+    private static void PlacePickUps(World world)
+    {
+        foreach (var (item, at) in PickUps) LevelCommon.PlacePickUp(world, item, at);
     }
 
     private static void Place(World world, SceneObject template, Vector3 at, float facing, bool guard)
@@ -139,6 +153,8 @@ public static class ForestScene
     {
         foreach (var (c, r) in Clearings)
             if (Vector2.Distance(at, c) < r) return true;
+        foreach (var (_, spot) in PickUps)
+            if (Vector2.Distance(at, spot) < 2f) return true;
         return false;
     }
 

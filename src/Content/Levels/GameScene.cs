@@ -84,10 +84,23 @@ public static class GameScene
             Place(world, hiryu, new Vector3(5f, 0, 20f), 200f, guard: true);
         }
 
+        PlacePickUps(world);
         BuildCamera(world, hero);
         var hud = BuildHud(world);
         LevelCommon.AddPanels(world, hud);
         BuildAudio(world);
+    }
+
+    /// <summary>Mushrooms for the hunter's soup along the meadow's edges, and a few potions and coins where fights are hard.</summary>
+    private static void PlacePickUps(World world)
+    {
+        foreach (var at in new Vector2[] { new(-22f, -18f), new(-26f, -4f), new(-20f, 14f), new(21f, -14f), new(26f, 5f), new(-12f, 27f), new(16f, 25f) })
+            LevelCommon.PlacePickUp(world, "Mushroom", at);
+        LevelCommon.PlacePickUp(world, "Potion_Small", new Vector2(-3.5f, -5f));
+        LevelCommon.PlacePickUp(world, "Potion_Small", new Vector2(-20f, 7f));
+        LevelCommon.PlacePickUp(world, "Potion_Large", new Vector2(21f, 7f));
+        LevelCommon.PlacePickUp(world, "Coin", new Vector2(15f, 4f));
+        LevelCommon.PlacePickUp(world, "Coin", new Vector2(-12f, 20f));
     }
 
     private static Vector3 Clamp(Vector3 p) => new(Math.Clamp(p.X, -HalfSize + 2, HalfSize - 2), 0, Math.Clamp(p.Z, -HalfSize + 2, HalfSize - 2));
