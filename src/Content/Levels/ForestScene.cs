@@ -109,7 +109,7 @@ public static class ForestScene
         s.Ground(HalfWidth, HalfDepth, RigKit.Rgb(0.2f, 0.33f, 0.2f), RigKit.Rgb(0.3f, 0.38f, 0.22f), RigKit.Rgb(0.4f, 0.34f, 0.26f), 11f);
         s.Rim(HalfWidth, HalfDepth, RigKit.Rgb(0.3f, 0.3f, 0.32f), Needles, Bark, pines: true);
 
-        s.Stream(5f, 1.2f, -HalfWidth, HalfWidth, new[] { (0f, 1.4f), (16f, 1.1f) }, RigKit.Rgb(0.22f, 0.4f, 0.55f), Stone);
+        s.Stream(5f, 1.2f, -HalfWidth, HalfWidth, new[] { (0f, 1.6f), (16f, 1.3f) }, RigKit.Rgb(0.22f, 0.4f, 0.55f), Stone);
         s.Bridge(new Vector2(0f, 5f), 4.2f, 1.4f, RigKit.Rgb(0.38f, 0.28f, 0.2f));
         s.Bridge(new Vector2(16f, 5f), 4.2f, 1.1f, RigKit.Rgb(0.38f, 0.28f, 0.2f));
 

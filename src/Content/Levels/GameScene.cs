@@ -126,7 +126,7 @@ public static class GameScene
     private static void BuildGround(World world)
     {
         var s = new Scenery(world, new NavBakeSettings());
-        s.Paths.Add((new[] { new Vector2(0, -30), new Vector2(0, -13), new Vector2(1.5f, -8), new Vector2(1.5f, 2), new Vector2(0, 7), new Vector2(0, 17) }, 1.5f));
+        s.Paths.Add((new[] { new Vector2(0, -30), new Vector2(0, -13), new Vector2(0.5f, -8), new Vector2(0.5f, 2), new Vector2(0, 7), new Vector2(0, 17) }, 1.5f));
         s.Paths.Add((new[] { new Vector2(0, -14), new Vector2(-7, -15.5f), new Vector2(-12, -15) }, 1.1f));
         s.Paths.Add((new[] { new Vector2(0, 7), new Vector2(-9, 11), new Vector2(-16, 17), new Vector2(-23, 23) }, 1.2f));
         s.Paths.Add((new[] { new Vector2(0, 7), new Vector2(9, 8), new Vector2(16, 14), new Vector2(20, 21) }, 1.2f));
@@ -135,8 +135,8 @@ public static class GameScene
         s.Rim(HalfSize, HalfSize, DarkStone, Leaves, Bark, pines: false);
 
         // The stream across the meadow: the main bridge on the road, a narrow one far to the west.
-        s.Stream(-3f, 1.3f, -HalfSize, HalfSize, new[] { (-19f, 1.1f), (1.5f, 1.5f) }, RigKit.Rgb(0.3f, 0.55f, 0.75f), DarkStone);
-        s.Bridge(new Vector2(1.5f, -3f), 4.4f, 1.5f, Wood);
+        s.Stream(-3f, 1.3f, -HalfSize, HalfSize, new[] { (-19f, 1.3f), (0.5f, 1.7f) }, RigKit.Rgb(0.3f, 0.55f, 0.75f), DarkStone);
+        s.Bridge(new Vector2(0.5f, -3f), 4.4f, 1.5f, Wood);
         s.Bridge(new Vector2(-19f, -3f), 4.4f, 1.1f, Wood);
 
         // The hunter's camp by the gate.

@@ -253,7 +253,7 @@ public sealed class Scenery
     }
 
     /// <summary>
-    /// Water across the level from one end to the other, leaving the given crossings open; the banks block the way
+    /// Water across the level from one end to the other, leaving the given crossings open (as wide as the bridge between its rails' outer faces); the banks block the way
     /// (a low invisible kerb) everywhere else.
     /// </summary>
     public void Stream(float z, float halfWidth, float minX, float maxX, (float x, float halfGap)[] crossings, Vector4 water, Vector4 stone)
