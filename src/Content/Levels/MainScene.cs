@@ -1,5 +1,7 @@
 using System.Numerics;
+using Ironvale.Content.Sounds;
 using Ironvale.Content.UI.Scenes;
+using Ironvale.Engine.Audio;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
@@ -29,6 +31,8 @@ public static class MainScene
         camera.Transform.LookAt(new Vector3(0f, 0f, 2f));
         camera.AddComponent<Camera>().ClearColor = new Vector4(GameScene.SkyColor, 1f);
 
+        AddMusic(world);
+
         var canvas = world.CreateObject("MenuCanvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>();
@@ -51,6 +55,23 @@ public static class MainScene
         intro.SkipHint = "点击或按 Esc 跳过";
         intro.HideWhilePlaying.Add(menu.SceneObject);
         AddIntro(intro);
+    }
+
+    /// <summary>The menu's own tune on the music group, so the music volume setting governs it as it does the levels' pad.</summary>
+    private static void AddMusic(World world)
+    {
+        var clip = world.Assets.Load<AudioClip>(SoundSynth.MenuTheme);
+        if (clip.IsAbsent())
+        {
+            world.Log.Warning("缺少音频" + SoundSynth.MenuTheme);
+            return;
+        }
+        var music = world.CreateObject("MenuMusic").AddComponent<SoundSource>();
+        music.Clip = clip;
+        music.Loop = true;
+        music.Volume = 0.4f;
+        music.OutputGroup = world.Audio.Mixer.Bgm;
+        music.PlayOnStart = true;
     }
 
     /// <summary>Sixteen seconds: from high over the southern wall, past the ruins and the golem, down to the entrance.</summary>
