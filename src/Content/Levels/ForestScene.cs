@@ -33,8 +33,8 @@ public static class ForestScene
         BuildGround(world);
         BuildLight(world);
 
-        var entrance = LevelCommon.AddMarker(world, "Entrance", new Vector3(0f, 0f, -26f), TransitionDestination.DestinationTag.ENTER);
-        LevelCommon.AddMarker(world, "FromMeadow", new Vector3(4f, 0f, -24f), TransitionDestination.DestinationTag.A);
+        var entrance = LevelCommon.AddMarker(world, "Entrance", new Vector3(0f, 0f, -23f), TransitionDestination.DestinationTag.ENTER);
+        LevelCommon.AddMarker(world, "FromMeadow", new Vector3(4f, 0f, -22f), TransitionDestination.DestinationTag.A);
         LevelCommon.AddPortal(world, "PortalToMeadow", new Vector3(-9f, 0f, -21f), 30f, TransitionPoint.TransitionType.DifferentScene,
             GameScene.Name, TransitionDestination.DestinationTag.B, new Vector4(0.45f, 0.85f, 0.45f, 1f));
         QuestGiverTemplates.Place(world, QuestGiverTemplates.Herbalist, CharacterSpot, 160f);
@@ -89,7 +89,7 @@ public static class ForestScene
     /// <summary>Where the wood opens up: the path, the herbalist's glade and the standing stones stay clear of trees.</summary>
     private static readonly (Vector2 at, float radius)[] Clearings =
     {
-        (new Vector2(0f, -26f), 5f), (new Vector2(-9f, -21f), 3.5f), (CharacterSpotXZ, 5f), (new Vector2(0f, 25f), 8f),
+        (new Vector2(-2f, -24f), 7f), (new Vector2(0f, -31f), 6f), (new Vector2(-9f, -21f), 4f), (CharacterSpotXZ, 5f), (new Vector2(0f, 25f), 8f),
         (new Vector2(6f, -8f), 4f), (new Vector2(14f, 14f), 5f), (new Vector2(-2.5f, 8f), 3f),
     };
 

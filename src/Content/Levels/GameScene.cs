@@ -38,7 +38,8 @@ public static class GameScene
         BuildLight(world);
 
         var entrance = world.CreateObject("Entrance");
-        entrance.Transform.Position = new Vector3(0, 0, -22f);
+        // Far enough inside the southern wall that the camera behind the hero stays in the meadow.
+        entrance.Transform.Position = new Vector3(0, 0, -19f);
         entrance.Transform.Rotation = Rotations.Yaw(180f); // the hero arrives facing into the meadow, away from the wall behind
         entrance.AddComponent<TransitionDestination>().destinationTag = TransitionDestination.DestinationTag.ENTER;
 
