@@ -1,4 +1,7 @@
 using System.Numerics;
+using Ironvale.Content.Sounds;
+using Ironvale.Engine.Assets;
+using Ironvale.Engine.Audio;
 using Ironvale.Engine.Particles;
 using Ironvale.Engine.Scenes;
 
@@ -7,8 +10,8 @@ namespace Ironvale.Content.Characters;
 /// <summary>The particle bursts characters carry: sparks where blows land, dust where the hero rolls.</summary>
 public static class CombatEffects
 {
-    /// <summary>Gives a character sparks at <paramref name="height"/> that fly whenever he is hit.</summary>
-    public static void AddHitSparks(SceneObject character, float height)
+    /// <summary>Gives a character sparks at <paramref name="height"/> that fly, with a thud, whenever he is hit.</summary>
+    public static void AddHitSparks(AssetLibrary assets, SceneObject character, float height)
     {
         var emitter = Burst(character, "HitSparks", new Vector3(0, height, 0));
         emitter.Burst = 16;
@@ -19,7 +22,13 @@ public static class CombatEffects
         emitter.Gravity = new Vector3(0, -9f, 0);
         emitter.StartColor = new Vector4(1f, 0.95f, 0.65f, 1f);
         emitter.EndColor = new Vector4(1f, 0.35f, 0.1f, 0f);
-        character.AddComponent<HitSparks>().sparks = emitter;
+        var sparks = character.AddComponent<HitSparks>();
+        sparks.sparks = emitter;
+        var clip = assets.Load<AudioClip>(SoundSynth.Impact);
+        if (clip.IsAbsent()) return;
+        sparks.impact = emitter.SceneObject.AddComponent<SoundSource>();
+        sparks.impact.Clip = clip;
+        sparks.impact.Volume = 0.7f;
     }
 
     /// <summary>Gives the hero a puff of dust at his feet each time his dodge roll starts.</summary>

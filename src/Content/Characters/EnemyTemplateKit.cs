@@ -68,7 +68,7 @@ public static class EnemyTemplateKit
         bar.barPoint = barPoint;
         bar.visibleTime = 3f;
         enemy.AddComponent<BlobShadow>();
-        CombatEffects.AddHitSparks(enemy, look.BodyHeight);
+        CombatEffects.AddHitSparks(assets, enemy, look.BodyHeight);
         return controller;
     }
 

@@ -65,7 +65,7 @@ public static class HeroTemplate
         mover.WalkSpeed = 4f;
         hero.AddComponent<PlayerController>();
         hero.AddComponent<BlobShadow>();
-        CombatEffects.AddHitSparks(hero, BodyHeight);
+        CombatEffects.AddHitSparks(assets, hero, BodyHeight);
         CombatEffects.AddDodgeDust(hero, "Dodge");
         return hero;
     }

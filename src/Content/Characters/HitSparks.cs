@@ -1,3 +1,4 @@
+using Ironvale.Engine.Audio;
 using Ironvale.Engine.Particles;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Combat;
@@ -5,12 +6,14 @@ using Ironvale.Game.Combat;
 namespace Ironvale.Content.Characters;
 
 /// <summary>
-/// A burst of sparks from a character each time a blow lands on him, so every hit reads even when the damage is
-/// small. It listens to the same health event the floating bars follow.
+/// A burst of sparks and a thud from a character each time a blow lands on him, so every hit reads even when the
+/// damage is small. It listens to the same health event the floating bars follow.
 /// </summary>
 public sealed class HitSparks : Component
 {
     public ParticleEmitter? sparks;
+
+    public SoundSource? impact;
 
     private readonly Action<int, int> onHealth;
     private CharacterStats? stats;
@@ -21,6 +24,8 @@ public sealed class HitSparks : Component
     {
         stats = SceneObject.GetComponent<CharacterStats>();
         if (stats.IsPresent()) stats.UpdateHealthBarOnAttack += onHealth;
+        // On the sound group, so the sound volume setting governs the thud like the swings.
+        if (impact.IsPresent()) impact.OutputGroup = Game.Audio.Mixer.Sound;
     }
 
     protected override void OnDestroyed()
@@ -31,5 +36,6 @@ public sealed class HitSparks : Component
     private void OnHealth(int current, int max)
     {
         if (sparks.IsPresent()) sparks.Play();
+        if (impact.IsPresent()) impact.Play();
     }
 }
