@@ -70,17 +70,17 @@ public static class GameScene
         }
         else
         {
-            // A grunt loiters in the meadow before the stream: the first, easy fight.
-            Place(world, grunt, new Vector3(-8f, 0, -9f), 60f, guard: false);
-            // Two more hold the bridge's far end, so crossing means a fight on the planks.
-            Place(world, grunt, new Vector3(-0.5f, 0, 2.5f), 180f, guard: true);
-            Place(world, grunt, new Vector3(4f, 0, 3f), 200f, guard: true);
+            // Two grunts bar the road before the stream: the first, easy fight, and the hunter's quest.
+            Place(world, grunt, new Vector3(0.5f, 0, -10f), 180f, guard: true);
+            Place(world, grunt, new Vector3(2.5f, 0, -11f), 200f, guard: true);
+            // One more holds the bridge's far end, so crossing means a fight on the planks.
+            Place(world, grunt, new Vector3(1f, 0, 2.5f), 180f, guard: true);
             // The rocks to the west: a hiryu roams between the outcrops.
             Place(world, hiryu, new Vector3(-15f, 0, 8f), 120f, guard: false);
             // The east ruins: an albino guards the gap in the broken wall, under the tower.
             Place(world, albino, new Vector3(12f, 0, 8f), 250f, guard: true);
             // The shrine to the north: the golem, flanked by an albino and a hiryu, is the last stand.
-            Place(world, golem, new Vector3(0f, 0, 16.5f), 180f, guard: true);
+            Place(world, golem, new Vector3(0f, 0, 14f), 180f, guard: true);
             Place(world, albino, new Vector3(-5f, 0, 20f), 160f, guard: true);
             Place(world, hiryu, new Vector3(5f, 0, 20f), 200f, guard: true);
         }
@@ -191,7 +191,7 @@ public static class GameScene
     }
 
     /// <summary>The afternoon haze: the sky behind everything and the fog it fades into.</summary>
-    public static readonly Vector3 SkyColor = new(0.86f, 0.8f, 0.66f);
+    public static readonly Vector3 SkyColor = new(0.7f, 0.61f, 0.53f);
 
     private static void BuildLight(World world)
     {

@@ -39,8 +39,7 @@ public static class MainScene
         var menu = Fill(world, canvas.Transform, "MainMenu");
         var centre = new Vector2(0.5f, 0.5f);
         var title = Label(world, menu.Transform, "Title", Title, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(600f, 120f), 96f);
-        // Iron-red, to stand out against the pale afternoon sky.
-        title.Color = new Vector4(0.46f, 0.16f, 0.08f, 1f);
+        title.Color = new Vector4(0.98f, 0.86f, 0.45f, 1f);
         var face = new Vector4(0.16f, 0.18f, 0.24f, 0.9f);
         Button(world, menu.Transform, "Continue", "继续游戏", centre, new Vector2(0f, 10f), new Vector2(300f, 70f), face);
         Button(world, menu.Transform, "NewGame", "新的游戏", centre, new Vector2(0f, -80f), new Vector2(300f, 70f), face);
