@@ -19,7 +19,19 @@ public static class InventoryBench
         var scenes = new SceneRegistry();
         var assets = new AssetLibrary();
         GameContent.Register(scenes, assets);
-        using var host = new HeadlessHost(scenes, assets);
+        var host = new HeadlessHost(scenes, assets);
+        try
+        {
+            MeasureIn(host, assets, results);
+        }
+        finally
+        {
+            Teardown.End(host);
+        }
+    }
+
+    private static void MeasureIn(HeadlessHost host, AssetLibrary assets, List<(string name, double value, string unit, double budget)> results)
+    {
         var world = host.World;
         var attack = DataAsset.Create<AttackData_So>("BenchAttack");
         var data = DataAsset.Create<CharacterData_So>("BenchHero");

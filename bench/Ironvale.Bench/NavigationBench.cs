@@ -58,8 +58,8 @@ public static class NavigationBench
             elapsed += Stopwatch.GetTimestamp() - start;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        results.Add(("navigation frame, 200 agents chasing", elapsed * 1000.0 / Stopwatch.Frequency / frames, "ms", 1.0));
-        results.Add(("navigation frame allocations", (double)bytes / frames, "bytes", 0));
+        results.Add(("navigation.chase_frame_200_agents", elapsed * 1000.0 / Stopwatch.Frequency / frames, "ms", 1.0));
+        results.Add(("navigation.chase_frame_alloc", (double)bytes / frames, "B/frame", 0));
 
         var corners = new List<Vector3>(64);
         var queries = new (Vector3 from, Vector3 to)[256];
@@ -75,12 +75,12 @@ public static class NavigationBench
             for (var i = 0; i < queries.Length; i++) nav.CalculatePath(queries[i].from, queries[i].to, corners);
         }
         var perQuery = (Stopwatch.GetTimestamp() - queryStart) * 1e6 / Stopwatch.Frequency / (rounds * queries.Length);
-        results.Add(("path query across the level", perQuery, "us", 50.0));
-        results.Add(("walkable mesh bake, 100 x 100 m", bake.Elapsed.TotalMilliseconds, "ms", double.NaN));
-        results.Add(("walkable mesh pieces", nav.MeshPieceCount, "pieces", double.NaN));
+        results.Add(("navigation.path_query", perQuery, "us", 50.0));
+        results.Add(("navigation.bake_100m_level", bake.Elapsed.TotalMilliseconds, "ms", double.NaN));
+        results.Add(("navigation.mesh_pieces", nav.MeshPieceCount, "pieces", double.NaN));
         var gathered = 0;
         foreach (var a in agents) gathered += a.RemainingDistance < 8f ? 1 : 0;
-        results.Add(("chasers within 8 m of the target", gathered, "agents", double.NaN));
+        results.Add(("navigation.chasers_within_8m", gathered, "agents", double.NaN));
     }
 
     /// <summary>A 100 × 100 m level: a raised terrace, rows of walls, scattered rocks and trees.</summary>

@@ -61,9 +61,9 @@ public static class SaveBench
             save.SavePlayerData();
         }, warmup: 20, samples: 51, perSample: 4) / 1000;
         var loadMs = Measure.MedianMicroseconds(save.LoadPlayerData, warmup: 50, samples: 51, perSample: 20) / 1000;
-        results.Add(("save: hero data and settings to disk", saveMs, "ms", 3));
-        results.Add(("load: hero data and settings", loadMs, "ms", 3));
-        host.Dispose();
+        results.Add(("save.hero_and_settings_save", saveMs, "ms", 3));
+        results.Add(("save.hero_and_settings_load", loadMs, "ms", 3));
+        Teardown.End(host);
     }
 
     private static void FillLikeAGameUnderWay(SettingsStore store)

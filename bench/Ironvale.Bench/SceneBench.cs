@@ -25,8 +25,8 @@ public static class SceneBench
             world.LoadScene(next++ % 2 == 0 ? GameScene.Name : ForestScene.Name);
         }
         var sorted = Measure.SortedMicroseconds(Load, warmup: 6, runs: 40);
-        results.Add(("scene: level load (build, bake, hero)", Measure.Percentile(sorted, 0.5) / 1000.0, "ms", 150));
-        results.Add(("scene: level load p95", Measure.Percentile(sorted, 0.95) / 1000.0, "ms", 150));
-        host.Dispose();
+        results.Add(("scene.level_load", Measure.Percentile(sorted, 0.5) / 1000.0, "ms", 150));
+        results.Add(("scene.level_load_p95", Measure.Percentile(sorted, 0.95) / 1000.0, "ms", 150));
+        Teardown.End(host);
     }
 }

@@ -28,7 +28,7 @@ public static class UiBench
             world.Ui.ProcessPointer();
         }
         var perFrame = clock.Elapsed.TotalMilliseconds / frames;
-        results.Add(("ui: layout + events per frame, 300 widgets", perFrame, "ms", 0.3));
+        results.Add(("ui.frame_300_widgets", perFrame, "ms", 0.3));
 
         clock.Restart();
         for (var i = 0; i < 200; i++)
@@ -36,14 +36,14 @@ public static class UiBench
             world.Ui.MarkLayoutDirty();
             world.Ui.UpdateLayout();
         }
-        results.Add(("ui: full relayout, 300 widgets", clock.Elapsed.TotalMilliseconds / 200, "ms", 1.0));
+        results.Add(("ui.full_relayout_300_widgets", clock.Elapsed.TotalMilliseconds / 200, "ms", 1.0));
 
         host.Input.MovePointer(640, 360);
         for (var i = 0; i < 10; i++) world.Ui.ProcessPointer();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++) world.Ui.ProcessPointer();
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
-        results.Add(("ui: bytes per frame when nothing changes", bytes, "B", 0));
+        results.Add(("ui.idle_frame_alloc", bytes, "B/frame", 0));
     }
 
     private static void Build(World world)

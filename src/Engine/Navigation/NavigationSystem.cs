@@ -23,6 +23,10 @@ public sealed class NavigationSystem
     private readonly List<NavigationAgent> agents = new();
     private readonly AgentGrid grid = new();
     private WalkableMesh? mesh;
+    private Vector3[] sepPosition = new Vector3[16];
+    private float[] sepRadius = new float[16];
+    private bool[] sepMoving = new bool[16];
+    private int[] sepMask = new int[16];
     private int planCursor;
     private bool warnedNoMesh;
 
@@ -206,11 +210,33 @@ public sealed class NavigationSystem
         for (var i = 0; i < agents.Count; i++) Move(i, dt);
 
         grid.Build(agents, gridSize);
+        // PERF: the separation passes read and move flat copies of the agents' positions, radii, flags and masks
+        // rather than reaching into each agent object for every neighbour.
+        EnsureSeparationCapacity(agents.Count);
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            sepPosition[i] = a.simPosition;
+            sepRadius[i] = a.AvoidanceRadius;
+            sepMoving[i] = a.moving;
+            sepMask[i] = a.AreaMask;
+        }
         for (var pass = 0; pass < SeparationPasses; pass++)
         {
             for (var i = 0; i < agents.Count; i++) Separate(i);
         }
+        for (var i = 0; i < agents.Count; i++) agents[i].simPosition = sepPosition[i];
         for (var i = 0; i < agents.Count; i++) Place(agents[i], dt);
+    }
+
+    private void EnsureSeparationCapacity(int count)
+    {
+        if (sepPosition.Length >= count) return;
+        var size = Math.Max(count, sepPosition.Length * 2);
+        sepPosition = new Vector3[size];
+        sepRadius = new float[size];
+        sepMoving = new bool[size];
+        sepMask = new int[size];
     }
 
     private void RunPutOffPlans()
@@ -334,8 +360,10 @@ public sealed class NavigationSystem
                     var b = agents[j];
                     var away = pos - b.simPosition;
                     away.Y = 0f;
-                    var distance = away.Length();
                     var reach = ra + b.AvoidanceRadius + ra;
+                    // PERF: the same cheap rejection of far neighbours as in the separation below.
+                    if (away.LengthSquared() > reach * reach * 1.001f) continue;
+                    var distance = away.Length();
                     if (distance >= reach || distance < 1e-5f) continue;
                     if (Vector3.Dot(desired, away) > 0f) continue; // behind: it is not in the way
                     // Step aside as well as back, so two agents meeting head on pass each other instead of pushing.
@@ -356,24 +384,28 @@ public sealed class NavigationSystem
     /// <summary>Pushes apart this agent and the neighbours it overlaps; an agent on its way gives way to one standing.</summary>
     private void Separate(int index)
     {
-        var a = agents[index];
-        var ra = a.AvoidanceRadius;
+        var ra = sepRadius[index];
         if (ra <= 0f) return;
         var m = mesh!;
-        var cx = grid.Cell(a.simPosition.X);
-        var cz = grid.Cell(a.simPosition.Z);
+        var positions = sepPosition;
+        var cx = grid.Cell(positions[index].X);
+        var cz = grid.Cell(positions[index].Z);
         for (var gz = cz - 1; gz <= cz + 1; gz++)
         {
             for (var gx = cx - 1; gx <= cx + 1; gx++)
             {
                 for (var j = grid.First(gx, gz); j >= 0; j = grid.Next(j))
                 {
-                    if (j <= index) continue;
-                    var b = agents[j];
-                    var apart = b.simPosition - a.simPosition;
+                    // PERF: a square's agents come in falling index order, so the first at or below this one ends it.
+                    if (j <= index) break;
+                    var apart = positions[j] - positions[index];
                     apart.Y = 0f;
+                    // PERF: most neighbours in the squares are well apart; skip them before the square root. The margin
+                    // leaves every pair near touching to the exact test below, so the outcome is the same.
+                    var reach = ra + sepRadius[j];
+                    if (apart.LengthSquared() > reach * reach * 1.001f) continue;
                     var distance = apart.Length();
-                    var overlap = ra + b.AvoidanceRadius - distance;
+                    var overlap = reach - distance;
                     if (overlap <= 0f) continue;
                     if (distance < 1e-5f)
                     {
@@ -385,12 +417,12 @@ public sealed class NavigationSystem
                     {
                         apart /= distance;
                     }
-                    var shareA = a.moving == b.moving ? 0.5f : a.moving ? 1f : 0f;
-                    var before = a.simPosition;
-                    a.simPosition = m.MoveAlong(before, before - apart * (overlap * shareA), a.AreaMask);
+                    var shareA = sepMoving[index] == sepMoving[j] ? 0.5f : sepMoving[index] ? 1f : 0f;
+                    var before = positions[index];
+                    positions[index] = m.MoveAlong(before, before - apart * (overlap * shareA), sepMask[index]);
                     // What a wall kept one agent from giving, the other gives.
-                    var given = Vector3.Dot(before - a.simPosition, apart);
-                    b.simPosition = m.MoveAlong(b.simPosition, b.simPosition + apart * (overlap - given), b.AreaMask);
+                    var given = Vector3.Dot(before - positions[index], apart);
+                    positions[j] = m.MoveAlong(positions[j], positions[j] + apart * (overlap - given), sepMask[j]);
                 }
             }
         }

@@ -1,9 +1,4 @@
 namespace Ironvale.Engine.Physics;
 
 /// <summary>A particle that has already reported entering a collider.</summary>
-internal struct ParticleHit
-{
-    public Particles.ParticleEmitter Emitter;
-    public uint Particle;
-    public int Collider;
-}
+internal readonly record struct ParticleHit(Particles.ParticleEmitter Emitter, uint Particle, int Collider);

@@ -36,8 +36,13 @@ public sealed class PhysicsSystem
     private List<CollisionPair> lastPairs = new();
     private HashSet<long> pairKeys = new();
     private HashSet<long> lastPairKeys = new();
+    // PERF: the registered colliders grouped by their object's tag, in registration order, rebuilt only after a
+    // collider comes or goes or a tag changes, so a query for one tag never looks at the rest of the level.
+    private readonly Dictionary<string, List<Collider>> byTag = new(StringComparer.Ordinal);
+    private bool tagIndexDirty = true;
     private int nextSerial;
     private bool bodyLinksDirty;
+    private bool sweepSorted;
 
     internal PhysicsSystem(World world)
     {
@@ -62,6 +67,8 @@ public sealed class PhysicsSystem
         c.RefreshShape();
         colliders.Add(c);
         sweep.Add(c);
+        sweepSorted = false;
+        tagIndexDirty = true;
     }
 
     /// <summary>Takes a disabled or destroyed collider out; the triggers it was inside report its exit at once.</summary>
@@ -70,6 +77,7 @@ public sealed class PhysicsSystem
         if (!c.IsRegistered) return;
         colliders.Remove(c);
         sweep.Remove(c);
+        tagIndexDirty = true;
         for (var i = 0; i < lastPairs.Count; i++)
         {
             var pair = lastPairs[i];
@@ -131,6 +139,39 @@ public sealed class PhysicsSystem
         return results.Count;
     }
 
+    /// <summary>
+    /// Like <see cref="OverlapSphere(Vector3, float, List{Collider})"/>, keeping only colliders whose object bears
+    /// <paramref name="tag"/>; the same colliders in the same order as filtering the full result by tag.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, string tag)
+    {
+        results.Clear();
+        if (tagIndexDirty) RebuildTagIndex();
+        if (!byTag.TryGetValue(tag, out var tagged)) return 0;
+        var probe = WorldShape.Rounded(ShapeKind.Sphere, center, center, MathF.Abs(radius));
+        for (var i = 0; i < tagged.Count; i++)
+        {
+            var shape = tagged[i].ComputeShape();
+            if (probe.BoundsOverlap(shape) && ShapeTests.Overlap(probe, shape, out _, out _, out _)) results.Add(tagged[i]);
+        }
+        return results.Count;
+    }
+
+    /// <summary>An object's tag changed: the next tagged query regroups the colliders.</summary>
+    internal void TagsChanged() => tagIndexDirty = true;
+
+    private void RebuildTagIndex()
+    {
+        tagIndexDirty = false;
+        foreach (var list in byTag.Values) list.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var tag = colliders[i].SceneObject.Tag;
+            if (!byTag.TryGetValue(tag, out var list)) byTag[tag] = list = new List<Collider>();
+            list.Add(colliders[i]);
+        }
+    }
+
     /// <summary>The nearest collider a ray enters within <paramref name="maxDistance"/>; rays starting inside a shape pass through it.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = false)
     {
@@ -168,7 +209,7 @@ public sealed class PhysicsSystem
         IntegratePositions(dt);
         BuildEvents();
         DispatchEvents();
-        particleCollisions.Step(world.Particles.Emitters, colliders);
+        particleCollisions.Step(world.Particles.Emitters, colliders, sweepSorted ? sweep : null);
     }
 
     private void RelinkBodies()
@@ -215,6 +256,7 @@ public sealed class PhysicsSystem
             }
             sweep[j + 1] = c;
         }
+        sweepSorted = true;
     }
 
     private static bool Before(Collider a, Collider b) =>

@@ -23,6 +23,8 @@ public sealed class SceneObject : EngineObject
         World = world;
     }
 
+    private string tag = "Untagged";
+
     public Transform Transform { get; }
 
     /// <summary>The world this object lives in; null for a template.</summary>
@@ -30,7 +32,16 @@ public sealed class SceneObject : EngineObject
 
     public bool IsTemplate => World is null;
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (string.Equals(tag, value, StringComparison.Ordinal)) return;
+            tag = value;
+            World?.Physics.TagsChanged();
+        }
+    }
 
     /// <summary>The object's layer, 0 to 31 (0 is the default layer).</summary>
     public int Layer { get; set; }

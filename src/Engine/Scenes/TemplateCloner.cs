@@ -8,16 +8,31 @@ namespace Ironvale.Engine.Scenes;
 /// </summary>
 internal static class TemplateCloner
 {
+    // PERF: one map and one pair list per thread, cleared and reused, so spawning a rock or a loot drop in play does
+    // not build two fresh tables each time (a nested clone, should one ever happen, gets its own).
+    [ThreadStatic] private static Dictionary<EngineObject, EngineObject>? sharedMap;
+    [ThreadStatic] private static List<(Component from, Component to)>? sharedPairs;
+    [ThreadStatic] private static bool inUse;
+
     public static SceneObject Clone(SceneObject source, World world)
     {
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component from, Component to)>();
-        var root = CloneObject(source, world, map, pairs);
-        foreach (var (from, to) in pairs)
+        var reuse = !inUse;
+        var map = reuse ? sharedMap ??= new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance)
+            : new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var pairs = reuse ? sharedPairs ??= new List<(Component from, Component to)>() : new List<(Component from, Component to)>();
+        inUse = true;
+        try
         {
-            FieldCopier.CopyFields(from, to, map);
+            var root = CloneObject(source, world, map, pairs);
+            for (var i = 0; i < pairs.Count; i++) FieldCopier.CopyFields(pairs[i].from, pairs[i].to, map);
+            return root;
         }
-        return root;
+        finally
+        {
+            map.Clear();
+            pairs.Clear();
+            if (reuse) inUse = false;
+        }
     }
 
     private static SceneObject CloneObject(SceneObject src, World world, Dictionary<EngineObject, EngineObject> map,
@@ -30,17 +45,20 @@ internal static class TemplateCloner
         copy.Transform.CopyPlacementFrom(src.Transform);
         map[src] = copy;
         map[src.Transform] = copy.Transform;
-        foreach (var c in src.Components)
+        var components = src.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Transform || c.IsDestroyed) continue;
             var cc = (Component)FieldCopier.New(c.GetType());
             map[c] = cc;
             pairs.Add((c, cc));
             copy.AddComponent(cc);
         }
-        foreach (var child in src.Transform.Children)
+        var children = src.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var childCopy = CloneObject(child.SceneObject, world, map, pairs);
+            var childCopy = CloneObject(children[i].SceneObject, world, map, pairs);
             copy.Transform.AddChildForClone(childCopy.Transform);
         }
         return copy;

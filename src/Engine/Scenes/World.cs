@@ -283,7 +283,8 @@ public sealed class World
     private void QueueHierarchy(SceneObject root)
     {
         QueueDeferred(root);
-        foreach (var child in root.Transform.Children) QueueHierarchy(child.SceneObject);
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++) QueueHierarchy(children[i].SceneObject);
     }
 
     private void FlushDeferred()
@@ -466,16 +467,20 @@ public sealed class World
         foreach (var so in hierarchy) so.IsBeingDestroyed = true;
         foreach (var so in hierarchy)
         {
-            foreach (var c in so.Components)
+            var components = so.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c.liveEnabled) RefreshComponent(c);
                 Routines.StopAll(c);
             }
         }
         foreach (var so in hierarchy)
         {
-            foreach (var c in so.Components)
+            var components = so.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (!c.created || c is Transform) continue;
                 try { c.OnDestroyed(); }
                 catch (Exception e) { Log.Exception(e, c); }
@@ -484,7 +489,8 @@ public sealed class World
         root.Transform.DetachFromParentSilently();
         foreach (var so in hierarchy)
         {
-            foreach (var c in so.Components) c.IsDestroyed = true;
+            var components = so.Components;
+            for (var i = 0; i < components.Count; i++) components[i].IsDestroyed = true;
             so.IsDestroyed = true;
             if (so.WorldIndex >= 0)
             {
@@ -498,7 +504,9 @@ public sealed class World
     private static void Collect(SceneObject so, List<SceneObject> into)
     {
         into.Add(so);
-        foreach (var child in so.Transform.Children) Collect(child.SceneObject, into);
+        // PERF: index loops here and in the destruction above: a foreach through the read-only lists boxes an enumerator.
+        var children = so.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].SceneObject, into);
     }
 
     private void DestroyComponent(Component c)

@@ -222,7 +222,8 @@ public class EnemyController : Component, IEndGameObserver
     private bool FoundPlayer()
     {
         sightScratch.Clear();
-        Game.Physics.OverlapSphere(Transform.Position, sightRadius, sightScratch);
+        // PERF: only the hero's colliders are looked at, so a crowd does not test every collider of the level.
+        Game.Physics.OverlapSphere(Transform.Position, sightRadius, sightScratch, "Player");
         for (var i = 0; i < sightScratch.Count; i++)
         {
             var other = sightScratch[i].SceneObject;

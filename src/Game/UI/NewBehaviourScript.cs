@@ -21,6 +21,7 @@ public sealed class NewBehaviourScript : Component
 
     // PERF: the label's text is rebuilt once per measurement, not every time it is drawn.
     private string label = "";
+    private float shownFps;
 
     protected override void OnCreate()
     {
@@ -41,7 +42,12 @@ public sealed class NewBehaviourScript : Component
             m_FPS = m_FrameUpdate / (Time.RealtimeSinceStartup - m_LastUpdateShowTime);
             m_FrameUpdate = 0;
             m_LastUpdateShowTime = Time.RealtimeSinceStartup;
-            label = Label(m_FPS);
+            // PERF: a steady rate keeps the text it has.
+            if (m_FPS != shownFps)
+            {
+                shownFps = m_FPS;
+                label = Label(m_FPS);
+            }
         }
     }
 

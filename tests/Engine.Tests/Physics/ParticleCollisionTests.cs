@@ -36,4 +36,29 @@ public class ParticleCollisionTests
         scene.Steps(100);
         Assert.Equal(Enumerable.Repeat("Hero", 6), flame.Hits);
     }
+
+    [Fact]
+    public void Colliders_entered_in_one_step_are_told_in_the_order_they_came_whatever_their_size_or_place()
+    {
+        using var scene = new PhysicsScene();
+        var dragon = scene.Box("Dragon", new Vector3(0, 2, 0), new Vector3(1, 1, 1));
+        // Three boxes the breath enters in the same step: a small one, a larger one that starts further left, a long wall.
+        scene.Box("Small", new Vector3(0, 2, -3), new Vector3(1, 2, 1));
+        scene.Box("Large", new Vector3(0, 2, -3), new Vector3(3, 2, 1));
+        scene.Box("Wall", new Vector3(0, 2, -3), new Vector3(40, 2, 1));
+        scene.Box("Far", new Vector3(30, 2, -3), new Vector3(1, 2, 1));
+        var mouth = scene.World.CreateObject("Mouth", dragon.Transform);
+        var flame = mouth.AddComponent<Flame>();
+        var emitter = mouth.AddComponent<ParticleEmitter>();
+        emitter.SendCollisions = true;
+        emitter.RatePerSecond = 0;
+        emitter.Burst = 1;
+        emitter.Spread = 0;
+        emitter.Speed = 4;
+        emitter.Gravity = Vector3.Zero;
+        emitter.Lifetime = 2;
+        emitter.Play();
+        scene.Steps(100);
+        Assert.Equal(new[] { "Small", "Large", "Wall" }, flame.Hits);
+    }
 }

@@ -51,6 +51,29 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_tagged_sphere_overlap_keeps_only_that_tag_in_order_and_follows_tags_that_change_and_colliders_that_go()
+    {
+        using var scene = Layout();
+        var physics = scene.World.Physics;
+        var found = new List<Collider>();
+        scene.World.Find("Ball")!.Tag = "Player";
+        scene.World.Find("Box")!.Tag = "Player";
+        Assert.Equal(2, physics.OverlapSphere(new Vector3(6, 1, 10), 7f, found, "Player"));
+        Assert.Equal(new[] { "Box", "Ball" }, found.Select(c => c.Name));
+
+        scene.World.Find("Box")!.Tag = "Enemy";
+        physics.OverlapSphere(new Vector3(6, 1, 10), 7f, found, "Player");
+        Assert.Equal(new[] { "Ball" }, found.Select(c => c.Name));
+
+        scene.World.DestroyNow(scene.World.Find("Ball")!);
+        scene.World.Find("Capsule")!.Tag = "Player";
+        physics.OverlapSphere(new Vector3(6, 1, 10), 7f, found, "Player");
+        Assert.Equal(new[] { "Capsule" }, found.Select(c => c.Name));
+        Assert.Equal(0, physics.OverlapSphere(new Vector3(6, 1, 10), 7f, found, "Nobody"));
+        Assert.Empty(found);
+    }
+
+    [Fact]
     public void A_ray_finds_the_nearest_solid_surface_and_passes_through_what_it_starts_in()
     {
         using var scene = Layout();

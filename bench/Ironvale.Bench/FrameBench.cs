@@ -1,0 +1,249 @@
+using System.Diagnostics;
+using System.Numerics;
+using Ironvale.Content;
+using Ironvale.Content.Levels;
+using Ironvale.Engine.Assets;
+using Ironvale.Engine.Hosting;
+using Ironvale.Engine.Input;
+using Ironvale.Engine.Persistence;
+using Ironvale.Engine.Physics;
+using Ironvale.Engine.Scenes;
+using Ironvale.Game.Combat;
+using Ironvale.Game.Core;
+using Ironvale.Game.Inventory;
+using Ironvale.Game.Quests;
+using Ironvale.Game.Scenes;
+using Ironvale.Game.UI;
+
+namespace Ironvale.Bench;
+
+/// <summary>
+/// Whole frames of the real game, headless with a fixed seed, after a warm-up: the "Game" level as authored with the hero
+/// walking and swinging, the same level with crowds chasing him, the level with its windows open, and the costs around a
+/// level: loading it, a full save and a full load.
+/// </summary>
+public static class FrameBench
+{
+    private const int Seed = 7;
+
+    // Frames played between the timing and the counting of allocations: more in the full set.
+    private static int settleFrames = 1500;
+
+    public static void Run(List<(string name, double value, string unit, double budget)> results, bool quick)
+    {
+        var frames = quick ? 1200 : 3600;
+        settleFrames = quick ? 1500 : 6000;
+        var game = Fighting(null, 240, frames, out var gameMedian);
+        results.Add(("frame.game_median", gameMedian, "ms", 0.5));
+        results.Add(("frame.game_p99", game.p99, "ms", 2));
+        results.Add(("frame.game_alloc", game.bytes, "B/frame", 0));
+
+        var crowd = new double[3];
+        var sizes = new[] { 50, 200, 500 };
+        var budgets = new[] { 1.5, 5, 15 };
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            var chase = Fighting(sizes[i], 600, quick ? 600 : 1800, out crowd[i]);
+            results.Add(($"frame.chase_{sizes[i]}_median", crowd[i], "ms", budgets[i]));
+            results.Add(($"frame.chase_{sizes[i]}_p99", chase.p99, "ms", double.NaN));
+            results.Add(($"frame.chase_{sizes[i]}_alloc", chase.bytes, "B/frame", 0));
+        }
+        results.Add(("frame.chase_growth_200_to_500", crowd[2] / crowd[1], "ratio", 2.8));
+
+        var windows = WindowsOpen(frames, out var extra);
+        results.Add(("frame.windows_open_extra", extra, "ms", 0.3));
+        results.Add(("frame.windows_open_alloc", windows.bytes, "B/frame", 0));
+
+        LevelAndSaves(results, quick);
+    }
+
+    /// <summary>The level with the hero fighting; with <paramref name="enemies"/>, that many chasers instead of the authored ones.</summary>
+    private static (double p99, double bytes) Fighting(int? enemies, int warmup, int frames, out double median)
+    {
+        using var session = new Session(enemies);
+        return Frames(Player(session), warmup, frames, out median);
+    }
+
+    /// <summary>
+    /// The authored level with the hero standing still, first at the entrance with every window closed, then beside
+    /// the quest giver so the dialogue is open, with the bag, the status panel and the quest log open too:
+    /// <paramref name="extra"/> is what the open windows add to the median frame.
+    /// </summary>
+    private static (double p99, double bytes) WindowsOpen(int frames, out double extra)
+    {
+        using var session = new Session(null);
+        var host = session.Host;
+        Frames(host.RunFrame, 240, frames, out var closed);
+        if (DialogueController.IsInitialized)
+        {
+            session.Hero.Transform.Position = DialogueController.Instance.Transform.Position + new Vector3(0, 0, -1.5f);
+        }
+        var inventory = InventoryManager.Instance;
+        inventory.ShowInventory();
+        inventory.ShowStatusBar();
+        if (QuestUI.IsInitialized) QuestUI.Instance.ShowQuest();
+        host.RunFrame();
+        var dialogueOpen = DialogueUI.IsInitialized && DialogueUI.Instance.dialoguePanel.ActiveInHierarchy;
+        var questsOpen = QuestUI.IsInitialized && QuestUI.Instance.questPanel.ActiveInHierarchy;
+        var bagOpen = inventory.bagPanel.IsPresent() && inventory.bagPanel.ActiveInHierarchy;
+        if (!(dialogueOpen && questsOpen && bagOpen))
+        {
+            Console.Error.WriteLine($"frame.windows_open: not every window is open (bag {bagOpen}, quest log {questsOpen}, dialogue {dialogueOpen})");
+        }
+        var open = Frames(host.RunFrame, 240, frames, out var median);
+        extra = median - closed;
+        return open;
+    }
+
+    /// <summary>
+    /// One frame of a scripted player: the hero walks to the nearest enemy and swings every half second once he is close.
+    /// Both sides are healed when they fall to half health, so the fight goes on through the whole measurement.
+    /// </summary>
+    private static Action Player(Session session)
+    {
+        var hero = session.Hero;
+        var host = session.Host;
+        var mover = hero.GetComponent<ThirdPersonController>()!;
+        var enemies = new List<CharacterStats>();
+        host.World.FindObjectsOfType(enemies);
+        enemies.Remove(hero);
+        var frame = 0;
+        return () =>
+        {
+            frame++;
+            var at = hero.Transform.Position;
+            CharacterStats? nearest = null;
+            var best = float.MaxValue;
+            foreach (var e in enemies)
+            {
+                if (e.IsAbsent()) continue;
+                if (e.CurrentHealth < e.MaxHealth / 2) e.CurrentHealth = e.MaxHealth;
+                var d = Vector3.DistanceSquared(e.Transform.Position, at);
+                if (d < best) (best, nearest) = (d, e);
+            }
+            var stick = Vector2.Zero;
+            // He closes in to well inside his reach (1.2 m) and swings whenever the enemy is within it.
+            if (nearest is not null && best > 0.9f * 0.9f) stick = StickToward(mover, nearest.Transform.Position - at);
+            host.Input.SetStick(stick);
+            if (frame % 30 == 0 && best < 1.2f * 1.2f) host.Input.Press(Key.Space);
+            if (hero.CurrentHealth < hero.MaxHealth / 2) hero.CurrentHealth = hero.MaxHealth;
+            host.RunFrame();
+        };
+    }
+
+    /// <summary>The stick position that walks the hero along <paramref name="direction"/>, the inverse of his controller's heading.</summary>
+    private static Vector2 StickToward(ThirdPersonController mover, Vector3 direction)
+    {
+        var forward = -Vector3.UnitZ;
+        if (mover.CameraTransform.IsPresent())
+        {
+            var f = mover.CameraTransform.Forward;
+            f.Y = 0;
+            if (f.LengthSquared() > 1e-6f) forward = Vector3.Normalize(f);
+        }
+        var right = new Vector3(-forward.Z, 0, forward.X);
+        direction.Y = 0;
+        if (direction.LengthSquared() < 1e-6f) return Vector2.Zero;
+        direction = Vector3.Normalize(direction);
+        return new Vector2(Vector3.Dot(direction, right), Vector3.Dot(direction, forward));
+    }
+
+    private static void LevelAndSaves(List<(string name, double value, string unit, double budget)> results, bool quick)
+    {
+        var loads = new double[quick ? 5 : 15];
+        for (var i = -1; i < loads.Length; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            using var session = new Session(null, loadOnly: true);
+            if (i >= 0) loads[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Array.Sort(loads);
+        results.Add(("frame.level_load", loads[loads.Length / 2], "ms", 150));
+
+        using (var session = new Session(null))
+        {
+            session.Host.RunFrames(60);
+            var manager = GameManager.Instance;
+            var stats = session.Hero;
+            var round = 0;
+            var save = Measure.MedianMicroseconds(() =>
+            {
+                // A changed hero each time, so every save has something new to write to the disk.
+                stats.characterData!.currentExp = ++round;
+                manager.SaveData();
+            }, 10, 31, 4) / 1000.0;
+            results.Add(("frame.full_save", save, "ms", 3));
+            var load = Measure.MedianMicroseconds(manager.LoadData, 10, 31, 4) / 1000.0;
+            results.Add(("frame.full_load", load, "ms", 3));
+        }
+    }
+
+    /// <summary>
+    /// Warms up, then times <paramref name="frames"/> frames one by one; then plays on until the fight has settled
+    /// (pools filled, lists grown to the crowd) and counts the bytes that 600 more frames allocate.
+    /// </summary>
+    private static (double p99, double bytes) Frames(Action frame, int warmup, int frames, out double median)
+    {
+        // At least a second of warm-up as well, so the runtime has finished optimising the frame's code.
+        var warming = Stopwatch.GetTimestamp();
+        for (var i = 0; i < warmup || Stopwatch.GetElapsedTime(warming).TotalSeconds < 1; i++) frame();
+        var times = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            frame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        median = times[frames / 2];
+
+        for (var i = 0; i < settleFrames; i++) frame();
+        const int counted = 600;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < counted; i++) frame();
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)counted;
+        return (Measure.Percentile(times, 0.99), bytes);
+    }
+
+    /// <summary>A headless game in the "Game" level (or a crowd version of it) with its settings store in a scratch folder.</summary>
+    private sealed class Session : IDisposable
+    {
+        private readonly string folder;
+
+        public Session(int? enemies, bool loadOnly = false)
+        {
+            folder = Path.Combine(Path.GetTempPath(), $"ironvale-framebench-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            var scenes = new SceneRegistry();
+            var assets = new AssetLibrary();
+            GameContent.Register(scenes, assets);
+            const string crowd = "Crowd";
+            if (enemies is { } count) scenes.Register(crowd, world => GameScene.Build(world, count));
+            Host = new HeadlessHost(scenes, assets, seed: Seed);
+            Host.World.Log.EchoToConsole = false;
+            // A long game's log has long since filled its capture (20 000 lines) and only recycles it: start there, so
+            // the capture's one-off growth is not counted against the frames.
+            for (var i = 0; i < 20_000; i++) Host.World.Log.Info("");
+            Host.World.Log.ClearCaptured();
+            Host.World.Settings = SettingsStore.Open(folder, Host.World.Log);
+            // The main menu leaves these managers behind; every level finds them.
+            Host.World.CreateObject("SaveManager").AddComponent<SaveManager>();
+            Host.World.CreateObject("QuestManager").AddComponent<QuestManager>();
+            Host.World.LoadScene(enemies is null ? GameScene.Name : crowd);
+            Host.RunFrame();
+            if (loadOnly) return;
+            Hero = PlayerController.Instance.characterStats!;
+            Hero.MaxHealth = 1_000_000_000;
+            Hero.CurrentHealth = Hero.MaxHealth;
+        }
+
+        public HeadlessHost Host { get; }
+
+        public CharacterStats Hero { get; } = null!;
+
+        public void Dispose()
+        {
+            Teardown.End(Host);
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+}
