@@ -90,11 +90,6 @@ internal static class InventoryWidgets
         var iconRect = Fill(world, view.Transform, "Icon", 0);
         var icon = Background(iconRect, Vector4.One);
         var amount = Label(world, iconRect.Transform, "Amount", "", new Vector2(1, 0), new Vector2(-2, 2), new Vector2(40, 18), 14);
-        var look = iconRect.SceneObject.AddComponent<ItemIconLook>();
-        look.icon = icon;
-        look.glyph = Label(world, iconRect.Transform, "Glyph", "", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(SlotSize - 10, 26), 18);
-        look.glyph.Color = new Vector4(1f, 0.98f, 0.94f, 1f);
-        look.glyph.Alignment = UiAlignment.MiddleCenter;
         iconRect.SceneObject.SetActive(false);
 
         itemUI.icon = icon;
