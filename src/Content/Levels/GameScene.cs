@@ -175,7 +175,7 @@ public static class GameScene
         {
             (new(-8f, -25f), 1.1f), (new(-14f, -26f), 1.3f), (new(-20f, -20f), 1f), (new(-25f, -15f), 1.2f),
             (new(11f, -27f), 1f), (new(18f, -25f), 1.3f), (new(24f, -19f), 1.1f), (new(16f, -14f), 0.9f),
-            (new(22f, -8f), 1.2f), (new(25f, 0f), 1f), (new(-5f, -10f), 0.9f), (new(-26f, 14f), 1.2f),
+            (new(22f, -8f), 1.2f), (new(25f, 0f), 1f), (new(-10f, -11f), 0.9f), (new(-26f, 14f), 1.2f),
             (new(-13f, 24f), 1.1f), (new(13f, 24f), 1.2f), (new(25f, 25f), 1f), (new(6f, 11f), 0.8f),
             (new(-4f, 9f), 0.8f), (new(-26f, 27f), 0.9f),
         };

@@ -80,7 +80,7 @@ public static class MainScene
         intro.CameraKeys.Add(new CutsceneCameraKey(4f, new Vector3(26f, 12f, -12f), new Vector3(7f, 0f, -2f)));
         intro.CameraKeys.Add(new CutsceneCameraKey(8f, new Vector3(18f, 7f, 22f), new Vector3(0f, 1f, 12f)));
         intro.CameraKeys.Add(new CutsceneCameraKey(12f, new Vector3(-18f, 9f, 24f), new Vector3(-14f, 0f, 14f)));
-        intro.CameraKeys.Add(new CutsceneCameraKey(16f, new Vector3(0f, 3.5f, -30f), new Vector3(0f, 1.5f, -20f)));
+        intro.CameraKeys.Add(new CutsceneCameraKey(16f, new Vector3(0f, 4.5f, -27f), new Vector3(0f, 1.5f, -17f)));
         intro.Captions.Add(new CutsceneCaption(0.5f, 4f, "铁谷的边境，宁静早已不再。"));
         intro.Captions.Add(new CutsceneCaption(4f, 8f, "怪物占据了古老的遗迹，村民们不敢再踏出家门。"));
         intro.Captions.Add(new CutsceneCaption(8f, 12f, "石像魔人守着草地的尽头，飞龙在废墟间盘旋。"));
