@@ -1,3 +1,5 @@
+using Ironvale.Content.Demo;
+using Ironvale.Content.Sounds;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Scenes;
 
@@ -15,5 +17,7 @@ public static class GameContent
         ShippedData.LoadInto(assets);
         Items.ItemContent.Register(assets);
         Demo.UiDemoScene.Register(scenes);
+        SoundSynth.AddClipsTo(assets);
+        scenes.Register(LabScene.Name, LabScene.Build);
     }
 }

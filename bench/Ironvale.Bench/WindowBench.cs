@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Numerics;
+using Ironvale.Content;
+using Ironvale.Desktop;
+using Ironvale.Desktop.Rendering;
+using Ironvale.Engine.Assets;
+using Ironvale.Engine.Platform;
+using Ironvale.Engine.Rendering;
+using Ironvale.Engine.Scenes;
+using Raylib_cs;
+using Camera = Ironvale.Engine.Rendering.Camera;
+
+namespace Ironvale.Bench;
+
+/// <summary>
+/// The window on the current display: the median frame of the game's scene through the real host (simulation,
+/// renderer, swap) against a bare raylib loop that draws the same meshes with the same shader and no game, measured
+/// alternately in one window; the draw calls of a frame; and the time from starting the program to its first frame.
+/// </summary>
+public static class WindowBench
+{
+    private const int Blocks = 15;
+    private const int FramesPerBlock = 20;
+
+    public static void Run(List<(string name, double value, string unit, double budget)> results)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("window bench skipped: no DISPLAY (run it under xvfb-run -a)");
+            return;
+        }
+        results.Add(("window.startup_to_first_frame", StartupSeconds(), "s", 1.5));
+
+        var dataDir = Directory.CreateTempSubdirectory("ironvale-bench-").FullName;
+        var options = new LaunchOptions { DataDir = dataDir, Width = 1280, Height = 720 };
+        using var log = new PlatformLog();
+        var scenes = new SceneRegistry();
+        var assets = new AssetLibrary();
+        GameContent.Register(scenes, assets);
+        options.Scene = scenes.Contains("Game") ? "Game" : "Lab";
+        options.SceneGiven = true;
+        using var session = new GameSession(options, log, scenes, assets);
+        using var host = new WindowHost(options, session, Stopwatch.GetTimestamp());
+        if (!host.Open()) return;
+        Raylib.SetTargetFPS(0);
+        for (var i = 0; i < 60; i++) host.Frame(1f / 60f);
+
+        using var bare = new BareLoop(session.World);
+        var ours = new List<double>();
+        var raw = new List<double>();
+        for (var b = 0; b < Blocks; b++)
+        {
+            for (var i = 0; i < FramesPerBlock; i++)
+            {
+                var t = Stopwatch.GetTimestamp();
+                host.Frame(1f / 60f);
+                ours.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            }
+            for (var i = 0; i < FramesPerBlock; i++)
+            {
+                var t = Stopwatch.GetTimestamp();
+                bare.Frame();
+                raw.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            }
+        }
+        var oursMedian = Median(ours);
+        var rawMedian = Median(raw);
+        results.Add(($"window.frame_{options.Scene.ToLowerInvariant()}", oursMedian, "ms", 16.7));
+        results.Add(("window.frame_bare_raylib", rawMedian, "ms", 16.7));
+        results.Add(("window.frame_ratio_to_bare", oursMedian / rawMedian, "x", 1.3));
+        results.Add(("window.draw_calls", host.Renderer!.DrawCalls, "calls", 60));
+        results.Add(("window.bare_draw_calls", bare.DrawCalls, "calls", double.PositiveInfinity));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) host.Frame(1f / 60f);
+        results.Add(("window.frame_alloc", (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0, "B/frame", 0));
+    }
+
+    /// <summary>Seconds from starting the program until it reports its first drawn frame on its output.</summary>
+    private static double StartupSeconds()
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Ironvale.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { program, "--frames", "2", "--data-dir", Directory.CreateTempSubdirectory("ironvale-bench-").FullName }) start.ArgumentList.Add(a);
+        var t = Stopwatch.GetTimestamp();
+        using var p = Process.Start(start)!;
+        var seconds = double.NaN;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            if (double.IsNaN(seconds) && line.StartsWith("First frame drawn", StringComparison.Ordinal)) seconds = Stopwatch.GetElapsedTime(t).TotalSeconds;
+        }
+        p.WaitForExit();
+        return seconds;
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    /// <summary>
+    /// What a hand-written raylib program would do: every mesh uploaded once, drawn one by one with the same shader,
+    /// colours and textures; no simulation, no merging, no shadows, particles or interface.
+    /// </summary>
+    private sealed unsafe class BareLoop : IDisposable
+    {
+        private readonly List<(Raylib_cs.Mesh mesh, Color color, Texture2D texture, float emissive, Matrix4x4 transform)> draws = new();
+        private readonly LitShader shader = new();
+        private readonly TextureLibrary textures;
+        private readonly Raylib_cs.Material material;
+        private readonly Camera3D view;
+        private readonly Color clear;
+        private readonly FrameLighting lighting;
+
+        public BareLoop(World world)
+        {
+            textures = new TextureLibrary(world.Log);
+            var objects = new List<SceneObject>();
+            world.GetAllObjects(objects);
+            var uploaded = new Dictionary<Ironvale.Engine.Rendering.Mesh, Raylib_cs.Mesh>();
+            foreach (var so in objects)
+            {
+                var r = so.GetComponent<MeshRenderer>();
+                var mesh = so.GetComponent<MeshFilter>()?.Mesh;
+                if (r.IsAbsent() || mesh.IsAbsent() || !so.ActiveInHierarchy) continue;
+                if (!uploaded.TryGetValue(mesh, out var gpu))
+                {
+                    if (!GpuMeshes.TryUpload(mesh, out gpu)) continue;
+                    uploaded[mesh] = gpu;
+                }
+                var m = r.Material;
+                draws.Add((gpu, SceneRenderer.ToColor(m?.Color ?? Vector4.One), textures.Get(m?.TextureName), m?.Emissive ?? 0f,
+                    Matrix4x4.Transpose(so.Transform.LocalToWorld)));
+            }
+            material = Raylib.LoadMaterialDefault();
+            material.Shader = shader.Shader;
+            var cam = Camera.Main(world)!.Transform;
+            view = new Camera3D(cam.Position, cam.Position + cam.Forward, cam.Up, 60f, CameraProjection.Perspective);
+            clear = new Color(158, 184, 214, 255);
+            lighting = new FrameLighting
+            {
+                LightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f)),
+                LightColor = Vector3.One,
+                AmbientSky = new Vector3(0.45f),
+                AmbientGround = new Vector3(0.25f),
+                FogColor = new Vector3(0.6f),
+                FogStart = 25f,
+                FogEnd = 110f,
+                ViewPosition = cam.Position,
+            };
+        }
+
+        public int DrawCalls => draws.Count;
+
+        public void Frame()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(clear);
+            Raylib.BeginMode3D(view);
+            shader.SetFrame(lighting);
+            foreach (var (mesh, color, texture, emissive, transform) in draws)
+            {
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+                shader.SetEmissive(emissive);
+                Raylib.DrawMesh(mesh, material, transform);
+            }
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            shader.Dispose();
+            textures.Dispose();
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace Ironvale.Desktop;
+
+/// <summary>Reads the program's options; anything it does not understand is an error that names the option.</summary>
+internal static class CommandLine
+{
+    public const string Usage =
+        """
+        Usage: Ironvale [options]
+          --data-dir DIR      where the settings store and the log live (default: ~/.local/share/ironvale)
+          --scene NAME        start in this scene instead of "Main"
+          --frames N          quit after N frames
+          --screenshot FILE   write a PNG of the last frame before quitting
+          --headless          no window and no sound: frames at a fixed 1/60 s step, as fast as the machine allows
+          --seed N            seed every random draw
+          --record FILE       record the session's input to FILE
+          --replay FILE       play a recorded input back frame for frame
+          --size WxH          window size in pixels (default 1280x720)
+          --fullscreen        start in full screen (F11 toggles)
+          --help              show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what was wrong and the result is null.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        var o = new LaunchOptions();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--headless": o.Headless = true; continue;
+                case "--fullscreen": o.Fullscreen = true; continue;
+                case "--help" or "-h": o.Help = true; continue;
+            }
+            if (arg is not ("--data-dir" or "--scene" or "--frames" or "--screenshot" or "--seed" or "--record" or "--replay" or "--size"))
+            {
+                error = $"unknown option '{arg}'";
+                return null;
+            }
+            var value = Value();
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                error = $"{arg} needs a value";
+                return null;
+            }
+            switch (arg)
+            {
+                case "--data-dir": o.DataDir = value; break;
+                case "--scene": o.Scene = value; o.SceneGiven = true; break;
+                case "--screenshot": o.Screenshot = value; break;
+                case "--record": o.Record = value; break;
+                case "--replay": o.Replay = value; break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        error = $"--frames needs a whole number of at least 1, not '{value}'";
+                        return null;
+                    }
+                    o.Frames = frames;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = $"--seed needs a whole number, not '{value}'";
+                        return null;
+                    }
+                    o.Seed = seed;
+                    break;
+                case "--size":
+                    if (!TryParseSize(value, out var w, out var h))
+                    {
+                        error = $"--size needs WIDTHxHEIGHT between 64 and 16384 pixels, not '{value}'";
+                        return null;
+                    }
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+            }
+        }
+        if (o.Record is not null && o.Replay is not null)
+        {
+            error = "--record and --replay cannot be used together";
+            return null;
+        }
+        if (o.Headless && o.Screenshot is not null)
+        {
+            error = "--screenshot needs a window; it cannot be used with --headless";
+            return null;
+        }
+        return o;
+    }
+
+    private static bool TryParseSize(string text, out int w, out int h)
+    {
+        w = h = 0;
+        var x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384;
+    }
+}

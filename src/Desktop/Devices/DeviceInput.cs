@@ -1,0 +1,100 @@
+using System.Numerics;
+using Ironvale.Engine.Input;
+using Raylib_cs;
+
+namespace Ironvale.Desktop.Devices;
+
+/// <summary>
+/// The keyboard, the mouse and the first gamepad, read through raylib once per frame. The pointer is given with the
+/// origin at the bottom left (raylib counts from the top). The gamepad's left stick is the move stick; its face buttons
+/// are the south/east/west/north keys.
+/// </summary>
+internal sealed class DeviceInput : IInputSource
+{
+    private const float StickDeadZone = 0.15f;
+
+    private static readonly (Key key, KeyboardKey device)[] Keys = BuildKeys();
+
+    private static readonly (Key key, GamepadButton button)[] Buttons =
+    {
+        (Key.GamepadSouth, GamepadButton.RightFaceDown),
+        (Key.GamepadEast, GamepadButton.RightFaceRight),
+        (Key.GamepadWest, GamepadButton.RightFaceLeft),
+        (Key.GamepadNorth, GamepadButton.RightFaceUp),
+        (Key.GamepadLeftShoulder, GamepadButton.LeftTrigger1),
+        (Key.GamepadRightShoulder, GamepadButton.RightTrigger1),
+        (Key.GamepadStart, GamepadButton.MiddleRight),
+        (Key.GamepadSelect, GamepadButton.MiddleLeft),
+        (Key.GamepadDpadUp, GamepadButton.LeftFaceUp),
+        (Key.GamepadDpadDown, GamepadButton.LeftFaceDown),
+        (Key.GamepadDpadLeft, GamepadButton.LeftFaceLeft),
+        (Key.GamepadDpadRight, GamepadButton.LeftFaceRight),
+    };
+
+    private static readonly MouseButton[] Mouse = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
+
+    public void Fill(InputFrame frame)
+    {
+        foreach (var (key, device) in Keys)
+        {
+            frame.Held[(int)key] = Raylib.IsKeyDown(device);
+            frame.Pressed[(int)key] = Raylib.IsKeyPressed(device);
+        }
+
+        var pad = Raylib.IsGamepadAvailable(0);
+        foreach (var (key, button) in Buttons)
+        {
+            frame.Held[(int)key] = pad && Raylib.IsGamepadButtonDown(0, button);
+            frame.Pressed[(int)key] = pad && Raylib.IsGamepadButtonPressed(0, button);
+        }
+        var stick = pad
+            ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+            : Vector2.Zero;
+        frame.Stick = DeadZone(stick);
+
+        var height = Raylib.GetScreenHeight();
+        frame.ScreenWidth = Raylib.GetScreenWidth();
+        frame.ScreenHeight = height;
+        var mouse = Raylib.GetMousePosition();
+        frame.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
+        for (var b = 0; b < InputFrame.MouseButtons; b++)
+        {
+            frame.MouseHeld[b] = Raylib.IsMouseButtonDown(Mouse[b]);
+            frame.MousePressed[b] = Raylib.IsMouseButtonPressed(Mouse[b]);
+            frame.MouseReleased[b] = Raylib.IsMouseButtonReleased(Mouse[b]);
+        }
+        frame.Scroll = Raylib.GetMouseWheelMove();
+    }
+
+    /// <summary>Ignores the small drift of a resting stick and rescales the rest so the edge of the dead zone is 0.</summary>
+    public static Vector2 DeadZone(Vector2 stick)
+    {
+        var len = stick.Length();
+        if (!float.IsFinite(len) || len < StickDeadZone) return Vector2.Zero;
+        var scaled = (Math.Min(len, 1f) - StickDeadZone) / (1f - StickDeadZone);
+        return stick / len * scaled;
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (var i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        for (var i = 0; i < 10; i++) list.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (var i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        list.Add((Key.Escape, KeyboardKey.Escape));
+        list.Add((Key.Space, KeyboardKey.Space));
+        list.Add((Key.Enter, KeyboardKey.Enter));
+        list.Add((Key.Tab, KeyboardKey.Tab));
+        list.Add((Key.Backspace, KeyboardKey.Backspace));
+        list.Add((Key.Up, KeyboardKey.Up));
+        list.Add((Key.Down, KeyboardKey.Down));
+        list.Add((Key.Left, KeyboardKey.Left));
+        list.Add((Key.Right, KeyboardKey.Right));
+        list.Add((Key.LeftShift, KeyboardKey.LeftShift));
+        list.Add((Key.RightShift, KeyboardKey.RightShift));
+        list.Add((Key.LeftControl, KeyboardKey.LeftControl));
+        list.Add((Key.RightControl, KeyboardKey.RightControl));
+        list.Add((Key.LeftAlt, KeyboardKey.LeftAlt));
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,110 @@
+using Ironvale.Engine.Audio;
+using Ironvale.Engine.Platform;
+using Ironvale.Engine.Scenes;
+using Raylib_cs;
+
+namespace Ironvale.Desktop.Devices;
+
+/// <summary>
+/// Plays the world's sound sources on the sound device. Each clip is uploaded once; each source plays through its own
+/// alias of it, so two sources can play one clip. A source's restart, stop and volume (its own times its mixer
+/// groups') follow the engine's state each frame. Without a sound device this does nothing and the game runs silent.
+/// </summary>
+internal sealed unsafe class SoundOutput : IDisposable
+{
+    private readonly Dictionary<AudioClip, Sound> clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SoundSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SoundSource> gone = new();
+    private readonly bool ready;
+    private int frame;
+
+    public SoundOutput(PlatformLog log)
+    {
+        Raylib.InitAudioDevice();
+        ready = Raylib.IsAudioDeviceReady();
+        log.Info(ready ? "Sound: playing on the default device." : "Sound: no sound device; the game runs silent.");
+    }
+
+    public bool IsReady => ready;
+
+    public void Update(World world)
+    {
+        if (!ready) return;
+        frame++;
+        var sources = world.Audio.Sources;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            var source = sources[i];
+            var clip = source.Clip;
+            if (clip.IsAbsent()) continue;
+            if (!voices.TryGetValue(source, out var voice) || !ReferenceEquals(voice.Clip, clip))
+            {
+                if (voice.Clip is not null) Raylib.UnloadSoundAlias(voice.Sound);
+                voice = new Voice { Clip = clip, Sound = Raylib.LoadSoundAlias(Upload(clip)) };
+            }
+            voice.Seen = frame;
+            Raylib.SetSoundVolume(voice.Sound, world.Audio.EffectiveVolume(source));
+            if (source.IsPlaying)
+            {
+                var restarted = source.StartCount != voice.Starts;
+                // A looping clip that reached its end starts again.
+                if (restarted || !Raylib.IsSoundPlaying(voice.Sound) && source.Loop) Raylib.PlaySound(voice.Sound);
+            }
+            else if (Raylib.IsSoundPlaying(voice.Sound))
+            {
+                Raylib.StopSound(voice.Sound);
+            }
+            voice.Starts = source.StartCount;
+            voices[source] = voice;
+        }
+        foreach (var (source, voice) in voices)
+        {
+            if (voice.Seen != frame) gone.Add(source);
+        }
+        foreach (var source in gone)
+        {
+            var voice = voices[source];
+            Raylib.StopSound(voice.Sound);
+            Raylib.UnloadSoundAlias(voice.Sound);
+            voices.Remove(source);
+        }
+        gone.Clear();
+    }
+
+    private Sound Upload(AudioClip clip)
+    {
+        if (clips.TryGetValue(clip, out var sound)) return sound;
+        fixed (float* data = clip.Samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.Samples.Length, // frames; one sample each in mono
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 32,
+                Channels = 1,
+                Data = data,
+            };
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+        clips[clip] = sound;
+        return sound;
+    }
+
+    public void Dispose()
+    {
+        if (!ready) return;
+        foreach (var voice in voices.Values) Raylib.UnloadSoundAlias(voice.Sound);
+        foreach (var sound in clips.Values) Raylib.UnloadSound(sound);
+        voices.Clear();
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private struct Voice
+    {
+        public AudioClip? Clip;
+        public Sound Sound;
+        public int Starts;
+        public int Seen;
+    }
+}

@@ -1,0 +1,88 @@
+using Ironvale.Content.Demo;
+using Ironvale.Engine.Assets;
+using Ironvale.Engine.Input;
+using Ironvale.Engine.Platform;
+using Ironvale.Engine.Scenes;
+
+namespace Ironvale.Desktop;
+
+/// <summary>
+/// One run of the game, window or not: the log, the content, the world, the chain of input sources (devices or a
+/// replay, optionally recorded) and the start scene.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly LaunchOptions options;
+    private InputRecorder? recorder;
+    private InputReplay? replay;
+
+    /// <summary>A session over content already registered in <paramref name="scenes"/> and <paramref name="assets"/>.</summary>
+    public GameSession(LaunchOptions options, PlatformLog log, SceneRegistry scenes, AssetLibrary assets)
+    {
+        this.options = options;
+        Log = log;
+        World = new World(scenes, assets, log, options.Seed);
+    }
+
+    public World World { get; }
+
+    public PlatformLog Log { get; }
+
+    /// <summary>Frames run so far.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>The scene to start in: the one asked for, else "Main", else the lab while "Main" is not built yet.</summary>
+    public static string StartScene(LaunchOptions options, SceneRegistry scenes) =>
+        scenes.Contains(options.Scene) || options.SceneGiven ? options.Scene : LabScene.Name;
+
+    /// <summary>Connects the input (devices, or the replay in their place) and loads the start scene.</summary>
+    public void Start(IInputSource devices)
+    {
+        IInputSource source = devices;
+        if (options.Replay is not null)
+        {
+            using var reader = new StreamReader(options.Replay);
+            replay = new InputReplay(reader);
+            source = replay;
+            Log.Info($"Replaying {replay.FrameCount} frames of input from {options.Replay}");
+        }
+        if (options.Record is not null)
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(options.Record));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            recorder = new InputRecorder(source, new StreamWriter(options.Record));
+            source = recorder;
+            Log.Info($"Recording input to {options.Record}");
+        }
+        World.InputSource = source;
+        var scene = StartScene(options, World.Scenes);
+        if (scene != options.Scene) Log.Info($"Scene '{options.Scene}' is not built yet; starting in '{scene}'.");
+        World.LoadScene(scene);
+    }
+
+    /// <summary>
+    /// Runs one frame that took <paramref name="realDelta"/> seconds (a replay uses the recorded length instead, so it
+    /// plays out as the session did); false when the run should end after it.
+    /// </summary>
+    public bool Step(float realDelta)
+    {
+        if (replay is not null && !float.IsNaN(replay.NextFrameTime)) realDelta = replay.NextFrameTime;
+        if (recorder is not null) recorder.FrameTime = realDelta;
+        World.Step(realDelta);
+        Frames++;
+        if (World.QuitRequested) return false;
+        if (options.Frames > 0 && Frames >= options.Frames) return false;
+        if (replay is not null && replay.IsFinished && options.Frames == 0)
+        {
+            Log.Info($"Replay finished after {replay.FramesPlayed} frames.");
+            return false;
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        recorder?.Dispose();
+        recorder = null;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Ironvale.Desktop;
+
+/// <summary>What the command line asked for; every field has the value the game plays with when no option is given.</summary>
+internal sealed class LaunchOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public string DataDir { get; set; } = DefaultDataDir();
+    public string Scene { get; set; } = "Main";
+    public bool SceneGiven { get; set; }
+
+    /// <summary>Quit after this many frames; 0 runs until the window closes or the game quits.</summary>
+    public int Frames { get; set; }
+
+    public string? Screenshot { get; set; }
+    public bool Headless { get; set; }
+    public int Seed { get; set; }
+    public string? Record { get; set; }
+    public string? Replay { get; set; }
+    public int Width { get; set; } = DefaultWidth;
+    public int Height { get; set; } = DefaultHeight;
+    public bool Fullscreen { get; set; }
+    public bool Help { get; set; }
+
+    public string LogPath => Path.Combine(DataDir, "ironvale.log");
+
+    /// <summary>The user's data directory (XDG_DATA_HOME or ~/.local/share on Linux) with "ironvale" under it.</summary>
+    public static string DefaultDataDir()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "ironvale");
+    }
+}

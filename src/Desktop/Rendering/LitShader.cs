@@ -1,0 +1,122 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Ironvale.Desktop.Rendering;
+
+/// <summary>
+/// The one shader every mesh is drawn with: a directional light, hemispheric ambient light (sky colour on surfaces
+/// facing up, ground colour on those facing down), distance fog, and an emissive share that shows the surface colour
+/// unlit. Uniform locations are looked up once.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPosition;
+        uniform float emissive;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 lit = base.rgb * (ambient + lightColor * diffuse);
+            vec3 color = mix(lit, base.rgb, clamp(emissive, 0.0, 1.0));
+            float distance = length(viewPosition - fragPosition);
+            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
+        }
+        """;
+
+    private readonly int lightDirection;
+    private readonly int lightColor;
+    private readonly int ambientSky;
+    private readonly int ambientGround;
+    private readonly int fogColor;
+    private readonly int fogRange;
+    private readonly int viewPosition;
+    private readonly int emissive;
+    private float lastEmissive = float.NaN;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        IsValid = Raylib.IsShaderValid(Shader);
+        lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
+        ambientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
+        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        emissive = Raylib.GetShaderLocation(Shader, "emissive");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid { get; }
+
+    /// <summary>The uniforms that hold for a whole frame.</summary>
+    public void SetFrame(in FrameLighting l)
+    {
+        Set(lightDirection, l.LightDirection);
+        Set(lightColor, l.LightColor);
+        Set(ambientSky, l.AmbientSky);
+        Set(ambientGround, l.AmbientGround);
+        Set(fogColor, l.FogColor);
+        var range = new Vector2(l.FogStart, l.FogEnd);
+        Raylib.SetShaderValue(Shader, fogRange, &range, ShaderUniformDataType.Vec2);
+        Set(viewPosition, l.ViewPosition);
+        lastEmissive = float.NaN;
+        SetEmissive(0f);
+    }
+
+    /// <summary>PERF: set only when it changes between draws.</summary>
+    public void SetEmissive(float value)
+    {
+        if (value == lastEmissive) return;
+        lastEmissive = value;
+        Raylib.SetShaderValue(Shader, emissive, &value, ShaderUniformDataType.Float);
+    }
+
+    private void Set(int location, Vector3 v) => Raylib.SetShaderValue(Shader, location, &v, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,309 @@
+using System.Numerics;
+using Ironvale.Desktop.Ui;
+using Ironvale.Engine.Particles;
+using Ironvale.Engine.Platform;
+using Ironvale.Engine.Rendering;
+using Ironvale.Engine.Scenes;
+using Raylib_cs;
+using Camera = Ironvale.Engine.Rendering.Camera;
+using Material = Ironvale.Engine.Rendering.Material;
+using Transform = Ironvale.Engine.Scenes.Transform;
+
+namespace Ironvale.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world as its main camera sees it. Each frame it reads the scene graph once (it never changes it): mesh
+/// renderers with the lit shader (static ones merged), then blob shadows and particles as soft quads in one batch each.
+/// PERF: nothing here allocates per frame once every mesh is uploaded.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Dynamic> opaque = new();
+    private readonly List<Dynamic> transparent = new();
+    private readonly List<Shadow> shadows = new();
+    private readonly FarthestFirst farthestFirst = new();
+    private readonly GpuMeshes meshes;
+    private readonly StaticBatches statics = new();
+    private readonly TextureLibrary textures;
+    private readonly LitShader shader;
+    private readonly PlatformLog log;
+    private Raylib_cs.Material gpuMaterial;
+    private bool warnedNoCamera;
+    private ViewFrustum frustum;
+
+    public SceneRenderer(PlatformLog log)
+    {
+        this.log = log;
+        meshes = new GpuMeshes(log);
+        textures = new TextureLibrary(log);
+        shader = new LitShader();
+        if (!shader.IsValid) log.Error("The lit shader did not compile; meshes are drawn with raylib's default shader.");
+        gpuMaterial = Raylib.LoadMaterialDefault();
+        if (shader.IsValid) gpuMaterial.Shader = shader.Shader;
+    }
+
+    /// <summary>Draw calls of the last frame: one per mesh or merged chunk, one for all shadows, one for all particles.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Static meshes were merged into this many chunks in the last frame.</summary>
+    public int StaticChunks => statics.BatchCount;
+
+    public int UploadedMeshes => meshes.Count;
+
+    /// <summary>Clears the target and draws the world's 3D view into it, world canvases included.</summary>
+    public void Draw(World world, int width, int height, UiPainter? ui)
+    {
+        DrawCalls = 0;
+        var camera = Camera.Main(world);
+        if (camera.IsAbsent())
+        {
+            Raylib.ClearBackground(new Color(20, 22, 28, 255));
+            if (!warnedNoCamera) log.Info("The scene has no camera; only its user interface is drawn.");
+            warnedNoCamera = true;
+            return;
+        }
+        warnedNoCamera = false;
+        Raylib.ClearBackground(ToColor(camera.ClearColor));
+
+        var ct = camera.Transform;
+        var eye = ct.Position;
+        var fov = Math.Clamp(camera.FieldOfView, 1f, 179f);
+        var near = Math.Max(0.001f, camera.Near);
+        var far = Math.Max(near + 0.01f, camera.Far);
+        frustum = ViewFrustum.FromCamera(eye, ct.Forward, ct.Up, fov, width / (float)Math.Max(1, height), near, far);
+        var lighting = Gather(world);
+        lighting.ViewPosition = eye;
+        var view = new Camera3D(eye, eye + ct.Forward, ct.Up, fov, CameraProjection.Perspective);
+
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(view);
+        if (shader.IsValid) shader.SetFrame(lighting);
+
+        var groups = statics.Groups;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            Bind(g.Material);
+            foreach (var chunk in g.Chunks) Draw(chunk, Matrix4x4.Identity);
+        }
+        foreach (var d in opaque)
+        {
+            Bind(d.Material);
+            Draw(d.Mesh, Matrix4x4.Transpose(d.World));
+        }
+        farthestFirst.Eye = eye;
+        transparent.Sort(farthestFirst);
+        foreach (var d in transparent)
+        {
+            Bind(d.Material);
+            Draw(d.Mesh, Matrix4x4.Transpose(d.World));
+        }
+
+        ui?.DrawWorldSpace(world);
+
+        // Soft quads: depth-tested so walls hide them, but they write no depth so they blend over each other.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawShadows(lighting);
+        DrawParticles(world, ct);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        meshes.EndFrame();
+    }
+
+    /// <summary>One pass over the scene graph: lights, drawable meshes, shadows; static meshes go to their merges.</summary>
+    private FrameLighting Gather(World world)
+    {
+        objects.Clear();
+        opaque.Clear();
+        transparent.Clear();
+        shadows.Clear();
+        statics.BeginFrame();
+        world.GetAllObjects(objects);
+        SceneLighting? ambient = null;
+        DirectionalLight? sun = null;
+        foreach (var so in objects)
+        {
+            if (!so.ActiveInHierarchy) continue;
+            var renderer = so.GetComponent<MeshRenderer>();
+            if (renderer.IsPresent() && renderer.Enabled) Collect(renderer);
+            var blob = so.GetComponent<BlobShadow>();
+            if (blob.IsPresent() && blob.Enabled)
+            {
+                shadows.Add(new Shadow(so.Transform.Position + blob.Offset, blob.Radius, blob.Opacity));
+            }
+            if (ambient is null)
+            {
+                var a = so.GetComponent<SceneLighting>();
+                if (a.IsPresent() && a.Enabled) ambient = a;
+            }
+            if (sun is null)
+            {
+                var s = so.GetComponent<DirectionalLight>();
+                if (s.IsPresent() && s.Enabled) sun = s;
+            }
+        }
+        objects.Clear();
+        statics.EndScan();
+
+        var l = new FrameLighting();
+        var defaults = ambient ?? DefaultLighting;
+        l.AmbientSky = defaults.AmbientSky;
+        l.AmbientGround = defaults.AmbientGround;
+        l.FogColor = defaults.FogColor;
+        l.FogStart = defaults.FogStart;
+        l.FogEnd = defaults.FogEnd;
+        if (sun is not null)
+        {
+            var dir = sun.Transform.Forward;
+            l.LightDirection = dir.LengthSquared() > 0 ? Vector3.Normalize(dir) : -Vector3.UnitY;
+            l.LightColor = sun.Color * sun.Intensity;
+        }
+        else
+        {
+            l.LightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f));
+            l.LightColor = new Vector3(0.9f);
+        }
+        return l;
+    }
+
+    private static readonly SceneLighting DefaultLighting = new();
+
+    private void Collect(MeshRenderer renderer)
+    {
+        var filter = renderer.GetComponent<MeshFilter>();
+        if (filter.IsAbsent()) return;
+        var mesh = filter.Mesh;
+        var material = renderer.Material.IsPresent() ? renderer.Material : DefaultMaterial;
+        if (mesh.IsAbsent()) return;
+        var world = renderer.Transform.LocalToWorld;
+        if (renderer.CastsShadow)
+        {
+            var b = mesh.Bounds.Transformed(world);
+            var size = b.Size;
+            var centre = b.Center;
+            shadows.Add(new Shadow(new Vector3(centre.X, b.Min.Y + 0.02f, centre.Z), MathF.Max(size.X, size.Z) * 0.8f, 0.55f));
+        }
+        // A static mesh too large for one chunk is drawn (or refused, with a log line) like a moving one.
+        if (renderer.IsStatic && material.Color.W >= 1f && mesh.Vertices.Length <= GpuMeshes.MaxVertices)
+        {
+            statics.Add(renderer, material);
+            return;
+        }
+        // PERF: a mesh wholly outside the view costs no draw call.
+        var bounds = mesh.Bounds.Transformed(world);
+        if (!frustum.MaySee(bounds.Center, bounds.Size.Length() * 0.5f)) return;
+        if (!meshes.TryGet(mesh, out var gpu)) return;
+        var d = new Dynamic(gpu, material, world);
+        if (material.Color.W < 1f) transparent.Add(d);
+        else opaque.Add(d);
+    }
+
+    private static readonly Material DefaultMaterial = new("Default", new Vector4(0.8f, 0.8f, 0.8f, 1f));
+
+    private void Bind(Material m)
+    {
+        gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(m.Color);
+        gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.TextureName);
+        if (shader.IsValid) shader.SetEmissive(m.Emissive);
+    }
+
+    private void Draw(Raylib_cs.Mesh mesh, Matrix4x4 raylibTransform)
+    {
+        Raylib.DrawMesh(mesh, gpuMaterial, raylibTransform);
+        DrawCalls++;
+    }
+
+    private void DrawShadows(in FrameLighting lighting)
+    {
+        if (shadows.Count == 0) return;
+        Rlgl.SetTexture(textures.SoftDisc.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var s in shadows)
+        {
+            // Shadows fade with the fog, as the ground they lie on does.
+            var alpha = s.Opacity * (1f - lighting.FogAt(Vector3.Distance(s.Position, lighting.ViewPosition)));
+            Rlgl.Color4ub(0, 0, 0, GpuMeshes.ToByte(alpha));
+            var p = s.Position;
+            var r = s.Radius;
+            Rlgl.TexCoord2f(0, 0);
+            Rlgl.Vertex3f(p.X - r, p.Y, p.Z - r);
+            Rlgl.TexCoord2f(0, 1);
+            Rlgl.Vertex3f(p.X - r, p.Y, p.Z + r);
+            Rlgl.TexCoord2f(1, 1);
+            Rlgl.Vertex3f(p.X + r, p.Y, p.Z + r);
+            Rlgl.TexCoord2f(1, 0);
+            Rlgl.Vertex3f(p.X + r, p.Y, p.Z - r);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        DrawCalls++;
+    }
+
+    private void DrawParticles(World world, Transform camera)
+    {
+        var emitters = world.Particles.Emitters;
+        var right = camera.Right;
+        var up = camera.Up;
+        var any = false;
+        for (var e = 0; e < emitters.Count; e++)
+        {
+            var emitter = emitters[e];
+            var particles = emitter.Particles;
+            if (particles.Length == 0) continue;
+            if (!any)
+            {
+                Rlgl.SetTexture(textures.SoftDisc.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                any = true;
+            }
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly LiveParticle p = ref particles[i];
+                var c = emitter.ColorAt(p);
+                Rlgl.Color4ub(GpuMeshes.ToByte(c.X), GpuMeshes.ToByte(c.Y), GpuMeshes.ToByte(c.Z), GpuMeshes.ToByte(c.W));
+                var r = right * p.Size;
+                var u = up * p.Size;
+                Corner(p.Position - r - u, 0, 1);
+                Corner(p.Position + r - u, 1, 1);
+                Corner(p.Position + r + u, 1, 0);
+                Corner(p.Position - r + u, 0, 0);
+            }
+        }
+        if (!any) return;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        DrawCalls++;
+
+        static void Corner(Vector3 v, float s, float t)
+        {
+            Rlgl.TexCoord2f(s, t);
+            Rlgl.Vertex3f(v.X, v.Y, v.Z);
+        }
+    }
+
+    public static Color ToColor(Vector4 c) => new(GpuMeshes.ToByte(c.X), GpuMeshes.ToByte(c.Y), GpuMeshes.ToByte(c.Z), GpuMeshes.ToByte(c.W));
+
+    public void Dispose()
+    {
+        statics.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+        shader.Dispose();
+    }
+
+    /// <summary>Blended meshes are drawn from the farthest to the nearest, so nearer ones tint what lies behind them.</summary>
+    private sealed class FarthestFirst : IComparer<Dynamic>
+    {
+        public Vector3 Eye;
+
+        public int Compare(Dynamic a, Dynamic b) =>
+            Vector3.DistanceSquared(b.World.Translation, Eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, Eye));
+    }
+
+    private readonly record struct Dynamic(Raylib_cs.Mesh Mesh, Material Material, Matrix4x4 World);
+
+    private readonly record struct Shadow(Vector3 Position, float Radius, float Opacity);
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Ironvale.Engine.Scenes;
+
+namespace Ironvale.Engine.Rendering;
+
+/// <summary>
+/// A camera that circles a target. <see cref="HorizontalAxis"/> is the angle around the target in degrees (0 puts the
+/// camera on the target's +Z side; it wraps freely); <see cref="VerticalAxis"/> runs from 0, the low orbit, to 1, the
+/// high orbit, blending their radius and height. The rig moves its own object after every update of the frame.
+/// Without a target of its own it orbits the follow target of a <see cref="FollowCamera"/> on the same object.
+/// </summary>
+public sealed class OrbitCameraRig : Component
+{
+    public Transform? Target;
+
+    /// <summary>Degrees around the target.</summary>
+    public float HorizontalAxis;
+
+    /// <summary>0 (low orbit) to 1 (high orbit); values outside are clamped.</summary>
+    public float VerticalAxis = 0.5f;
+
+    public OrbitRing LowOrbit = new(7f, 2f);
+    public OrbitRing HighOrbit = new(5f, 9f);
+
+    /// <summary>The point looked at, relative to the target.</summary>
+    public Vector3 LookOffset = new(0, 1f, 0);
+
+    /// <summary>Seconds to close most of the gap to the wanted position (0 snaps).</summary>
+    public float Damping = 0.1f;
+
+    private bool placed;
+
+    /// <summary>Where the rig places the camera for the current axes around a target at <paramref name="target"/>.</summary>
+    public Vector3 OrbitPosition(Vector3 target)
+    {
+        var v = Math.Clamp(float.IsFinite(VerticalAxis) ? VerticalAxis : 0.5f, 0f, 1f);
+        var radius = LowOrbit.Radius + (HighOrbit.Radius - LowOrbit.Radius) * v;
+        var height = LowOrbit.Height + (HighOrbit.Height - LowOrbit.Height) * v;
+        var a = (float.IsFinite(HorizontalAxis) ? HorizontalAxis : 0f) * (MathF.PI / 180f);
+        return target + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
+    }
+
+    protected internal override void OnAfterFrame()
+    {
+        var target = Target;
+        if (target.IsAbsent())
+        {
+            var follow = GetComponent<FollowCamera>();
+            if (follow.IsPresent()) target = follow.Follow;
+        }
+        if (target.IsAbsent()) return;
+        var wanted = OrbitPosition(target.Position);
+        Transform.Position = placed ? FollowCamera.Ease(Transform.Position, wanted, Damping, Time.DeltaTime) : wanted;
+        placed = true;
+        var look = target.Position + LookOffset;
+        if (Vector3.DistanceSquared(look, Transform.Position) > 1e-8f) Transform.LookAt(look);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The X display the window tests draw on: the one in DISPLAY when set, else an Xvfb this fixture starts on a free
+/// display number and stops afterwards. <see cref="SkipReason"/> says why there is none.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process? server;
+
+    public VirtualDisplay()
+    {
+        Name = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
+        if (Name is not null || FindXvfb() is not { } xvfb) return;
+        for (var n = 90; n < 190; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var start = new ProcessStartInfo(xvfb)
+            {
+                UseShellExecute = false,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            var p = Process.Start(start)!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            for (var i = 0; i < 100 && !p.HasExited; i++)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{n}"))
+                {
+                    server = p;
+                    Name = $":{n}";
+                    return;
+                }
+                Thread.Sleep(50);
+            }
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+        }
+    }
+
+    /// <summary>The display to draw on, or null when there is none.</summary>
+    public string? Name { get; }
+
+    /// <summary>Why the window tests cannot run here, or null when they can.</summary>
+    public static string? SkipReason =>
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } || FindXvfb() is not null
+            ? null
+            : "no display: DISPLAY is not set and Xvfb is not installed";
+
+    private static string? FindXvfb()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+        {
+            if (dir.Length == 0) continue;
+            var path = Path.Combine(dir, "Xvfb");
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (server is null) return;
+        if (!server.HasExited)
+        {
+            server.Kill();
+            server.WaitForExit(5000);
+        }
+        server.Dispose();
+    }
+}

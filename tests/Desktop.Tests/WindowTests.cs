@@ -1,0 +1,48 @@
+namespace Desktop.Tests;
+
+/// <summary>The real program in a real window, judged by its screenshot and its log.</summary>
+public sealed class WindowTests : IClassFixture<VirtualDisplay>
+{
+    private readonly VirtualDisplay display;
+
+    public WindowTests(VirtualDisplay display) => this.display = display;
+
+    [WindowFact]
+    public void The_lab_shows_sky_above_lit_ground_below_and_its_hint_panel_on_top()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"ironvale-lab-{Guid.NewGuid():N}.png");
+        var run = GameProcess.Run(display.Name, "--scene", "Lab", "--frames", "30", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        var image = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 50, "the picture is nearly one colour");
+        var sky = image.MeanOfRows(0.0, 0.08);
+        var ground = image.MeanOfRows(0.85, 1.0);
+        Assert.True(sky.B > sky.R && sky.B > sky.G, $"the top of the picture is not sky: {sky}");
+        Assert.True(ground.G > ground.R && ground.G > ground.B, $"the bottom of the picture is not grass: {ground}");
+        // The hint panel in the top left corner covers the sky: the user interface is drawn over the 3D view.
+        var panel = image[40, 30];
+        Assert.True(panel.R + panel.G + panel.B < 240, $"no panel over the sky: {panel}");
+        Assert.Contains("Screenshot written to", run.Log);
+        // The ground and the eight pillars merge into one chunk per material; the six moving meshes are drawn one by
+        // one; all blob shadows go in one batch and all particles in another.
+        Assert.Contains("Last frame: 10 draw calls, 2 merged static chunks, 6 meshes uploaded.", run.Log);
+        File.Delete(shot);
+    }
+
+    [WindowFact]
+    public void The_game_starts_without_options_and_draws_at_the_asked_size()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"ironvale-start-{Guid.NewGuid():N}.png");
+        var run = GameProcess.Run(display.Name, "--frames", "10", "--size", "800x450", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        var image = PngImage.Read(shot);
+        Assert.Equal((800, 450), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 10, "the picture is nearly one colour");
+        Assert.Contains("First frame drawn", run.Log);
+        Assert.Contains("Ironvale stopped after 10 frames.", run.Log);
+        File.Delete(shot);
+    }
+}
