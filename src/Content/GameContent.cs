@@ -16,6 +16,7 @@ public static class GameContent
         assets.RegisterTypes(Game.GameAssembly.Assembly);
         ShippedData.LoadInto(assets);
         Items.ItemContent.Register(assets);
+        Quests.QuestContent.Register(assets);
         Demo.UiDemoScene.Register(scenes);
         SoundSynth.AddClipsTo(assets);
         scenes.Register(LabScene.Name, LabScene.Build);

@@ -35,7 +35,7 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Opens the window and its devices; false when no window could be opened.</summary>
     public bool Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(session.Log);
         // No multisampling: Xvfb's software GL offers no multisample configurations.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Ironvale");
@@ -137,5 +137,6 @@ internal sealed class WindowHost : IDisposable
         renderer?.Dispose();
         ui?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        RaylibLog.RouteTo(null);
     }
 }

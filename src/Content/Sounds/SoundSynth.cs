@@ -30,7 +30,7 @@ public static class SoundSynth
     public static AudioClip Whoosh(string name, float seconds, float lowHz, float highHz, uint seed)
     {
         var s = new float[(int)(seconds * SampleRate)];
-        var noise = new Noise(seed);
+        var noise = new NoiseGenerator(seed);
         float low = 0, band = 0;
         for (var i = 0; i < s.Length; i++)
         {
@@ -53,7 +53,7 @@ public static class SoundSynth
     private static AudioClip MakeImpact()
     {
         var s = new float[(int)(0.3f * SampleRate)];
-        var noise = new Noise(37);
+        var noise = new NoiseGenerator(37);
         var phase = 0f;
         for (var i = 0; i < s.Length; i++)
         {
@@ -135,21 +135,5 @@ public static class SoundSynth
         if (max <= 0) return;
         var k = peak / max;
         for (var i = 0; i < s.Length; i++) s[i] *= k;
-    }
-
-    /// <summary>White noise from a fixed seed (xorshift), so every run makes the same samples.</summary>
-    private struct Noise
-    {
-        private uint state;
-
-        public Noise(uint seed) => state = seed == 0 ? 1u : seed;
-
-        public float Next()
-        {
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            return state / (float)uint.MaxValue * 2f - 1f;
-        }
     }
 }

@@ -48,7 +48,7 @@ internal sealed unsafe class SoundOutput : IDisposable
             {
                 var restarted = source.StartCount != voice.Starts;
                 // A looping clip that reached its end starts again.
-                if (restarted || !Raylib.IsSoundPlaying(voice.Sound) && source.Loop) Raylib.PlaySound(voice.Sound);
+                if (restarted || (source.Loop && !Raylib.IsSoundPlaying(voice.Sound))) Raylib.PlaySound(voice.Sound);
             }
             else if (Raylib.IsSoundPlaying(voice.Sound))
             {
@@ -98,13 +98,5 @@ internal sealed unsafe class SoundOutput : IDisposable
         voices.Clear();
         clips.Clear();
         Raylib.CloseAudioDevice();
-    }
-
-    private struct Voice
-    {
-        public AudioClip? Clip;
-        public Sound Sound;
-        public int Starts;
-        public int Seen;
     }
 }

@@ -15,7 +15,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
 
     private const int EvictAfterFrames = 600;
 
-    private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineMesh, GpuMeshEntry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> evictScratch = new();
     private readonly HashSet<EngineMesh> refused = new(ReferenceEqualityComparer.Instance);
     private readonly PlatformLog log;
@@ -45,7 +45,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
             if (refused.Add(mesh)) log.Warning($"Mesh '{mesh.Name}' cannot be drawn: {mesh.Vertices.Length} vertices, {mesh.Indices.Length} indices.");
             return false;
         }
-        entries[mesh] = new Entry { Mesh = gpu, Version = mesh.Version, LastUsed = frame };
+        entries[mesh] = new GpuMeshEntry { Mesh = gpu, Version = mesh.Version, LastUsed = frame };
         return true;
     }
 
@@ -115,12 +115,5 @@ internal sealed unsafe class GpuMeshes : IDisposable
     {
         foreach (var e in entries.Values) Raylib_cs.Raylib.UnloadMesh(e.Mesh);
         entries.Clear();
-    }
-
-    private struct Entry
-    {
-        public GpuMesh Mesh;
-        public int Version;
-        public int LastUsed;
     }
 }

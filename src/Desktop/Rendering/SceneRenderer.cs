@@ -19,9 +19,9 @@ namespace Ironvale.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly List<SceneObject> objects = new();
-    private readonly List<Dynamic> opaque = new();
-    private readonly List<Dynamic> transparent = new();
-    private readonly List<Shadow> shadows = new();
+    private readonly List<MeshDraw> opaque = new();
+    private readonly List<MeshDraw> transparent = new();
+    private readonly List<ShadowDraw> shadows = new();
     private readonly FarthestFirst farthestFirst = new();
     private readonly GpuMeshes meshes;
     private readonly StaticBatches statics = new();
@@ -132,7 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var blob = so.GetComponent<BlobShadow>();
             if (blob.IsPresent() && blob.Enabled)
             {
-                shadows.Add(new Shadow(so.Transform.Position + blob.Offset, blob.Radius, blob.Opacity));
+                shadows.Add(new ShadowDraw(so.Transform.Position + blob.Offset, blob.Radius, blob.Opacity));
             }
             if (ambient is null)
             {
@@ -184,7 +184,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var b = mesh.Bounds.Transformed(world);
             var size = b.Size;
             var centre = b.Center;
-            shadows.Add(new Shadow(new Vector3(centre.X, b.Min.Y + 0.02f, centre.Z), MathF.Max(size.X, size.Z) * 0.8f, 0.55f));
+            shadows.Add(new ShadowDraw(new Vector3(centre.X, b.Min.Y + 0.02f, centre.Z), MathF.Max(size.X, size.Z) * 0.8f, 0.55f));
         }
         // A static mesh too large for one chunk is drawn (or refused, with a log line) like a moving one.
         if (renderer.IsStatic && material.Color.W >= 1f && mesh.Vertices.Length <= GpuMeshes.MaxVertices)
@@ -196,7 +196,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var bounds = mesh.Bounds.Transformed(world);
         if (!frustum.MaySee(bounds.Center, bounds.Size.Length() * 0.5f)) return;
         if (!meshes.TryGet(mesh, out var gpu)) return;
-        var d = new Dynamic(gpu, material, world);
+        var d = new MeshDraw(gpu, material, world);
         if (material.Color.W < 1f) transparent.Add(d);
         else opaque.Add(d);
     }
@@ -293,17 +293,4 @@ internal sealed unsafe class SceneRenderer : IDisposable
         textures.Dispose();
         shader.Dispose();
     }
-
-    /// <summary>Blended meshes are drawn from the farthest to the nearest, so nearer ones tint what lies behind them.</summary>
-    private sealed class FarthestFirst : IComparer<Dynamic>
-    {
-        public Vector3 Eye;
-
-        public int Compare(Dynamic a, Dynamic b) =>
-            Vector3.DistanceSquared(b.World.Translation, Eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, Eye));
-    }
-
-    private readonly record struct Dynamic(Raylib_cs.Mesh Mesh, Material Material, Matrix4x4 World);
-
-    private readonly record struct Shadow(Vector3 Position, float Radius, float Opacity);
 }

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Ironvale.Engine.Assets;
+using Ironvale.Engine.Physics;
+using Ironvale.Engine.Rendering;
+using Ironvale.Engine.Scenes;
+using Ironvale.Game.Quests;
+
+namespace Ironvale.Content.Characters;
+
+/// <summary>
+/// The talking characters who give quests: Batu the hunter of the first level (a broad green coat, a wide-brimmed hat
+/// and a bow on his back) and Qinghe the herbalist of the forest (a long violet robe, a pointed hood, a staff and a
+/// basket). Each stands still, talks when the hero comes within <see cref="TalkDistance"/>, and picks the dialogue
+/// that fits the state of its quest.
+/// </summary>
+public static class QuestGiverTemplates
+{
+    public const string Hunter = "QuestGiver_Hunter";
+    public const string Herbalist = "QuestGiver_Herbalist";
+    public const int TalkDistance = 3;
+
+    internal static void Register(AssetLibrary assets)
+    {
+        assets.AddTemplate(Hunter, BuildHunter(assets));
+        assets.AddTemplate(Herbalist, BuildHerbalist(assets));
+    }
+
+    /// <summary>Places a quest giver in a level being built, facing <paramref name="facingDegrees"/> (0 looks down -Z).</summary>
+    public static SceneObject Place(World world, string template, Vector3 position, float facingDegrees)
+    {
+        var made = world.Assets.LoadTemplate(template)
+            ?? throw new AssetLoadException(template, "(template)", "no quest giver of this name is shipped");
+        return world.Instantiate(made, position, Rotations.Yaw(facingDegrees));
+    }
+
+    private static SceneObject BuildHunter(AssetLibrary assets)
+    {
+        var coat = Rgb(0.30f, 0.42f, 0.22f);
+        var leather = Rgb(0.42f, 0.28f, 0.15f);
+        var root = Body("Hunter", coat, Rgb(0.86f, 0.68f, 0.52f), leather);
+        var head = root.Transform.Find("Body/Head")!;
+        Piece(head, "Brim", Mesh.Cylinder(0.38f, 0.05f), leather, new Vector3(0, 0.2f, 0));
+        Piece(head, "Crown", Mesh.Cylinder(0.2f, 0.2f), leather, new Vector3(0, 0.3f, 0));
+        var body = root.Transform.Find("Body")!;
+        var bow = Piece(body, "Bow", Mesh.Box(new Vector3(0.06f, 1.1f, 0.06f)), Rgb(0.55f, 0.36f, 0.18f), new Vector3(0.12f, 0.05f, 0.24f));
+        bow.LocalRotation = Rotations.Euler(0, 0, 25f);
+        Piece(body, "Quiver", Mesh.Cylinder(0.08f, 0.5f), leather, new Vector3(-0.14f, 0.1f, 0.22f));
+        return Talker(root, assets, "Dialogue_Hunter");
+    }
+
+    private static SceneObject BuildHerbalist(AssetLibrary assets)
+    {
+        var robe = Rgb(0.46f, 0.32f, 0.62f);
+        var root = Body("Herbalist", robe, Rgb(0.95f, 0.82f, 0.7f), Rgb(0.85f, 0.8f, 0.55f));
+        Piece(root.Transform, "Robe", Mesh.Cone(0.5f, 1.0f), robe, new Vector3(0, 0.5f, 0));
+        var head = root.Transform.Find("Body/Head")!;
+        Piece(head, "Hood", Mesh.Cone(0.26f, 0.42f), robe, new Vector3(0, 0.28f, 0));
+        var body = root.Transform.Find("Body")!;
+        Piece(body, "Staff", Mesh.Cylinder(0.04f, 1.9f), Rgb(0.5f, 0.38f, 0.22f), new Vector3(0.48f, -0.25f, -0.1f));
+        Piece(body, "Leaf", Mesh.Sphere(0.1f, 10, 8), Rgb(0.35f, 0.8f, 0.35f), new Vector3(0.48f, 0.72f, -0.1f), 0.5f);
+        Piece(body, "Basket", Mesh.Cylinder(0.18f, 0.22f), Rgb(0.7f, 0.55f, 0.3f), new Vector3(-0.42f, -0.35f, 0));
+        return Talker(root, assets, "Dialogue_Herbalist");
+    }
+
+    /// <summary>A standing figure: legs, a torso at chest height, a head and two arms hanging at the sides.</summary>
+    private static SceneObject Body(string name, Vector4 cloth, Vector4 skin, Vector4 trim)
+    {
+        var root = new SceneObject(name);
+        foreach (var (leg, x) in new[] { ("LegL", -0.14f), ("LegR", 0.14f) })
+        {
+            Piece(root.Transform, leg, Mesh.Box(new Vector3(0.18f, 0.78f, 0.2f)), trim, new Vector3(x, 0.39f, 0));
+        }
+        var body = Bone(root.Transform, "Body", new Vector3(0, 1.15f, 0));
+        Piece(body, "Torso", Mesh.Box(new Vector3(0.6f, 0.74f, 0.36f)), cloth, Vector3.Zero);
+        var head = Bone(body, "Head", new Vector3(0, 0.6f, 0));
+        Piece(head, "Face", Mesh.Sphere(0.22f, 16, 12), skin, Vector3.Zero);
+        var eye = Rgb(0.12f, 0.1f, 0.08f);
+        Piece(head, "EyeL", Mesh.Sphere(0.035f, 8, 6), eye, new Vector3(-0.08f, 0.04f, -0.2f));
+        Piece(head, "EyeR", Mesh.Sphere(0.035f, 8, 6), eye, new Vector3(0.08f, 0.04f, -0.2f));
+        Piece(body, "ArmL", Mesh.Box(new Vector3(0.16f, 0.64f, 0.16f)), cloth, new Vector3(-0.4f, -0.02f, 0));
+        Piece(body, "ArmR", Mesh.Box(new Vector3(0.16f, 0.64f, 0.16f)), cloth, new Vector3(0.4f, -0.02f, 0));
+
+        // The hero walks around a talking character, not through it.
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0, 0.9f, 0);
+        capsule.Radius = 0.4f;
+        capsule.Height = 1.8f;
+        root.AddComponent<BlobShadow>();
+        return root;
+    }
+
+    private static SceneObject Talker(SceneObject root, AssetLibrary assets, string dialogues)
+    {
+        root.AddComponent<DialogueController>().mo = TalkDistance;
+        var giver = root.AddComponent<QuestGiver>();
+        giver.startDialogue = Dialogue(assets, dialogues + "_Start");
+        giver.progressDialogue = Dialogue(assets, dialogues + "_Progress");
+        giver.completeDialogue = Dialogue(assets, dialogues + "_Complete");
+        giver.finishDialogue = Dialogue(assets, dialogues + "_Finish");
+        if (giver.startDialogue.GetQuest().IsAbsent())
+        {
+            throw new AssetLoadException(giver.startDialogue.Name, "dialoguePieces", "a quest giver's start dialogue needs a page with a quest");
+        }
+        return root;
+    }
+
+    private static DialogueData_SO Dialogue(AssetLibrary assets, string name) =>
+        assets.Load<DialogueData_SO>(name) ?? throw new AssetLoadException(name, "(asset)", "a quest giver needs this dialogue and none is shipped");
+
+    private static Transform Bone(Transform parent, string name, Vector3 localPosition)
+    {
+        var bone = new SceneObject(name);
+        bone.Transform.SetParent(parent, false);
+        bone.Transform.LocalPosition = localPosition;
+        return bone.Transform;
+    }
+
+    private static Transform Piece(Transform parent, string name, Mesh mesh, Vector4 color, Vector3 localPosition, float emissive = 0f)
+    {
+        var piece = Bone(parent, name, localPosition);
+        piece.SceneObject.AddComponent<MeshFilter>().Mesh = mesh;
+        var renderer = piece.SceneObject.AddComponent<MeshRenderer>();
+        renderer.Material = new Material(name, color, emissive);
+        renderer.CastsShadow = true;
+        return piece;
+    }
+
+    private static Vector4 Rgb(float r, float g, float b) => new(r, g, b, 1f);
+}

@@ -1,0 +1,7 @@
+using System.Numerics;
+using Ironvale.Engine.Rendering;
+
+namespace Ironvale.Desktop.Rendering;
+
+/// <summary>A mesh to draw this frame: its upload, its material and where it is.</summary>
+internal readonly record struct MeshDraw(Raylib_cs.Mesh Mesh, Material Material, Matrix4x4 World);

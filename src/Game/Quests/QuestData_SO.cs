@@ -1,0 +1,90 @@
+using Ironvale.Engine.Assets;
+using Ironvale.Engine.Platform;
+using Ironvale.Engine.Scenes;
+using Ironvale.Game.Inventory;
+
+namespace Ironvale.Game.Quests;
+
+/// <summary>A quest: what must be collected or defeated, and what handing it in pays. Tasks hold run-time copies.</summary>
+public class QuestData_SO : DataAsset
+{
+    /// <summary>One thing to count: an item's name or an enemy's scene-object name.</summary>
+    [Serializable]
+    public class QuestRequire
+    {
+        public string name = "";
+        public int requireAmount;
+        public int currentAmount;
+    }
+
+    public string questName = "";
+    public string description = "";
+    public bool isStarted;
+    public bool isComplete;
+    public bool isFinished;
+    public List<QuestRequire> questRequires = new();
+    public List<InventoryItem> rewards = new();
+
+    /// <summary>Complete when every requirement has reached its amount (a quest with none is complete at once).</summary>
+    public void CheckQuestProgress()
+    {
+        var finishRequires = 0;
+        foreach (var require in questRequires)
+        {
+            if (require.currentAmount >= require.requireAmount) finishRequires++;
+        }
+        isComplete = finishRequires == questRequires.Count;
+        if (isComplete) GameLog.Info("任务完成");
+    }
+
+    /// <summary>The names of the requirements, in order, duplicates kept.</summary>
+    public List<string> RequireTargetName()
+    {
+        var names = new List<string>(questRequires.Count);
+        foreach (var require in questRequires) names.Add(require.name);
+        return names;
+    }
+
+    /// <summary>
+    /// Pays the rewards into the bag; a negative amount takes units back, from the first bag entry holding the item and
+    /// then from the first action-bar entry.
+    /// </summary>
+    public void GiveRewards()
+    {
+        if (!InventoryManager.IsInitialized)
+        {
+            GameLog.Warning($"{Name}: no inventory in this level; the rewards were not paid");
+            return;
+        }
+        var inventory = InventoryManager.Instance;
+        foreach (var reward in rewards)
+        {
+            if (reward.amount >= 0)
+            {
+                if (inventory.inventoryData.IsPresent()) inventory.inventoryData.AddItem(reward.itemData, reward.amount);
+                continue;
+            }
+            if (reward.itemData.IsAbsent()) continue;
+            var need = -reward.amount;
+            var inBag = inventory.QuestItemInBag(reward.itemData);
+            if (inBag is null)
+            {
+                var inAction = inventory.QuestItemInAction(reward.itemData);
+                if (inAction is not null) inAction.amount -= need;
+            }
+            else if (inBag.amount > need)
+            {
+                inBag.amount -= need;
+            }
+            else
+            {
+                var rest = inBag.amount;
+                inBag.amount = 0;
+                var inAction = inventory.QuestItemInAction(reward.itemData);
+                if (inAction is not null) inAction.amount -= need - rest;
+            }
+        }
+        if (inventory.inventoryUI.IsPresent()) inventory.inventoryUI.RefreshUI();
+        if (inventory.actionUI.IsPresent()) inventory.actionUI.RefreshUI();
+    }
+}

@@ -1,0 +1,89 @@
+using Ironvale.Engine.Scenes;
+using Ironvale.Engine.UI;
+using Ironvale.Game.Core;
+using Ironvale.Game.Quests;
+
+namespace Ironvale.Game.UI;
+
+/// <summary>The dialogue window: one page at a time, its text typed out over a second, a next button or the page's options.</summary>
+public class DialogueUI : Singleton<DialogueUI>
+{
+    public Image icon = null!;
+    public Text mainText = null!;
+    public Button nextButton = null!;
+    public SceneObject dialoguePanel = null!;
+    public RectTransform optionPanel = null!;
+    public OptionUI optionTemplate = null!;
+    public DialogueData_SO? currentData;
+    private int currentIndex;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        nextButton.OnClick.AddListener(ContinueDialogue);
+        var rect = GetComponent<RectTransform>();
+        if (rect.IsPresent()) LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+    }
+
+    public void UpdateDialogueData(DialogueData_SO data)
+    {
+        currentData = data;
+        currentIndex = 0;
+    }
+
+    public void UpdateMainDialogue(DialoguePiece piece)
+    {
+        dialoguePanel.SetActive(true);
+        currentIndex++;
+        if (!string.IsNullOrEmpty(piece.image))
+        {
+            icon.Enabled = true;
+            icon.Sprite = piece.image;
+        }
+        else
+        {
+            icon.Enabled = false;
+        }
+        mainText.text = "";
+        TextTween.Type(mainText, piece.text, 1f);
+
+        if (piece.options.Count == 0 && currentData.IsPresent() && currentData.dialoguePieces.Count > 0)
+        {
+            nextButton.Interactable = true;
+            nextButton.SceneObject.SetActive(true);
+            nextButton.Transform.GetChild(0).SceneObject.SetActive(true);
+        }
+        else
+        {
+            nextButton.Interactable = false;
+            nextButton.Transform.GetChild(0).SceneObject.SetActive(false);
+        }
+        CreateOptions(piece);
+    }
+
+    private void ContinueDialogue()
+    {
+        if (currentData.IsPresent() && currentIndex < currentData.dialoguePieces.Count)
+        {
+            UpdateMainDialogue(currentData.dialoguePieces[currentIndex]);
+        }
+        else
+        {
+            dialoguePanel.SetActive(false);
+        }
+    }
+
+    private void CreateOptions(DialoguePiece piece)
+    {
+        var panel = optionPanel.Transform;
+        for (var i = 0; i < panel.ChildCount; i++)
+        {
+            Game.Destroy(panel.GetChild(i).SceneObject);
+        }
+        foreach (var option in piece.options)
+        {
+            var made = Game.Instantiate(optionTemplate.SceneObject, panel);
+            made.GetComponent<OptionUI>()!.UpdateOption(piece, option);
+        }
+    }
+}

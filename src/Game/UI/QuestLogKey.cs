@@ -1,0 +1,13 @@
+using Ironvale.Engine.Input;
+using Ironvale.Engine.Scenes;
+
+namespace Ironvale.Game.UI;
+
+/// <summary>The desktop shortcut for the quest log: J opens and closes it like the operation panel's quest button.</summary>
+public sealed class QuestLogKey : Component
+{
+    protected override void OnFrame()
+    {
+        if (InputState.GetKeyDown(Key.J) && QuestUI.IsInitialized) QuestUI.Instance.ShowQuest();
+    }
+}
