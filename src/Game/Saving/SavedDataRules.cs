@@ -3,6 +3,7 @@ using Ironvale.Engine.Scenes;
 using Ironvale.Game.Combat;
 using Ironvale.Game.Core;
 using Ironvale.Game.Inventory;
+using Ironvale.Game.Quests;
 
 namespace Ironvale.Game.Saving;
 
@@ -28,6 +29,7 @@ public static class SavedDataRules
         CharacterData_So c => Character(c),
         GameData g => Settings(g),
         InventoryData_SO bag => Bag(bag, (InventoryData_SO)current),
+        QuestData_SO quest => Quest(quest),
         _ => null,
     };
 
@@ -67,6 +69,29 @@ public static class SavedDataRules
         for (var i = 0; i < bag.items.Count; i++)
         {
             var problem = Entry(bag.items[i], $"items[{i}]", 0);
+            if (problem is not null) return problem;
+        }
+        return null;
+    }
+
+    private static string? Quest(QuestData_SO quest)
+    {
+        // Tasks are found by their quest's name.
+        if (string.IsNullOrEmpty(quest.questName)) return "field 'questName' is empty";
+        if (quest.description is null) return "field 'description' is null";
+        if (quest.questRequires is null) return "field 'questRequires' is null";
+        for (var i = 0; i < quest.questRequires.Count; i++)
+        {
+            var require = quest.questRequires[i];
+            if (require is null || string.IsNullOrEmpty(require.name)) return $"field 'questRequires[{i}].name' is empty";
+            if (require.requireAmount is < 0 or > MaxAmount) return OutOfRange($"questRequires[{i}].requireAmount", require.requireAmount, 0, MaxAmount);
+            if (require.currentAmount is < -MaxAmount or > MaxAmount) return OutOfRange($"questRequires[{i}].currentAmount", require.currentAmount, -MaxAmount, MaxAmount);
+        }
+        if (quest.rewards is null) return "field 'rewards' is null";
+        for (var i = 0; i < quest.rewards.Count; i++)
+        {
+            // A negative reward takes the quest's items back.
+            var problem = Entry(quest.rewards[i], $"rewards[{i}]", -MaxAmount);
             if (problem is not null) return problem;
         }
         return null;

@@ -60,11 +60,12 @@ public sealed class SaveManager : Singleton<SaveManager>
     /// Overwrites <paramref name="data"/> from the text under <paramref name="key"/>; an absent key leaves it untouched.
     /// A payload that cannot be read, names an asset that does not exist, or holds values no save of the game could
     /// (<see cref="SavedDataRules"/>) is skipped whole with a log line naming the key, and the asset keeps its values.
+    /// True when the asset was overwritten.
     /// </summary>
-    public void Load(DataAsset data, string key)
+    public bool Load(DataAsset data, string key)
     {
         var settings = Game.Settings;
-        if (!settings.HasKey(key)) return;
+        if (!settings.HasKey(key)) return false;
         var text = settings.GetString(key);
         try
         {
@@ -75,13 +76,15 @@ public sealed class SaveManager : Singleton<SaveManager>
             if (problem is not null)
             {
                 Log.Warning($"The saved data under the key '{key}' was skipped: {problem}");
-                return;
+                return false;
             }
             AssetJson.Overwrite(text, data, Game.Assets);
+            return true;
         }
         catch (AssetLoadException e)
         {
             Log.Warning($"The saved data under the key '{key}' was skipped: {e.Message}");
+            return false;
         }
     }
 
