@@ -17,8 +17,10 @@ public static class GameContent
         ShippedData.LoadInto(assets);
         Items.ItemContent.Register(assets);
         Quests.QuestContent.Register(assets);
+        Skills.SkillContent.Register(assets);
         Demo.UiDemoScene.Register(scenes);
         SoundSynth.AddClipsTo(assets);
         scenes.Register(LabScene.Name, LabScene.Build);
+        scenes.Register(Levels.PivotToolScene.Name, Levels.PivotToolScene.Build);
     }
 }

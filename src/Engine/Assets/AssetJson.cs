@@ -22,26 +22,13 @@ public static class AssetJson
     /// <summary>The saved fields of a type, base class first, in declared order.</summary>
     public static FieldInfo[] SavedFields(Type type) => Plans.GetOrAdd(type, BuildPlan);
 
+    // The saved fields are the copyable ones that are public or marked [SerializedField].
     private static FieldInfo[] BuildPlan(Type type)
     {
-        var chain = new List<Type>();
-        for (var t = type; t is not null && t != typeof(DataAsset) && t != typeof(EngineObject) && t != typeof(Component) && t != typeof(object); t = t.BaseType)
-        {
-            chain.Insert(0, t);
-        }
         var fields = new List<FieldInfo>();
-        foreach (var t in chain)
+        foreach (var f in FieldCopier.PlanFor(type))
         {
-            var declared = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-            Array.Sort(declared, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-            foreach (var f in declared)
-            {
-                if (f.IsInitOnly || f.IsDefined(typeof(NonSerializedAttribute)) || f.IsDefined(typeof(NotSavedAttribute))) continue;
-                if (!f.IsPublic && !f.IsDefined(typeof(SerializedFieldAttribute))) continue;
-                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                if (!FieldCopier.IsCopyable(f.FieldType)) continue;
-                fields.Add(f);
-            }
+            if (f.IsPublic || f.IsDefined(typeof(SerializedFieldAttribute))) fields.Add(f);
         }
         return fields.ToArray();
     }

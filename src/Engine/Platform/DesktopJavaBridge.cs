@@ -3,7 +3,7 @@ namespace Ironvale.Engine.Platform;
 /// <summary>
 /// The desktop has no Java: this bridge records every call in order and answers the way the store's player-protection
 /// SDK answers: builders return themselves, "build" returns the parameter object, "initSDK" keeps the listener and
-/// reports <see cref="AnswerOnInit"/> to it, "getUser" returns a user object, and class-wide fields read as configured.
+/// reports <see cref="AnswerOnInit"/> to it, "getUser" returns a user object, class-wide fields read as configured, and "currentActivity" is the app's activity.
 /// Tests deliver further listener codes with <see cref="Deliver"/>.
 /// </summary>
 public sealed class DesktopJavaBridge : IJavaBridge
@@ -12,6 +12,14 @@ public sealed class DesktopJavaBridge : IJavaBridge
     private readonly Dictionary<string, object?> staticFields = new(StringComparer.Ordinal);
     private JavaProxy? listener;
     private int nextHandle = 1;
+
+    public DesktopJavaBridge()
+    {
+        CurrentActivity = NewObject("android.app.Activity");
+    }
+
+    /// <summary>The app's running activity: a class-wide "currentActivity" field reads as it unless set otherwise.</summary>
+    public JavaObject CurrentActivity { get; }
 
     /// <summary>The listener code the SDK reports right after a successful initialisation (100: the player may play).</summary>
     public int? AnswerOnInit { get; set; } = 100;
@@ -74,7 +82,8 @@ public sealed class DesktopJavaBridge : IJavaBridge
     public object? GetStatic(JavaClass target, string field)
     {
         calls.Add(new JavaCall(JavaCallKind.GetStatic, target.Name, field, Array.Empty<object?>()));
-        return staticFields.GetValueOrDefault(target.Name + "#" + field);
+        if (staticFields.TryGetValue(target.Name + "#" + field, out var value)) return value;
+        return field == "currentActivity" ? CurrentActivity : null;
     }
 
     private JavaObject NewObject(string className) => new(className, nextHandle++);

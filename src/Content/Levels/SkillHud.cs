@@ -1,0 +1,65 @@
+using System.Numerics;
+using Ironvale.Content.Skills;
+using Ironvale.Engine.Rendering;
+using Ironvale.Engine.Scenes;
+using Ironvale.Engine.UI;
+using Camera = Ironvale.Engine.Rendering.Camera;
+using Ironvale.Game.UI;
+using TestSkillSystem;
+using static Ironvale.Content.Hud.HudWidgets;
+
+namespace Ironvale.Content.Levels;
+
+/// <summary>
+/// What a level adds for skills and the camera: the skill button beside the dodge button (with its cool-down fill),
+/// the frame-rate overlay, and the swipe controller on the level's orbit camera rig. A hero placed in the level
+/// without a skill manager is given his skills. Call it once the level's hero, camera and HUD canvas exist.
+/// </summary>
+public static class SkillHud
+{
+    public const string ButtonName = "btn_Skill";
+
+    public static void AddTo(World world, Transform canvas)
+    {
+        world.Build(() =>
+        {
+            // A dark socket under the button shows its round outline while the cool-down fill is low.
+            var at = new Vector2(-320f, 35f);
+            var size = new Vector2(90f, 90f);
+            var socket = Background(Rect(world, canvas, "SkillSocket", new Vector2(1, 0), at, size), new Vector4(0.08f, 0.07f, 0.1f, 0.75f));
+            socket.FillMethod = FillMethod.Radial360;
+            socket.RaycastTarget = false;
+            var button = Rect(world, canvas, ButtonName, new Vector2(1, 0), at, size);
+            var image = Background(button, new Vector4(0.55f, 0.3f, 0.85f, 0.9f));
+            image.FillMethod = FillMethod.Radial360;
+            image.FillAmount = 1f;
+            button.SceneObject.AddComponent<Button>();
+            Label(world, button.Transform, "Text", "旋风斩\n(Q)", new Vector2(0.5f, 0.5f), Vector2.Zero, size, 18);
+            button.SceneObject.AddComponent<SkillButtonUI>();
+
+            world.CreateObject("FPS").AddComponent<NewBehaviourScript>();
+
+            var rig = OrbitRig(world);
+            if (rig.IsPresent() && rig.GetComponent<zintraInputController>().IsAbsent()) rig.SceneObject.AddComponent<zintraInputController>();
+
+            var hero = world.FindWithTag("Player");
+            if (hero.IsPresent() && hero.GetComponent<CharacterSkillManager>().IsAbsent()) HeroSkills.AddTo(hero);
+        });
+    }
+
+    /// <summary>
+    /// The level's orbit camera rig. A main camera that only follows the hero is given one: it orbits the follow
+    /// camera's target, and the follow camera stops moving the camera itself so the two never pull apart.
+    /// </summary>
+    private static OrbitCameraRig? OrbitRig(World world)
+    {
+        var rig = world.FindFirstObjectOfType<OrbitCameraRig>();
+        if (rig.IsPresent()) return rig;
+        var camera = Camera.Main(world);
+        if (camera.IsAbsent()) return null;
+        rig = camera.SceneObject.AddComponent<OrbitCameraRig>();
+        var follow = camera.GetComponent<FollowCamera>();
+        if (follow.IsPresent()) follow.Enabled = false;
+        return rig;
+    }
+}

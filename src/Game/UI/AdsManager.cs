@@ -1,0 +1,54 @@
+using Ironvale.Engine.Platform;
+using Ironvale.Engine.Scenes;
+using Ironvale.Game.Platform;
+
+namespace Ironvale.Game.UI;
+
+/// <summary>
+/// Starts the rewarded-video advertising service once, with the account of the platform the game runs on. On the
+/// desktop it also gives the stand-in advertisement the game's own words.
+/// </summary>
+public sealed class AdsManager : Component, IAdInitializationListener
+{
+    [SerializedField]
+    private string _androidGameId = "";
+
+    [SerializedField]
+    private string _iOSGameId = "";
+
+    [SerializedField]
+    private bool _testMode;
+
+    private string _gameId = "";
+
+    protected override void OnCreate()
+    {
+        var settings = PlatformBuildSettings.Find(Game);
+        if (settings.IsPresent())
+        {
+            // The accounts are the build's; an authored value wins.
+            if (_androidGameId.Length == 0) _androidGameId = settings.androidAdsGameId;
+            if (_iOSGameId.Length == 0) _iOSGameId = settings.iOSAdsGameId;
+            _testMode |= settings.adsTestMode;
+            if (Game.Ads is DesktopAdvertisingService standIn)
+            {
+                standIn.Title = settings.adTitle;
+                standIn.Subtitle = settings.adSubtitle;
+                standIn.SkipText = settings.adSkipText;
+                standIn.SecondsFormat = settings.adSecondsFormat;
+            }
+        }
+        InitializeAds();
+    }
+
+    public void InitializeAds()
+    {
+        _gameId = OperatingSystem.IsIOS() ? _iOSGameId : _androidGameId;
+        Game.Ads.Initialize(_gameId, _testMode, this);
+    }
+
+    public void OnInitializationComplete() => Log.Info("Ads initialization complete.");
+
+    public void OnInitializationFailed(AdError error, string message) =>
+        Log.Info($"Ads initialization failed: {error} - {message}");
+}

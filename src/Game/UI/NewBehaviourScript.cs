@@ -1,0 +1,54 @@
+using System.Drawing;
+using System.Globalization;
+using System.Numerics;
+using Ironvale.Engine.Rendering;
+using Ironvale.Engine.Scenes;
+
+namespace Ironvale.Game.UI;
+
+/// <summary>
+/// The frame-rate overlay: caps the game at 30 frames per second and shows the frames counted over each second of
+/// real time (pausing does not stop it) in a small label starting at the middle of the top edge.
+/// </summary>
+public sealed class NewBehaviourScript : Component
+{
+    private static readonly Vector4 LabelColour = new(1f, 1f, 1f, 1f);
+
+    private float m_LastUpdateShowTime;
+    private float m_UpdateShowDeltaTime = 1;
+    private int m_FrameUpdate;
+    private float m_FPS;
+
+    // PERF: the label's text is rebuilt once per measurement, not every time it is drawn.
+    private string label = "";
+
+    protected override void OnCreate()
+    {
+        Time.TargetFrameRate = 30;
+        label = Label(m_FPS);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        m_LastUpdateShowTime = Time.RealtimeSinceStartup;
+    }
+
+    protected override void OnFrame()
+    {
+        m_FrameUpdate++;
+        if (Time.RealtimeSinceStartup - m_LastUpdateShowTime >= m_UpdateShowDeltaTime)
+        {
+            m_FPS = m_FrameUpdate / (Time.RealtimeSinceStartup - m_LastUpdateShowTime);
+            m_FrameUpdate = 0;
+            m_LastUpdateShowTime = Time.RealtimeSinceStartup;
+            label = Label(m_FPS);
+        }
+    }
+
+    protected override void OnOverlay(OverlayPainter painter)
+    {
+        painter.Label(new RectangleF(InputState.ScreenWidth / 2, 0, 100, 100), label, 20, LabelColour);
+    }
+
+    private static string Label(float fps) => "FPS: " + fps.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,82 @@
+using System.Drawing;
+using System.Numerics;
+using Ironvale.Engine.Rendering;
+using Ironvale.Game.UI;
+
+namespace Game.Tests.UI;
+
+public class NewBehaviourScriptTests
+{
+    private sealed class RecordingPainter : OverlayPainter
+    {
+        public readonly List<(RectangleF Rect, string Text)> Labels = new();
+
+        public override void Label(RectangleF rect, string text, int fontSize, Vector4 color, bool centred = false) => Labels.Add((rect, text));
+
+        public override void Fill(RectangleF rect, Vector4 color)
+        {
+        }
+    }
+
+    private static (TestGame game, RecordingPainter painter) Overlay(int screenWidth)
+    {
+        var game = new TestGame();
+        game.Host.Input.SetScreen(screenWidth, 720);
+        game.World.Build(() => game.Make("FPS").AddComponent<NewBehaviourScript>());
+        game.Host.RunFrame();
+        return (game, new RecordingPainter());
+    }
+
+    private static string Shown(TestGame game, RecordingPainter painter)
+    {
+        painter.Labels.Clear();
+        game.World.RunOverlay(painter);
+        return Assert.Single(painter.Labels).Text;
+    }
+
+    private static float Rate(string label)
+    {
+        Assert.StartsWith("FPS: ", label);
+        return float.Parse(label["FPS: ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void The_overlay_caps_the_frame_rate_and_reads_zero_until_a_full_second_has_passed()
+    {
+        var (game, painter) = Overlay(1280);
+        using var _ = game;
+        Assert.Equal(30, game.World.Clock.TargetFrameRate);
+
+        game.Host.RunFrames(58);
+        Assert.Equal("FPS: 0", Shown(game, painter));
+
+        game.Host.RunFrames(4);
+        Assert.InRange(Rate(Shown(game, painter)), 58f, 62f);
+    }
+
+    [Fact]
+    public void Pausing_the_game_does_not_stop_the_measurement()
+    {
+        var (game, painter) = Overlay(1280);
+        using var _ = game;
+        game.Host.Step = 1f / 30f;
+        game.World.Clock.TimeScale = 0;
+
+        game.Host.RunFrames(31);
+
+        Assert.InRange(Rate(Shown(game, painter)), 29f, 32f);
+    }
+
+    [Theory]
+    [InlineData(1921, 960)]
+    [InlineData(1280, 640)]
+    public void The_label_starts_at_the_middle_of_the_top_edge(int screenWidth, float left)
+    {
+        var (game, painter) = Overlay(screenWidth);
+        using var _ = game;
+
+        Shown(game, painter);
+
+        Assert.Equal(new RectangleF(left, 0, 100, 100), painter.Labels[0].Rect);
+    }
+}
