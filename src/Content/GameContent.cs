@@ -22,5 +22,6 @@ public static class GameContent
         SoundSynth.AddClipsTo(assets);
         scenes.Register(LabScene.Name, LabScene.Build);
         scenes.Register(Levels.PivotToolScene.Name, Levels.PivotToolScene.Build);
+        ContentChecks.ContentChecker.Check(assets);
     }
 }

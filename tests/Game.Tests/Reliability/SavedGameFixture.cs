@@ -87,9 +87,12 @@ internal sealed class SavedGameFixture : IDisposable
         }
     }
 
+    /// <summary>Destroys every object made, so the managers give up their single-instance claims.</summary>
     public void Dispose()
     {
-        Host.World.DestroyNow(Saves.SceneObject);
+        var roots = new List<SceneObject>();
+        Host.World.GetRootObjects(roots);
+        foreach (var root in roots) Host.World.DestroyNow(root);
         Host.Dispose();
     }
 }
