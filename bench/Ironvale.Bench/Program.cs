@@ -24,6 +24,7 @@ public static class Program
         PhysicsBench.Run(raw);
         UiBench.Run(raw);
         InventoryBench.Run(raw);
+        SceneBench.Run(raw);
 
         var results = raw.Select(r => new BenchResult(r.name, r.value, r.unit, r.budget)).ToList();
         foreach (var r in results)

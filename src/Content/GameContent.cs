@@ -21,6 +21,9 @@ public static class GameContent
         Demo.UiDemoScene.Register(scenes);
         SoundSynth.AddClipsTo(assets);
         scenes.Register(LabScene.Name, LabScene.Build);
+        scenes.Register(Levels.GameScene.Name, Levels.GameScene.Build);
+        scenes.Register(Levels.MainScene.Name, Levels.MainScene.Build);
+        scenes.Register(Levels.ForestScene.Name, Levels.ForestScene.Build);
         scenes.Register(Levels.PivotToolScene.Name, Levels.PivotToolScene.Build);
         ContentChecks.ContentChecker.Check(assets);
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ironvale.Content.Characters;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Physics;
+using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Inventory;
 
@@ -31,9 +33,27 @@ public static class PickUpTemplates
         }
     }
 
+    // The glow each lying item shows, so a drop can be told apart at a glance.
+    private static Vector4 ColorOf(ItemType type, string itemName) => itemName switch
+    {
+        "Coin" => RigKit.Rgb(1f, 0.82f, 0.2f),
+        "Potion_Small" or "Potion_Large" => RigKit.Rgb(0.95f, 0.2f, 0.25f),
+        "Mushroom" => RigKit.Rgb(0.85f, 0.45f, 0.75f),
+        "Wolf_Fang" => RigKit.Rgb(0.92f, 0.9f, 0.82f),
+        _ => type == ItemType.Weapon ? RigKit.Rgb(0.4f, 0.75f, 1f) : RigKit.Rgb(0.55f, 0.6f, 0.65f),
+    };
+
     private static SceneObject Build(ItemData_So item)
     {
         var template = new SceneObject(NameFor(item.Name));
+        // Dropped loot appears above the fallen enemy: a small body lets it fall and rest on the ground.
+        RigKit.Piece(template.Transform, "Gem", Mesh.Sphere(0.2f, 8, 6), ColorOf(item.itemType, item.Name), new Vector3(0, 0.2f, 0), 0.6f);
+        var body = template.AddComponent<RigidBody>();
+        body.Drag = 1f;
+        body.Constraints = BodyConstraints.FreezeRotation;
+        var solid = template.AddComponent<SphereCollider>();
+        solid.Radius = 0.2f;
+        solid.Center = new Vector3(0, 0.2f, 0);
         var trigger = template.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 0.6f;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ironvale.Content.Characters;
+using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 
 namespace Ironvale.Content.Items;
@@ -15,12 +17,6 @@ internal static class WeaponModels
         return root;
     }
 
-    private static void Part(SceneObject root, string name, Vector3 position, Vector3 size, Vector4 color)
-    {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(root.Transform, false);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = size;
-        _ = color;
-    }
+    private static void Part(SceneObject root, string name, Vector3 position, Vector3 size, Vector4 color) =>
+        RigKit.Piece(root.Transform, name, Mesh.Box(size), color, position);
 }

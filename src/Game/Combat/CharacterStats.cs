@@ -133,6 +133,7 @@ public class CharacterStats : Component
         if (attackData.IsPresent() && weapon.weaponData.IsPresent()) attackData.ApplyWeaponData(weapon.weaponData);
         var animator = GetComponent<Animator>();
         if (animator.IsPresent() && weapon.weaponAnimator.IsPresent()) animator.Controller = weapon.weaponAnimator;
+        SetWeaponType(WeaponType.Sword);
     }
 
     /// <summary>Back to bare hands: the hand is emptied and the bare-hand figures hold whatever was authored.</summary>
@@ -153,6 +154,14 @@ public class CharacterStats : Component
         }
         var animator = GetComponent<Animator>();
         if (animator.IsPresent() && baseAnimator.IsPresent()) animator.Controller = baseAnimator;
+        SetWeaponType(WeaponType.Fist);
+    }
+
+    // The weapon kind picks the hero's swing sound; only the hero has a player controller beside its statistics.
+    private void SetWeaponType(WeaponType type)
+    {
+        var player = GetComponent<PlayerController>();
+        if (player.IsPresent()) player.weaponType = type;
     }
 
     public void ChangeWeapon(ItemData_So weapon)

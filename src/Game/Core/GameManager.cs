@@ -1,3 +1,4 @@
+using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Combat;
 using Ironvale.Game.Inventory;
@@ -17,6 +18,9 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>The hero's statistics; none until a hero registers.</summary>
     public CharacterStats? playerStats;
 
+    /// <summary>The follow camera found when the hero last registered, or none.</summary>
+    public FollowCamera? followCamera;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -27,6 +31,8 @@ public sealed class GameManager : Singleton<GameManager>
     public void RigisterPlayer(CharacterStats player)
     {
         playerStats = player;
+        followCamera = Game.FindFirstObjectOfType<FollowCamera>();
+        if (followCamera.IsPresent() && player.Transform.ChildCount > 0) followCamera.Follow = player.Transform.GetChild(0);
     }
 
     /// <summary>The transform of the first active arrival marker tagged ENTER, or none.</summary>

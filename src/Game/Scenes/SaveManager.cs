@@ -45,6 +45,7 @@ public sealed class SaveManager : Singleton<SaveManager>
     /// <summary>The back key's return to the main scene; the scene controller does it (with its full save and fades).</summary>
     private static void ReturnToMainMenu()
     {
+        if (SceneController.IsInitialized) SceneController.Instance.TransitionToMain();
     }
 
     /// <summary>Stores <paramref name="data"/> under <paramref name="key"/> with the active scene's name, and writes the store.</summary>

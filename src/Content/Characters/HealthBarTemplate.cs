@@ -1,0 +1,27 @@
+using System.Numerics;
+using Ironvale.Engine.Scenes;
+using Ironvale.Engine.UI;
+
+namespace Ironvale.Content.Characters;
+
+/// <summary>The floating bar above an enemy: a dark frame with a red fill as its first child.</summary>
+public static class HealthBarTemplate
+{
+    public static SceneObject Build()
+    {
+        var bar = new SceneObject("HealthBar");
+        var frame = RectTransform.Of(bar);
+        frame.SizeDelta = new Vector2(100f, 12f);
+        bar.Transform.LocalScale = new Vector3(0.012f);
+        bar.AddComponent<Image>().Color = new Vector4(0.1f, 0.08f, 0.08f, 0.85f);
+
+        var fill = new SceneObject("Fill");
+        fill.Transform.SetParent(bar.Transform, false);
+        RectTransform.Of(fill).Stretch(1.5f);
+        var image = fill.AddComponent<Image>();
+        image.Color = new Vector4(0.85f, 0.12f, 0.1f, 1f);
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillAmount = 1f;
+        return bar;
+    }
+}

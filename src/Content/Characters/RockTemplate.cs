@@ -1,0 +1,49 @@
+using System.Numerics;
+using Ironvale.Engine.Particles;
+using Ironvale.Engine.Physics;
+using Ironvale.Engine.Rendering;
+using Ironvale.Engine.Scenes;
+using Ironvale.Game.Core;
+using Ironvale.Game.Enemies;
+
+namespace Ironvale.Content.Characters;
+
+/// <summary>The Golem's rock and the puff of grit it leaves when it breaks (both recycled through the pool).</summary>
+public static class RockTemplate
+{
+    public static SceneObject Build(SceneObject breakEffect)
+    {
+        var rock = new SceneObject("Rock") { Tag = "Attackable" };
+        RigKit.Piece(rock.Transform, "Stone", Mesh.Sphere(0.35f, 8, 6), RigKit.Rgb(0.45f, 0.4f, 0.36f), Vector3.Zero);
+        var rb = rock.AddComponent<RigidBody>();
+        rb.Mass = 1f;
+        rb.Drag = 0.3f;
+        // Contacts, not a trigger: the rock must report what it runs into.
+        rock.AddComponent<SphereCollider>().Radius = 0.35f;
+        var behaviour = rock.AddComponent<Rock>();
+        behaviour.force = 14f;
+        behaviour.damage = 10;
+        behaviour.breakEffect = breakEffect;
+        return rock;
+    }
+
+    public static SceneObject BuildBreakEffect()
+    {
+        var effect = new SceneObject("RockBreak");
+        var grit = effect.AddComponent<ParticleEmitter>();
+        grit.Looping = false;
+        grit.PlayOnActivate = true;
+        grit.Duration = 0.6f;
+        grit.RatePerSecond = 0f;
+        grit.Burst = 24;
+        grit.Lifetime = 0.7f;
+        grit.Speed = 3f;
+        grit.Spread = 1f;
+        grit.Size = 0.12f;
+        grit.Gravity = new Vector3(0, -9f, 0);
+        grit.StartColor = new Vector4(0.55f, 0.5f, 0.45f, 1f);
+        grit.EndColor = new Vector4(0.4f, 0.36f, 0.3f, 0f);
+        effect.AddComponent<Particle>();
+        return effect;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Ironvale.Content.Characters;
+using Ironvale.Content.UI.Inventory;
+using Ironvale.Content.UI.Quests;
+using Ironvale.Content.Skills;
+using Ironvale.Content.UI.Scenes;
+using Ironvale.Engine.Physics;
+using Ironvale.Engine.Rendering;
+using Ironvale.Engine.Scenes;
+using Ironvale.Engine.UI;
+using Ironvale.Game.Combat;
+using Ironvale.Game.Core;
+using Ironvale.Game.Quests;
+using Ironvale.Game.Scenes;
+
+namespace Ironvale.Content.Levels;
+
+/// <summary>
+/// What every scene shares: the managers that survive scene loads (the copies a later scene brings remove
+/// themselves), the hero placed at the entrance, arrival markers and portals, and a level's canvas with the operation
+/// panel and the inventory and quest windows.
+/// </summary>
+public static class LevelCommon
+{
+    public const string HeroTemplateName = "Player";
+    public const string FaderTemplateName = "SceneFader";
+    public const string SettingsAssetName = "ManagerVarsContiner";
+
+    /// <summary>The game manager, the save store, the scene controller, the quest list and the enemy register.</summary>
+    public static void AddManagers(World world)
+    {
+        var game = world.CreateObject("GameManager").AddComponent<GameManager>();
+        game.gameData = world.Assets.Load<GameData>(SettingsAssetName);
+        world.CreateObject("SaveManager").AddComponent<SaveManager>();
+        var controller = world.CreateObject("SceneController").AddComponent<SceneController>();
+        controller.playerTemplate = HeroTemplateOf(world);
+        controller.sceneFaderTemplate = FaderTemplateOf(world);
+        world.CreateObject("QuestManager").AddComponent<QuestManager>();
+        world.CreateObject("EnemyManager").AddComponent<EnemyManager>().rightDistance = 1f;
+    }
+
+    /// <summary>
+    /// A fresh hero at the entrance when the level is opened on its own (the first scene of a run). When the scene
+    /// controller loads the level it makes the hero itself, after the load, so none is placed here.
+    /// </summary>
+    public static SceneObject? PlaceHero(World world, Transform entrance)
+    {
+        if (SceneController.IsInitialized && SceneController.Instance.IsTransitioning) return null;
+        var template = HeroTemplateOf(world);
+        return world.Instantiate(template, entrance.Position, template.Transform.Rotation);
+    }
+
+    public static Transform AddMarker(World world, string name, Vector3 position, TransitionDestination.DestinationTag tag)
+    {
+        var marker = world.CreateObject(name);
+        marker.Transform.Position = position;
+        marker.AddComponent<TransitionDestination>().destinationTag = tag;
+        return marker.Transform;
+    }
+
+    /// <summary>A portal: a glowing ring between two pillars over a trigger volume the hero walks into.</summary>
+    public static TransitionPoint AddPortal(World world, string name, Vector3 position, float facing, TransitionPoint.TransitionType type,
+        string sceneName, TransitionDestination.DestinationTag tag, Vector4 glow)
+    {
+        var portal = world.CreateObject(name);
+        portal.Transform.Position = position;
+        portal.Transform.Rotation = Rotations.Yaw(facing);
+        var volume = portal.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Center = new Vector3(0, 1.25f, 0);
+        volume.Size = new Vector3(2.6f, 2.5f, 2.6f);
+        var point = portal.AddComponent<TransitionPoint>();
+        point.transitionType = type;
+        point.sceneName = sceneName;
+        point.destinationTag = tag;
+
+        var stone = new Vector4(0.45f, 0.43f, 0.48f, 1f);
+        Piece(world, portal.Transform, "Disc", Mesh.Cylinder(1.3f, 0.08f), glow, new Vector3(0, 0.04f, 0), 0.8f);
+        Piece(world, portal.Transform, "PillarL", Mesh.Box(new Vector3(0.35f, 3f, 0.35f)), stone, new Vector3(-1.45f, 1.5f, 0), 0f);
+        Piece(world, portal.Transform, "PillarR", Mesh.Box(new Vector3(0.35f, 3f, 0.35f)), stone, new Vector3(1.45f, 1.5f, 0), 0f);
+        Piece(world, portal.Transform, "Lintel", Mesh.Box(new Vector3(3.3f, 0.35f, 0.4f)), stone, new Vector3(0, 3.1f, 0), 0f);
+        Piece(world, portal.Transform, "Veil", Mesh.Box(new Vector3(2.5f, 2.7f, 0.05f)), new Vector4(glow.X, glow.Y, glow.Z, 0.45f), new Vector3(0, 1.5f, 0), 0.9f);
+        return point;
+    }
+
+    /// <summary>
+    /// The per-level windows on the level's canvas: the inventory, the quest windows, the skill button with the
+    /// frame-rate overlay and the camera's swipes, and the operation panel with the advertisement in its shop. Call it
+    /// once the level's camera and fight HUD exist.
+    /// </summary>
+    public static void AddPanels(World world, Transform canvas)
+    {
+        InventoryUiBuilder.AddTo(world, canvas);
+        QuestUiBuilder.AddTo(world, canvas);
+        SkillHud.AddTo(world, canvas);
+        var panel = OperationPanelBuilder.AddTo(world, canvas, world.FindFirstObjectOfType<OrbitCameraRig>());
+        ShopAdButton.AddTo(world, panel.Transform.Find("ShopPanel")!);
+    }
+
+    public static SceneObject HeroTemplateOf(World world)
+    {
+        var template = world.Assets.LoadTemplate(HeroTemplateName);
+        if (template.IsPresent()) return template;
+        template = HeroTemplate.Build(world.Assets);
+        HeroSkills.AddTo(template);
+        world.Assets.AddTemplate(HeroTemplateName, template);
+        return template;
+    }
+
+    public static SceneFader FaderTemplateOf(World world)
+    {
+        var template = world.Assets.LoadTemplate(FaderTemplateName);
+        if (template.IsPresent()) return template.GetComponent<SceneFader>()!;
+        var fader = SceneFaderTemplate.Build();
+        world.Assets.AddTemplate(FaderTemplateName, fader.SceneObject);
+        return fader;
+    }
+
+    private static void Piece(World world, Transform parent, string name, Mesh mesh, Vector4 color, Vector3 at, float emissive)
+    {
+        var piece = world.CreateObject(name, parent);
+        piece.Transform.LocalPosition = at;
+        piece.AddComponent<MeshFilter>().Mesh = mesh;
+        piece.AddComponent<MeshRenderer>().Material = new Material(name, color, emissive);
+    }
+}

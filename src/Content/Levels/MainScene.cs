@@ -1,0 +1,68 @@
+using System.Numerics;
+using Ironvale.Content.UI.Scenes;
+using Ironvale.Engine.Platform;
+using Ironvale.Engine.Rendering;
+using Ironvale.Engine.Scenes;
+using Ironvale.Engine.UI;
+using Ironvale.Game.Scenes;
+using static Ironvale.Content.UI.Scenes.HudWidgets;
+
+namespace Ironvale.Content.Levels;
+
+/// <summary>
+/// The main menu over the meadow of the first level: the title, continue, new game and quit, and the intro that a new
+/// game plays, a flight over the meadow with captions.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = SceneController.MainScene;
+
+    public const string Title = "铁谷";
+
+    public static void Build(World world)
+    {
+        LevelCommon.AddManagers(world);
+        GameScene.BuildScenery(world);
+
+        var camera = world.CreateObject("Main Camera");
+        camera.Transform.Position = new Vector3(6f, 9f, -27f);
+        camera.Transform.LookAt(new Vector3(0f, 0f, 2f));
+        camera.AddComponent<Camera>();
+
+        var canvas = world.CreateObject("MenuCanvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        var menu = Fill(world, canvas.Transform, "MainMenu");
+        var centre = new Vector2(0.5f, 0.5f);
+        var title = Label(world, menu.Transform, "Title", Title, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(600f, 120f), 96f);
+        title.Color = new Vector4(0.98f, 0.86f, 0.45f, 1f);
+        var face = new Vector4(0.16f, 0.18f, 0.24f, 0.9f);
+        Button(world, menu.Transform, "Continue", "继续游戏", centre, new Vector2(0f, 10f), new Vector2(300f, 70f), face);
+        Button(world, menu.Transform, "NewGame", "新的游戏", centre, new Vector2(0f, -80f), new Vector2(300f, 70f), face);
+        Button(world, menu.Transform, "Quit", "退出游戏", centre, new Vector2(0f, -170f), new Vector2(300f, 70f), face);
+        menu.SceneObject.AddComponent<MainMenu>();
+        MenuBackdrop.AddTo(world, menu.SceneObject, new Vector3(0f, 0f, 2f));
+        // Under the menu, so while the intro hides the menu Escape skips the intro and does not close the game.
+        StartupHook.AddTo(world, menu.Transform);
+
+        var intro = world.CreateObject("Timeline").AddComponent<CutscenePlayer>();
+        intro.Camera = camera.Transform;
+        intro.SkipHint = "点击或按 Esc 跳过";
+        intro.HideWhilePlaying.Add(menu.SceneObject);
+        AddIntro(intro);
+    }
+
+    /// <summary>Sixteen seconds: from high over the southern wall, past the ruins and the golem, down to the entrance.</summary>
+    private static void AddIntro(CutscenePlayer intro)
+    {
+        intro.CameraKeys.Add(new CutsceneCameraKey(0f, new Vector3(0f, 20f, -44f), new Vector3(0f, 0f, 0f)));
+        intro.CameraKeys.Add(new CutsceneCameraKey(4f, new Vector3(26f, 12f, -12f), new Vector3(7f, 0f, -2f)));
+        intro.CameraKeys.Add(new CutsceneCameraKey(8f, new Vector3(18f, 7f, 22f), new Vector3(0f, 1f, 12f)));
+        intro.CameraKeys.Add(new CutsceneCameraKey(12f, new Vector3(-18f, 9f, 24f), new Vector3(-14f, 0f, 14f)));
+        intro.CameraKeys.Add(new CutsceneCameraKey(16f, new Vector3(0f, 3.5f, -30f), new Vector3(0f, 1.5f, -20f)));
+        intro.Captions.Add(new CutsceneCaption(0.5f, 4f, "铁谷的边境，宁静早已不再。"));
+        intro.Captions.Add(new CutsceneCaption(4f, 8f, "怪物占据了古老的遗迹，村民们不敢再踏出家门。"));
+        intro.Captions.Add(new CutsceneCaption(8f, 12f, "石像魔人守着草地的尽头，飞龙在废墟间盘旋。"));
+        intro.Captions.Add(new CutsceneCaption(12f, 16f, "一位年轻的旅人来到了这里——拿起武器，夺回铁谷吧！"));
+    }
+}

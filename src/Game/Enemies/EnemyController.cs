@@ -1,0 +1,283 @@
+using System.Numerics;
+using Ironvale.Engine.Animation;
+using Ironvale.Engine.Navigation;
+using Ironvale.Engine.Physics;
+using Ironvale.Engine.Scenes;
+using Ironvale.Game.Combat;
+using Ironvale.Game.Core;
+using Ironvale.Game.Quests;
+
+namespace Ironvale.Game.Enemies;
+
+/// <summary>
+/// Makes a scene object an enemy: it guards a post or patrols around it, chases the hero it sees, attacks him on a
+/// cool-down, dies and is removed two seconds later, and celebrates the hero's death.
+/// </summary>
+public class EnemyController : Component, IEndGameObserver
+{
+    private EnemyStates enemyStates;
+
+    private NavigationAgent? navagent;
+
+    public Animator? anim;
+
+    protected CharacterStats? characterStats;
+
+    public float sightRadius = 5f;
+
+    public bool isGuard;
+
+    private float speed;
+
+    protected SceneObject? attackTarget;
+
+    public float loolAtTime = 2f;
+
+    private float remainLoolAtTime;
+
+    private float lastAttackTime;
+
+    private Quaternion guardRotation;
+
+    public float patrolRange = 8f;
+
+    private Vector3 wayPoint;
+
+    private Vector3 guardPos;
+
+    private bool isWalk;
+
+    private bool isChase;
+
+    private bool isFollow;
+
+    [NotSaved] public bool isDeath;
+
+    private bool playerDead;
+
+    // PERF: one overlap list per enemy, reused by every sight test.
+    private readonly List<Collider> sightScratch = new();
+
+    public virtual void EndNotify()
+    {
+        playerDead = true;
+        anim!.SetBool("Win", true);
+        attackTarget = null;
+        isWalk = false;
+        isChase = false;
+    }
+
+    protected override void OnCreate()
+    {
+        navagent = GetComponentInParent<NavigationAgent>();
+        anim = GetComponentInParent<Animator>();
+        characterStats = GetComponentInParent<CharacterStats>();
+        speed = navagent!.Speed;
+        guardPos = Transform.Position;
+        guardRotation = Transform.Rotation;
+        remainLoolAtTime = loolAtTime;
+        EventCenter.AddListener(EventDefine.isPlayerDeath, EndNotify);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (isGuard)
+        {
+            enemyStates = EnemyStates.GUARD;
+        }
+        else
+        {
+            enemyStates = EnemyStates.PATROL;
+            GetNewWayPoint();
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (characterStats!.CurrentHealth == 0) isDeath = true;
+        if (playerDead) return;
+        SwithchStates();
+        SwitchAnimation();
+        lastAttackTime -= Time.DeltaTime;
+    }
+
+    private void SwitchAnimation()
+    {
+        anim!.SetBool("Wallk", isWalk);
+        anim.SetBool("Chase", isChase);
+        anim.SetBool("Follow", isFollow);
+        anim.SetBool("Death", isDeath);
+        anim.SetBool("Critical", characterStats!.isCritical);
+    }
+
+    private void SwithchStates()
+    {
+        if (isDeath) enemyStates = EnemyStates.DEAD;
+        else if (FoundPlayer()) enemyStates = EnemyStates.CHASE;
+
+        switch (enemyStates)
+        {
+            case EnemyStates.DEAD:
+                // A dead enemy no longer blocks the others; the first removal request fixes the moment.
+                navagent!.AvoidanceRadius = 0f;
+                Game.Destroy(SceneObject, 2f);
+                break;
+            case EnemyStates.GUARD:
+                Guard();
+                break;
+            case EnemyStates.PATROL:
+                Patrol();
+                break;
+            case EnemyStates.CHASE:
+                Chase();
+                break;
+        }
+    }
+
+    private void Guard()
+    {
+        isChase = false;
+        var toPost = Vector3.DistanceSquared(Transform.Position, guardPos);
+        if (toPost < 9.9999994e-11f) return;
+        isWalk = true;
+        navagent!.IsStopped = false;
+        navagent.SetDestination(guardPos);
+        // A squared distance against a plain one, as tuned: the guard stops walking a little before its post.
+        if (toPost <= navagent.StoppingDistance)
+        {
+            isWalk = false;
+            Transform.Rotation = Rotations.Nlerp(Transform.Rotation, guardRotation, 0.01f);
+        }
+    }
+
+    private void Patrol()
+    {
+        isChase = false;
+        navagent!.Speed = speed * 0.5f;
+        if (Vector3.Distance(wayPoint, Transform.Position) <= navagent.StoppingDistance)
+        {
+            isWalk = false;
+            if (remainLoolAtTime > 0) remainLoolAtTime -= Time.DeltaTime;
+            else GetNewWayPoint();
+        }
+        else
+        {
+            isWalk = true;
+            navagent.SetDestination(wayPoint);
+        }
+    }
+
+    private void Chase()
+    {
+        isWalk = false;
+        isChase = true;
+        navagent!.Speed = speed;
+        if (FoundPlayer())
+        {
+            isFollow = true;
+            navagent.IsStopped = false;
+            navagent.SetDestination(attackTarget!.Transform.Position);
+        }
+        else
+        {
+            isFollow = false;
+            if (remainLoolAtTime > 0)
+            {
+                navagent.SetDestination(Transform.Position);
+                remainLoolAtTime -= Time.DeltaTime;
+                Log.Info("停止追击");
+            }
+            else
+            {
+                enemyStates = isGuard ? EnemyStates.GUARD : EnemyStates.PATROL;
+            }
+        }
+
+        if (TargetInAttackRange() || TargetInSkillRange())
+        {
+            isFollow = false;
+            navagent.IsStopped = true;
+            if (lastAttackTime < 0)
+            {
+                var attack = characterStats!.attackData!;
+                lastAttackTime = attack.coolDown;
+                characterStats.isCritical = Random.Value < attack.criticalChance;
+                Attack();
+            }
+        }
+    }
+
+    private void Attack()
+    {
+        Transform.LookAt(attackTarget!.Transform);
+        var player = attackTarget.GetComponent<PlayerController>();
+        if (player.IsPresent()) player.BeAttacked();
+        if (TargetInAttackRange()) anim!.SetTrigger("Attack");
+        else if (TargetInSkillRange()) anim!.SetTrigger("Skill");
+    }
+
+    private bool FoundPlayer()
+    {
+        sightScratch.Clear();
+        Game.Physics.OverlapSphere(Transform.Position, sightRadius, sightScratch);
+        for (var i = 0; i < sightScratch.Count; i++)
+        {
+            var other = sightScratch[i].SceneObject;
+            if (other.Tag == "Player")
+            {
+                attackTarget = other;
+                return true;
+            }
+        }
+        attackTarget = null;
+        return false;
+    }
+
+    private bool TargetInAttackRange() =>
+        attackTarget.IsPresent() &&
+        Vector3.Distance(attackTarget.Transform.Position, Transform.Position) <= characterStats!.attackData!.attackRange;
+
+    protected bool TargetInSkillRange() =>
+        attackTarget.IsPresent() &&
+        Vector3.Distance(attackTarget.Transform.Position, Transform.Position) <= characterStats!.attackData!.skillRange;
+
+    private void GetNewWayPoint()
+    {
+        remainLoolAtTime = loolAtTime;
+        var x = Random.Range(-patrolRange, patrolRange);
+        var z = Random.Range(-patrolRange, patrolRange);
+        var candidate = new Vector3(guardPos.X + x, guardPos.Y, guardPos.Z + z);
+        wayPoint = Game.Navigation.SamplePosition(candidate, patrolRange, 1, out var hit) ? hit : Transform.Position;
+    }
+
+    /// <summary>The ordinary attack's hit frame: the hero takes the blow if he is still in front.</summary>
+    public void Hit()
+    {
+        if (attackTarget.IsAbsent() || !ExtensionMethod.IsFacingTarget(Transform, attackTarget.Transform)) return;
+        var targetStats = attackTarget.GetComponent<CharacterStats>();
+        if (targetStats.IsAbsent()) return;
+        targetStats.TackDamage(characterStats!, targetStats);
+    }
+
+    /// <summary>Announces the victory once no enemy is left in the level.</summary>
+    public void isWin()
+    {
+        if (Game.FindWithTag("Enemy").IsPresent()) return;
+        EventCenter.Broadcast(EventDefine.isWin, "敌人都被消灭了");
+        Log.Info("游戏获胜");
+    }
+
+    protected override void OnDisabled()
+    {
+        if (!isDeath) return;
+        var loot = GetComponent<LootSpawner>();
+        if (loot.IsPresent()) loot.Spawnloot();
+        if (QuestManager.IsInitialized) QuestManager.Instance.UpdateQuestProgress(SceneObject.Name, 1);
+    }
+
+    protected override void OnDestroyed()
+    {
+        EventCenter.RemoveListener(EventDefine.isPlayerDeath, EndNotify);
+        isWin();
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Ironvale.Engine.Animation;
+using Ironvale.Engine.Physics;
+using Ironvale.Engine.Scenes;
+using Ironvale.Game.Combat;
+using Ironvale.Game.Core;
+
+namespace Ironvale.Game.Enemies;
+
+/// <summary>The Golem kicks the hero away when he is in front of it and throws rocks from its hand.</summary>
+public sealed class Golem : EnemyController
+{
+    public float kickForce = 25f;
+
+    public SceneObject? rockTemplate;
+
+    public Transform? HandPos;
+
+    // Called by the kick clip.
+    public void KickOff()
+    {
+        if (attackTarget.IsAbsent() || !ExtensionMethod.IsFacingTarget(Transform, attackTarget.Transform)) return;
+        var hero = attackTarget.GetComponent<CharacterStats>()!;
+        var direction = PushDirection(Transform.Position, attackTarget.Transform.Position);
+        attackTarget.GetComponent<PlayerController>()!.isMove = false;
+        hero.SceneObject.GetComponent<RigidBody>()!.Velocity = direction * kickForce * 0.125f;
+        hero.SceneObject.GetComponent<Animator>()!.SetTrigger("Dizzy");
+        hero.TackDamage(characterStats!, hero);
+    }
+
+    // Called by the throw clip.
+    public void ThrowRoch()
+    {
+        if (attackTarget.IsAbsent()) return;
+        var rock = ObjectPool.Instance.GetObject(rockTemplate!, HandPos!.Position, Quaternion.Identity);
+        var thrown = rock.GetComponent<Rock>()!;
+        thrown.target = attackTarget;
+        thrown.Launch();
+    }
+
+    /// <summary>The unit direction from <paramref name="from"/> to <paramref name="to"/>, height kept; zero when they meet.</summary>
+    internal static Vector3 PushDirection(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        var length = d.Length();
+        return length > 0.00001f ? d / length : Vector3.Zero;
+    }
+}

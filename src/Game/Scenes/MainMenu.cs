@@ -1,0 +1,53 @@
+using Ironvale.Engine.Platform;
+using Ironvale.Engine.Scenes;
+using Ironvale.Engine.UI;
+
+namespace Ironvale.Game.Scenes;
+
+/// <summary>
+/// The main menu: continue (child 1), new game (child 2) and quit (child 3). A new game plays the intro and only when
+/// it stops wipes the saved game and loads the first level, so leaving during the intro keeps the old save.
+/// </summary>
+public sealed class MainMenu : Component
+{
+    private Button? newGameBtn;
+    private Button? continueBtn;
+    private Button? quitBtn;
+    private CutscenePlayer? director;
+
+    protected override void OnCreate()
+    {
+        newGameBtn = Transform.GetChild(2).SceneObject.GetComponent<Button>();
+        continueBtn = Transform.GetChild(1).SceneObject.GetComponent<Button>();
+        quitBtn = Transform.GetChild(3).SceneObject.GetComponent<Button>();
+        newGameBtn!.OnClick.AddListener(PlayTimeline);
+        continueBtn!.OnClick.AddListener(ContinueGame);
+        quitBtn!.OnClick.AddListener(QuitGame);
+        director = Game.FindFirstObjectOfType<CutscenePlayer>();
+        if (director.IsPresent()) director.Stopped += NewGame;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (director.IsPresent()) director.Stopped -= NewGame;
+    }
+
+    private void PlayTimeline()
+    {
+        if (director.IsPresent()) director.Play();
+    }
+
+    private void NewGame(CutscenePlayer director)
+    {
+        Game.Settings.DeleteAll();
+        SceneController.Instance.TransitionToFirstLevel();
+    }
+
+    private void ContinueGame() => SceneController.Instance.TransitionToLoadGame();
+
+    private void QuitGame()
+    {
+        Game.Quit();
+        Log.Info("退出游戏");
+    }
+}

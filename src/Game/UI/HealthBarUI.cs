@@ -1,0 +1,77 @@
+using System.Numerics;
+using Ironvale.Engine.Rendering;
+using Ironvale.Engine.Scenes;
+using Ironvale.Engine.UI;
+using Ironvale.Game.Combat;
+
+namespace Ironvale.Game.UI;
+
+/// <summary>
+/// A small health bar floating above a character: shown for a while after each hit (or always), kept parallel to the
+/// screen, and removed by the fatal hit.
+/// </summary>
+public sealed class HealthBarUI : Component
+{
+    // Turning a rotation half a turn about its own up axis reverses its forward axis and keeps its up.
+    private static readonly Quaternion HalfTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
+    public SceneObject? healthBarTemplate;
+
+    public Transform? barPoint;
+
+    public bool alwaysVisible;
+
+    public float visibleTime = 3f;
+
+    private float timeLeft;
+
+    private Image? HealthSlider;
+
+    private Transform? UIbar;
+
+    private Transform? cam;
+
+    private CharacterStats? currentStats;
+
+    private readonly List<Canvas> canvasScratch = new();
+
+    protected override void OnCreate()
+    {
+        currentStats = GetComponent<CharacterStats>();
+        currentStats!.UpdateHealthBarOnAttack += UpdateHealthBar;
+    }
+
+    protected override void OnEnabled()
+    {
+        var main = Camera.Main(Game);
+        cam = main.IsPresent() ? main.Transform : null;
+        canvasScratch.Clear();
+        Game.FindObjectsOfType(canvasScratch);
+        foreach (var canvas in canvasScratch)
+        {
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;
+            var bar = Game.Instantiate(healthBarTemplate!, canvas.Transform);
+            UIbar = bar.Transform;
+            HealthSlider = UIbar.GetChild(0).SceneObject.GetComponent<Image>();
+            bar.SetActive(alwaysVisible);
+        }
+    }
+
+    private void UpdateHealthBar(int currentHealth, int maxHealth)
+    {
+        if (UIbar.IsAbsent()) return;
+        if (currentHealth <= 0) Game.Destroy(UIbar.SceneObject);
+        UIbar.SceneObject.SetActive(true);
+        timeLeft = visibleTime;
+        HealthSlider!.FillAmount = (float)currentHealth / maxHealth;
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (UIbar.IsAbsent()) return;
+        UIbar.Position = barPoint!.Position;
+        if (cam.IsPresent()) UIbar.Rotation = cam.Rotation * HalfTurn;
+        if (timeLeft <= 0 && !alwaysVisible) UIbar.SceneObject.SetActive(false);
+        else timeLeft -= Time.DeltaTime;
+    }
+}

@@ -1,0 +1,94 @@
+using Ironvale.Engine.Audio;
+using Ironvale.Engine.Rendering;
+using Ironvale.Engine.Scenes;
+using Ironvale.Engine.UI;
+using Ironvale.Game.Core;
+using Ironvale.Game.Scenes;
+
+namespace Ironvale.Game.UI;
+
+/// <summary>
+/// The settings: sound and music volume, the camera's viewing height, and the way back to the main menu. The values
+/// live in the settings asset; volumes reach the mixer as whole decibels.
+/// </summary>
+public sealed class UISettingPanel : Component
+{
+    private Button? btn_Main;
+    public AudioMixerGroup? SoundMixer;
+    private Slider? SoundSlider;
+    public AudioMixerGroup? BGMMixer;
+    private Slider? BGMSlider;
+    private Slider? AngleSlider;
+    public OrbitCameraRig? orbitCameraRig;
+
+    protected override void OnCreate()
+    {
+        btn_Main = Child<Button>("btn_Main");
+        btn_Main.OnClick.AddListener(Main);
+        SoundSlider = Child<Slider>("SoundSlider");
+        SoundSlider.OnValueChanged.AddListener(SetSoundVolume);
+        BGMSlider = Child<Slider>("BGMSlider");
+        BGMSlider.OnValueChanged.AddListener(SetBGMVolume);
+        AngleSlider = Child<Slider>("AngleSlider");
+        AngleSlider.OnValueChanged.AddListener(SetAngleSlider);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        var data = GameManager.Instance.gameData!;
+        SoundSlider!.Value = data.Sound;
+        BGMSlider!.Value = data.BGM;
+        AngleSlider!.Value = data.AngleSlider;
+        if (orbitCameraRig.IsPresent()) orbitCameraRig.VerticalAxis = data.AngleSlider;
+        ResulAudio();
+    }
+
+    public void SetSoundVolume(float value)
+    {
+        GameManager.Instance.gameData!.Sound = value;
+        Apply(SoundMixer, "Sound", value);
+    }
+
+    public void SetBGMVolume(float value)
+    {
+        GameManager.Instance.gameData!.BGM = value;
+        Apply(BGMMixer, "BGM", value);
+    }
+
+    private void SetAngleSlider(float value)
+    {
+        GameManager.Instance.gameData!.AngleSlider = value;
+        if (orbitCameraRig.IsPresent()) orbitCameraRig.VerticalAxis = value;
+    }
+
+    private void ResulAudio()
+    {
+        var data = GameManager.Instance.gameData!;
+        SoundSlider!.Value = data.Sound;
+        BGMSlider!.Value = data.BGM;
+        SetSoundVolume(SoundSlider.Value);
+        SetBGMVolume(BGMSlider.Value);
+    }
+
+    private static void Apply(AudioMixerGroup? group, string parameter, float value)
+    {
+        var mixer = group.IsPresent() ? group.Mixer : null;
+        if (mixer.IsPresent()) mixer.SetFloat(parameter, ToDecibels(value));
+    }
+
+    private void Main() => SceneController.Instance.TransitionToMain();
+
+    /// <summary>A linear slider gain as the mixer's whole decibels, truncated toward zero: 0 → -100, 0.5 → -6, 1 → 0.</summary>
+    public static float ToDecibels(float value)
+    {
+        var clamped = value < 0.00001f ? 0.00001f : MathF.Min(value, 1f);
+        // Adding zero turns the -0 of a truncated small loss into 0.
+        return MathF.Truncate(20f * MathF.Log10(clamped)) + 0f;
+    }
+
+    private T Child<T>(string path) where T : Component
+    {
+        var child = Transform.Find(path) ?? throw new InvalidOperationException($"The settings panel has no child at '{path}'.");
+        return child.SceneObject.GetComponent<T>() ?? throw new InvalidOperationException($"'{path}' of the settings panel has no {typeof(T).Name}.");
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Ironvale.Engine.Scenes;
+using Ironvale.Engine.UI;
+using Ironvale.Game.Enemies;
+
+namespace Game.Tests.Combat;
+
+public sealed class HealthBarUITests
+{
+    [Fact]
+    public void A_hit_shows_the_bar_for_its_visible_time_and_the_fatal_hit_removes_it_from_the_next_frame()
+    {
+        using var arena = new CombatArena();
+        var grunt = arena.Spawn<Grunt>(new Vector3(5f, 0, 5f), 0f, sight: 0.1f);
+        arena.Host.RunFrames(2);
+        var bar = arena.World.Find("Canvas")!.Transform.GetChild(0).SceneObject; // hidden objects are not found by name
+        Assert.Equal("HealthBar(Clone)", bar.Name);
+        Assert.False(bar.ActiveSelf);
+
+        var stats = CombatArena.StatsOf(grunt);
+        var max = stats.MaxHealth;
+        stats.TackDamage(max / 2 + stats.CurrentDefence, stats);
+        Assert.True(bar.ActiveSelf);
+        var fill = bar.Transform.GetChild(0).SceneObject.GetComponent<Image>()!;
+        Assert.Equal((float)stats.CurrentHealth / max, fill.FillAmount, 4);
+        arena.Host.RunSeconds(2.9f);
+        Assert.True(bar.ActiveSelf);
+        arena.Host.RunSeconds(0.2f);
+        Assert.False(bar.ActiveSelf);
+
+        stats.TackDamage(max * 2, stats);
+        Assert.True(bar.ActiveSelf);
+        Assert.Equal(0f, fill.FillAmount);
+        arena.Host.RunFrame();
+        Assert.True(bar.IsAbsent());
+    }
+}
