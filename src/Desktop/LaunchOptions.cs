@@ -15,6 +15,7 @@ internal sealed class LaunchOptions
 
     public string? Screenshot { get; set; }
     public bool Headless { get; set; }
+    public bool Autoplay { get; set; }
     public int Seed { get; set; }
     public string? Record { get; set; }
     public string? Replay { get; set; }
