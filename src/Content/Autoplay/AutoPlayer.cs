@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ironvale.Engine.Input;
+using Ironvale.Engine.Physics;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
@@ -34,6 +35,7 @@ public sealed class AutoPlayer
     private readonly List<TransitionPoint> portals = new();
     private readonly List<Button> buttons = new();
     private readonly List<RaycastResult> hits = new();
+    private readonly List<Vector3> corners = new();
     private readonly HashSet<int> countedDead = new();
 
     private AutoplayGoal goal;
@@ -317,15 +319,27 @@ public sealed class AutoPlayer
     /// <summary>Pushes the stick toward <paramref name="to"/>, as seen from the camera the hero walks by.</summary>
     private void Walk(Vector3 from, Vector3 to)
     {
+        // Round the level's obstacles along the walkable mesh where there is one: the first corner far enough ahead.
+        if (world.Navigation.HasMesh && world.Navigation.CalculatePath(from, to, corners))
+        {
+            foreach (var corner in corners)
+            {
+                if (Vector3.DistanceSquared(new Vector3(corner.X, from.Y, corner.Z), from) < 0.09f) continue;
+                to = corner;
+                break;
+            }
+        }
         var direction = to - from;
         direction.Y = 0;
         if (direction.LengthSquared() < 1e-4f) return;
         direction = Vector3.Normalize(direction);
         var forward = new Vector3(0, 0, -1);
-        var camera = Camera.Main(world);
-        if (camera.IsPresent())
+        var hero = Hero();
+        var mover = hero.IsPresent() ? hero.GetComponent<ThirdPersonController>() : null;
+        var view = mover.IsPresent() && mover.CameraTransform.IsPresent() ? mover.CameraTransform : Camera.Main(world)?.Transform;
+        if (view.IsPresent())
         {
-            var f = camera.Transform.Forward;
+            var f = view.Forward;
             f.Y = 0;
             if (f.LengthSquared() > 1e-4f) forward = Vector3.Normalize(f);
         }
@@ -337,6 +351,7 @@ public sealed class AutoPlayer
 
     private SceneObject? NearestEnemy(Vector3 here)
     {
+        enemies.Clear();
         world.FindObjectsWithTag("Enemy", enemies);
         SceneObject? best = null;
         var bestDistance = float.MaxValue;
@@ -356,6 +371,7 @@ public sealed class AutoPlayer
 
     private bool Nearest<T>(List<T> found, Vector3 here, out Vector3 position) where T : Component
     {
+        found.Clear();
         world.FindObjectsOfType(found);
         position = default;
         var best = float.MaxValue;
@@ -371,6 +387,7 @@ public sealed class AutoPlayer
 
     private bool RandomOf<T>(List<T> found, out Vector3 position) where T : Component
     {
+        found.Clear();
         world.FindObjectsOfType(found);
         position = default;
         if (found.Count == 0) return false;
@@ -383,6 +400,7 @@ public sealed class AutoPlayer
         var alive = hero.CurrentHealth > 0;
         if (heroWasAlive && !alive) Deaths++;
         heroWasAlive = alive;
+        enemies.Clear();
         world.FindObjectsWithTag("Enemy", enemies);
         foreach (var enemy in enemies)
         {

@@ -25,6 +25,17 @@ public sealed class SoakTests(ITestOutputHelper output)
         var world = host.World;
         var player = new AutoPlayer(world, 12);
         world.InputSource = player.Input;
+        // The log keeps only its latest lines; every error of the run is collected as it is written.
+        var errors = new List<string>();
+        world.Log.LineWritten += line =>
+        {
+            if (line.Level == LogLevel.Error) errors.Add(line.Text);
+        };
+        var skips = 0;
+        world.Log.LineWritten += line =>
+        {
+            if (line.Text.Contains("was skipped", StringComparison.Ordinal)) skips++;
+        };
         world.LoadScene("Main");
         var minObjects = int.MaxValue;
         var maxObjects = 0;
@@ -58,9 +69,8 @@ public sealed class SoakTests(ITestOutputHelper output)
             foreach (var root in roots) world.DestroyNow(root);
         }
 
-        var uncaught = world.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
-        Assert.True(uncaught.Count == 0, "errors were logged:\n" + string.Join("\n", uncaught.Take(5)));
-        Assert.False(world.Log.Contains("was skipped"), "a save the game wrote was refused on loading");
+        Assert.True(errors.Count == 0, $"{errors.Count} errors were logged, the first:\n" + string.Join("\n", errors.Take(3)));
+        Assert.True(skips == 0, "a save the game wrote was refused on loading");
         Assert.Contains("Main", scenesSeen);
         Assert.True(scenesSeen.Count >= 2, "the player never left the menu");
         Assert.InRange(maxObjects, 1, 5000);
