@@ -2,6 +2,7 @@ using Ironvale.Content.Autoplay;
 using Ironvale.Content.Demo;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Input;
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Scenes;
 
@@ -23,7 +24,11 @@ internal sealed class GameSession : IDisposable
     {
         this.options = options;
         Log = log;
-        World = new World(scenes, assets, log, options.Seed);
+        World = new World(scenes, assets, log, options.Seed)
+        {
+            // The saved game lives beside the log; a damaged file is moved aside there and the game starts all the same.
+            Settings = SettingsStore.Open(options.DataDir, log),
+        };
     }
 
     public World World { get; }
