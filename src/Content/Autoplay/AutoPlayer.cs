@@ -167,8 +167,9 @@ public sealed class AutoPlayer
                     return;
                 }
                 var distance = Vector3.Distance(here, nearest.Transform.Position);
-                if (distance > 1.6f) Walk(here, nearest.Transform.Position);
-                else if (sinceAction > 0.4f)
+                // Close in until the swing's reach, then keep leaning toward him so the hero faces what he swings at.
+                Walk(here, nearest.Transform.Position);
+                if (distance < 1.4f && sinceAction > 0.4f)
                 {
                     sinceAction = 0;
                     var move = random.Next(10);
@@ -336,7 +337,8 @@ public sealed class AutoPlayer
         var forward = new Vector3(0, 0, -1);
         var hero = Hero();
         var mover = hero.IsPresent() ? hero.GetComponent<ThirdPersonController>() : null;
-        var view = mover.IsPresent() && mover.CameraTransform.IsPresent() ? mover.CameraTransform : Camera.Main(world)?.Transform;
+        // The hero walks by his controller's camera, and by the world's axes when it has none.
+        var view = mover.IsPresent() ? mover.CameraTransform : Camera.Main(world)?.Transform;
         if (view.IsPresent())
         {
             var f = view.Forward;
