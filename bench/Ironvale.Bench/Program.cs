@@ -25,6 +25,7 @@ public static class Program
         UiBench.Run(raw);
         InventoryBench.Run(raw);
         SceneBench.Run(raw);
+        CombatBench.Run(raw);
 
         var results = raw.Select(r => new BenchResult(r.name, r.value, r.unit, r.budget)).ToList();
         foreach (var r in results)

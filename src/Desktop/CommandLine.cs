@@ -12,6 +12,7 @@ internal static class CommandLine
           --scene NAME        start in this scene instead of "Main"
           --frames N          quit after N frames
           --screenshot FILE   write a PNG of the last frame before quitting
+          --screenshot-at N   also write frame N to FILE-N.png (repeatable; needs --screenshot)
           --headless          no window and no sound: frames at a fixed 1/60 s step, as fast as the machine allows
           --autoplay          a built-in player plays the game (fights, loots, talks, takes portals, opens every window)
           --seed N            seed every random draw
@@ -42,7 +43,7 @@ internal static class CommandLine
                 case "--fullscreen": o.Fullscreen = true; continue;
                 case "--help" or "-h": o.Help = true; continue;
             }
-            if (arg is not ("--data-dir" or "--scene" or "--frames" or "--screenshot" or "--seed" or "--record" or "--replay" or "--size"))
+            if (arg is not ("--data-dir" or "--scene" or "--frames" or "--screenshot" or "--seed" or "--record" or "--replay" or "--size" or "--screenshot-at"))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -68,6 +69,14 @@ internal static class CommandLine
                     }
                     o.Frames = frames;
                     break;
+                case "--screenshot-at":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var at) || at < 1)
+                    {
+                        error = $"--screenshot-at needs a frame number of at least 1, not '{value}'";
+                        return null;
+                    }
+                    o.ScreenshotFrames.Add(at);
+                    break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                     {
@@ -90,6 +99,11 @@ internal static class CommandLine
         if (o.Record is not null && o.Replay is not null)
         {
             error = "--record and --replay cannot be used together";
+            return null;
+        }
+        if (o.ScreenshotFrames.Count > 0 && o.Screenshot is null)
+        {
+            error = "--screenshot-at needs --screenshot FILE to name its pictures";
             return null;
         }
         if (o.Headless && o.Screenshot is not null)

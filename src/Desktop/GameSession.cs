@@ -24,11 +24,7 @@ internal sealed class GameSession : IDisposable
     {
         this.options = options;
         Log = log;
-        World = new World(scenes, assets, log, options.Seed)
-        {
-            // The saved game lives beside the log; a damaged file is moved aside there and the game starts all the same.
-            Settings = SettingsStore.Open(options.DataDir, log),
-        };
+        World = new World(scenes, assets, log, options.Seed) { Settings = SettingsStore.Open(options.DataDir, log) };
     }
 
     public World World { get; }

@@ -14,6 +14,9 @@ internal sealed class LaunchOptions
     public int Frames { get; set; }
 
     public string? Screenshot { get; set; }
+
+    /// <summary>Frames also pictured on the way, each to <see cref="ScreenshotAt"/>.</summary>
+    public HashSet<int> ScreenshotFrames { get; } = new();
     public bool Headless { get; set; }
     public bool Autoplay { get; set; }
     public int Seed { get; set; }
@@ -23,6 +26,13 @@ internal sealed class LaunchOptions
     public int Height { get; set; } = DefaultHeight;
     public bool Fullscreen { get; set; }
     public bool Help { get; set; }
+
+    /// <summary>The picture of frame <paramref name="frame"/>: the screenshot's name with "-N" before its extension.</summary>
+    public string ScreenshotAt(int frame)
+    {
+        var path = Screenshot!;
+        return Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{frame}{Path.GetExtension(path)}");
+    }
 
     public string LogPath => Path.Combine(DataDir, "ironvale.log");
 

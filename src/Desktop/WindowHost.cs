@@ -72,7 +72,7 @@ internal sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Runs and draws one frame (the last one also into the screenshot); false when the run ends after it.</summary>
+    /// <summary>Runs and draws one frame (the last one, and those asked for, also into a screenshot); false when the run ends after it.</summary>
     internal bool Frame(float realDelta)
     {
         var go = session.Step(realDelta);
@@ -81,6 +81,11 @@ internal sealed class WindowHost : IDisposable
         {
             DrawScreenshot(options.Screenshot);
             return false;
+        }
+        if (options.ScreenshotFrames.Contains(session.Frames))
+        {
+            DrawScreenshot(options.ScreenshotAt(session.Frames));
+            return go;
         }
         Raylib.BeginDrawing();
         DrawFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -15,6 +15,8 @@ public sealed class CommandLineTests
     [InlineData("--scene --headless", "--scene needs a value")]
     [InlineData("--record a.txt --replay b.txt", "cannot be used together")]
     [InlineData("--headless --screenshot x.png", "needs a window")]
+    [InlineData("--screenshot-at 5", "needs --screenshot")]
+    [InlineData("--screenshot x.png --screenshot-at 0", "at least 1")]
     public void A_bad_option_or_value_is_refused_with_a_reason(string line, string reason)
     {
         var options = CommandLine.Parse(line.Split(' '), out var error);
@@ -34,6 +36,16 @@ public sealed class CommandLineTests
         Assert.Equal(("/tmp/d", "Lab", 5, "s.png", -7, "r.txt"), (options.DataDir, options.Scene, options.Frames, options.Screenshot, options.Seed, options.Record));
         Assert.Equal((640, 360, true, false), (options.Width, options.Height, options.Fullscreen, options.Headless));
         Assert.Equal(Path.Combine("/tmp/d", "ironvale.log"), options.LogPath);
+    }
+
+    [Fact]
+    public void Each_frame_asked_for_is_pictured_beside_the_last_frames_screenshot()
+    {
+        var options = CommandLine.Parse("--screenshot shots/demo.png --screenshot-at 30 --screenshot-at 400".Split(' '), out var error);
+
+        Assert.True(options is not null, error);
+        Assert.Equal(new[] { 30, 400 }, options.ScreenshotFrames.Order());
+        Assert.Equal(Path.Combine("shots", "demo-30.png"), options.ScreenshotAt(30));
     }
 
     [Fact]

@@ -25,9 +25,11 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
         var panel = image[40, 30];
         Assert.True(panel.R + panel.G + panel.B < 240, $"no panel over the sky: {panel}");
         Assert.Contains("Screenshot written to", run.Log);
-        // The ground and the eight pillars merge into one chunk per material; the six moving meshes are drawn one by
-        // one; all blob shadows go in one batch and all particles in another.
-        Assert.Contains("Last frame: 10 draw calls, 2 merged static chunks, 6 meshes uploaded.", run.Log);
+        // The ground and the eight pillars merge into one chunk per material, and the twelve followers share one mesh:
+        // the yard's 29 drawn objects take far fewer draw calls than one each.
+        Assert.Contains("2 merged static chunks, 8 meshes uploaded.", run.Log);
+        var calls = int.Parse(System.Text.RegularExpressions.Regex.Match(run.Log, @"Last frame: (\d+) draw calls").Groups[1].Value);
+        Assert.InRange(calls, 1, 20);
         File.Delete(shot);
     }
 

@@ -13,6 +13,11 @@ public static class HeroTemplate
 {
     public const float BodyHeight = 1.15f;
 
+    /// <summary>The bare-hand swings' clip names, by which a weapon's animation set puts its own swings in their place.</summary>
+    public const string PunchClip = "HeroPunch";
+
+    public const string HookClip = "HeroHook";
+
     public static SceneObject Build(AssetLibrary assets)
     {
         var hero = new SceneObject("Player") { Tag = "Player" };
@@ -80,8 +85,8 @@ public static class HeroTemplate
         c.DefaultState = idle;
 
         // Both swings land at their hit frame through AttackedByPlayer; the hero stands still while they play.
-        var attack = c.AddState("Attack", ClipKit.Strike("HeroPunch", "Body/ArmR", 0.5f, 0.22f, "AttackedByPlayer")).With<StopMove>();
-        var attack2 = c.AddState("Attack2", ClipKit.Strike("HeroHook", "Body/ArmL", 0.55f, 0.26f, "AttackedByPlayer", 80f)).With<StopMove>();
+        var attack = c.AddState("Attack", ClipKit.Strike(PunchClip, "Body/ArmR", 0.5f, 0.22f, "AttackedByPlayer")).With<StopMove>();
+        var attack2 = c.AddState("Attack2", ClipKit.Strike(HookClip, "Body/ArmL", 0.55f, 0.26f, "AttackedByPlayer", 80f)).With<StopMove>();
         var dizzy = c.AddState("Dizzy", ClipKit.Sway("HeroDizzy", 1.2f, 10f, false)).With<StopMove>();
         var hit = c.AddState("Hit", ClipKit.Flinch("HeroFlinch", 0.35f));
         var dodge = c.AddState("Dodge", ClipKit.DodgeRoll("HeroRoll", 0.45f));

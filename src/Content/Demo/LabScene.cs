@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ironvale.Content.Sounds;
 using Ironvale.Engine.Audio;
+using Ironvale.Engine.Navigation;
 using Ironvale.Engine.Particles;
+using Ironvale.Engine.Physics;
 using Ironvale.Engine.Rendering;
 using Camera = Ironvale.Engine.Rendering.Camera;
 using Ironvale.Engine.Scenes;
@@ -10,9 +12,9 @@ using Ironvale.Engine.UI;
 namespace Ironvale.Content.Demo;
 
 /// <summary>
-/// A small test yard that shows the whole drawing stack at work: a chequered ground, lit primitives with blob
-/// shadows, a fire of particles, sunlight, hemispheric ambient light and fog, and an orbiting camera that follows a
-/// walker the move keys drive.
+/// A small test yard that shows the whole stack at work: a chequered ground, lit primitives with blob shadows, a fire
+/// of particles, sunlight, hemispheric ambient light and fog, an orbiting camera that follows a capsule the move keys
+/// walk around the pillars, a dozen agents that follow it over the walkable mesh, and a ball thrown now and then.
 /// </summary>
 public static class LabScene
 {
@@ -31,17 +33,31 @@ public static class LabScene
         sun.Transform.Rotation = Rotations.Euler(-50f, -30f, 0f);
         sun.AddComponent<DirectionalLight>();
 
-        Solid(world, "Ground", Mesh.Plane(400f, 400f, 8), grass, Vector3.Zero, isStatic: true);
+        var ground = Solid(world, "Ground", Mesh.Plane(400f, 400f, 8), grass, Vector3.Zero, isStatic: true);
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(400f, 1f, 400f);
+        floor.Center = new Vector3(0, -0.5f, 0);
+        var walkable = new NavBakeSettings().AddGround(-30f, -30f, 30f, 30f);
 
-        // A ring of pillars and blocks, static like a level's props.
+        // A ring of pillars, static like a level's props: solid to the walker and cut out of the walkable mesh.
         for (var i = 0; i < 8; i++)
         {
             var a = i * MathF.PI / 4;
             var at = new Vector3(MathF.Cos(a) * 14f, 1.5f, MathF.Sin(a) * 14f);
-            Solid(world, "Pillar " + i, Mesh.Cylinder(0.6f, 3f), stone, at, isStatic: true, shadow: true);
+            var pillar = Solid(world, "Pillar " + i, Mesh.Cylinder(0.6f, 3f), stone, at, isStatic: true, shadow: true);
+            var shape = pillar.AddComponent<CapsuleCollider>();
+            shape.Radius = 0.6f;
+            shape.Height = 3f;
+            walkable.AddCircle(new Vector2(at.X, at.Z), 0.6f);
         }
 
         var walker = Solid(world, "Walker", Mesh.Capsule(0.45f, 1.8f), new Material("Lab Hero", new Vector4(0.25f, 0.45f, 0.85f, 1f)), new Vector3(0, 0.9f, 0));
+        var body = walker.AddComponent<RigidBody>();
+        body.Constraints = BodyConstraints.FreezeRotation;
+        var capsule = walker.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.45f;
+        capsule.Height = 1.8f;
+        walker.AddComponent<ThirdPersonController>().WalkSpeed = 4f;
         walker.AddComponent<LabWalker>();
         walker.AddComponent<BlobShadow>().Offset = new Vector3(0, -0.88f, 0);
         var head = world.CreateObject("Head", walker.Transform);
@@ -53,6 +69,10 @@ public static class LabScene
         Shape(world, "Gold Sphere", Mesh.Sphere(0.9f), new Vector4(0.95f, 0.75f, 0.25f, 1f), new Vector3(3.5f, 0.9f, -4f), spin: 0f);
         Shape(world, "Teal Cone", Mesh.Cone(0.9f, 1.8f), new Vector4(0.2f, 0.7f, 0.65f, 1f), new Vector3(5f, 0.9f, 1.5f), spin: 0f);
         Shape(world, "Violet Capsule", Mesh.Capsule(0.5f, 2f), new Vector4(0.6f, 0.35f, 0.8f, 1f), new Vector3(-5f, 1f, 2f), spin: 0f);
+
+        world.Navigation.Bake(walkable);
+        BuildCrowd(world, walker.Transform);
+        BuildThrower(world);
 
         var fire = world.CreateObject("Fire");
         fire.Transform.Position = new Vector3(0, 0.2f, -7f);
@@ -83,6 +103,38 @@ public static class LabScene
         music.PlayOnStart = true;
 
         BuildHint(world);
+    }
+
+    /// <summary>Twelve little followers in a ring around the yard's edge.</summary>
+    private static void BuildCrowd(World world, Transform walker)
+    {
+        var coat = new Material("Lab Follower", new Vector4(0.9f, 0.55f, 0.2f, 1f));
+        var mesh = Mesh.Cone(0.35f, 1.1f);
+        for (var i = 0; i < 12; i++)
+        {
+            var a = i * MathF.PI / 6 + 0.2f;
+            var follower = Solid(world, "Follower " + i, mesh, coat, new Vector3(MathF.Cos(a) * 20f, 0.55f, MathF.Sin(a) * 20f), shadow: true);
+            var agent = follower.AddComponent<NavigationAgent>();
+            agent.Speed = 2.5f + i % 3 * 0.4f;
+            agent.StoppingDistance = 1.6f;
+            agent.AvoidanceRadius = 0.45f;
+            follower.AddComponent<LabFollower>().Target = walker;
+        }
+    }
+
+    /// <summary>A ball and the spot it is thrown from.</summary>
+    private static void BuildThrower(World world)
+    {
+        var ball = Solid(world, "Ball", Mesh.Sphere(0.35f), new Material("Lab Ball", new Vector4(0.95f, 0.95f, 0.9f, 1f)), new Vector3(-8f, 0.35f, -8f), shadow: true);
+        var sphere = ball.AddComponent<SphereCollider>();
+        sphere.Radius = 0.35f;
+        sphere.Bounciness = 0.45f;
+        var body = ball.AddComponent<RigidBody>();
+        body.Mass = 0.5f;
+
+        var thrower = world.CreateObject("Thrower");
+        thrower.Transform.Position = new Vector3(-8f, 1.2f, -8f);
+        thrower.AddComponent<LabThrower>().Ball = body;
     }
 
     /// <summary>A panel in the top left corner naming the keys, drawn over the 3D view.</summary>

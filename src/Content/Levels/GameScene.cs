@@ -48,6 +48,7 @@ public static class GameScene
 
         var entrance = world.CreateObject("Entrance");
         entrance.Transform.Position = new Vector3(0, 0, -22f);
+        entrance.Transform.Rotation = Rotations.Yaw(180f); // the hero arrives facing into the meadow, away from the wall behind
         entrance.AddComponent<TransitionDestination>().destinationTag = TransitionDestination.DestinationTag.ENTER;
 
         var hero = LevelCommon.PlaceHero(world, entrance.Transform);

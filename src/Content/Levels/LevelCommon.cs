@@ -40,14 +40,14 @@ public static class LevelCommon
     }
 
     /// <summary>
-    /// A fresh hero at the entrance when the level is opened on its own (the first scene of a run). When the scene
-    /// controller loads the level it makes the hero itself, after the load, so none is placed here.
+    /// A fresh hero at the entrance, facing its way, when the level is opened on its own (the first scene of a run).
+    /// When the scene controller loads the level it makes the hero itself, after the load, so none is placed here.
     /// </summary>
     public static SceneObject? PlaceHero(World world, Transform entrance)
     {
         if (SceneController.IsInitialized && SceneController.Instance.IsTransitioning) return null;
         var template = HeroTemplateOf(world);
-        return world.Instantiate(template, entrance.Position, template.Transform.Rotation);
+        return world.Instantiate(template, entrance.Position, entrance.Rotation);
     }
 
     public static Transform AddMarker(World world, string name, Vector3 position, TransitionDestination.DestinationTag tag)

@@ -127,8 +127,10 @@ public sealed class SceneObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy && World is not null) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // PERF: by index, since a foreach over the read-only child list boxes its enumerator.
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             if (!includeInactive && !child.SceneObject.activeSelf) continue;
             var c = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (c is not null) return c;
@@ -141,9 +143,9 @@ public sealed class SceneObject : EngineObject
     {
         if (!includeInactive && !activeSelf) return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+            Transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
         }
     }
 

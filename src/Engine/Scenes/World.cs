@@ -41,7 +41,7 @@ public sealed class World
     private readonly List<SceneObject> deferred = new();
     private readonly List<SceneObject> flushBatch = new();
     private bool flushing;
-    private readonly List<Component> hierarchyScratch = new();
+    private readonly Stack<List<Component>> hierarchyLists = new();
     private int deferDepth;
     private SceneLoad? pendingLoad;
     private float physicsAccumulator;
@@ -344,18 +344,27 @@ public sealed class World
             QueueHierarchy(root);
             return;
         }
-        hierarchyScratch.Clear();
-        root.GetComponentsInChildren(hierarchyScratch, includeInactive: true);
-        var list = hierarchyScratch.ToArray();
-        hierarchyScratch.Clear();
-        foreach (var c in list)
+        // PERF: hooks run here may switch other objects on or off, so each nesting level takes its own list from a
+        // small store instead of copying one shared list.
+        var list = hierarchyLists.Count > 0 ? hierarchyLists.Pop() : new List<Component>();
+        root.GetComponentsInChildren(list, includeInactive: true);
+        try
         {
-            if (c.SceneObject.ActiveInHierarchy) Create(c);
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i].SceneObject.ActiveInHierarchy) Create(list[i]);
+            }
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                RefreshComponent(c);
+                if (!c.SceneObject.ActiveInHierarchy) Routines.StopAll(c);
+            }
         }
-        foreach (var c in list)
+        finally
         {
-            RefreshComponent(c);
-            if (!c.SceneObject.ActiveInHierarchy) Routines.StopAll(c);
+            list.Clear();
+            hierarchyLists.Push(list);
         }
     }
 

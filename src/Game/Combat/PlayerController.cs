@@ -1,5 +1,6 @@
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Physics;
+using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Core;
 using Ironvale.Game.UI;
@@ -22,6 +23,8 @@ public sealed class PlayerController : Singleton<PlayerController>
 
     private float lastAttackTime;
 
+    private ThirdPersonController? mover;
+
     public bool isDeath;
 
     /// <summary>Cleared while an attack or a stun plays and at death; the character controller stands still while it is false.</summary>
@@ -34,7 +37,7 @@ public sealed class PlayerController : Singleton<PlayerController>
         m_Rigidbody = GetComponent<RigidBody>();
         characterStats = GetComponent<CharacterStats>();
         isDeath = false;
-        var mover = GetComponent<ThirdPersonController>();
+        mover = GetComponent<ThirdPersonController>();
         if (mover.IsPresent()) mover.MovementAllowed = MayMove;
     }
 
@@ -46,7 +49,16 @@ public sealed class PlayerController : Singleton<PlayerController>
         isDeath = false;
     }
 
-    protected override void OnFrame() => lastAttackTime -= Time.DeltaTime;
+    protected override void OnFrame()
+    {
+        lastAttackTime -= Time.DeltaTime;
+        // Walking is relative to the view, so pushing up walks into the screen; a new level brings a new camera.
+        if (mover.IsPresent() && mover.CameraTransform.IsAbsent())
+        {
+            var view = Camera.Main(Game);
+            if (view.IsPresent()) mover.CameraTransform = view.Transform;
+        }
+    }
 
     private bool MayMove() => isMove;
 

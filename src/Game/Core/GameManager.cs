@@ -1,3 +1,4 @@
+using Ironvale.Engine.Physics;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Combat;
@@ -27,12 +28,15 @@ public sealed class GameManager : Singleton<GameManager>
         Game.SurviveLoads(SceneObject);
     }
 
-    /// <summary>Makes <paramref name="player"/> the hero in play and points the follow camera at his first child.</summary>
+    /// <summary>Makes <paramref name="player"/> the hero in play, points the follow camera at his first child and walks him by its heading.</summary>
     public void RigisterPlayer(CharacterStats player)
     {
         playerStats = player;
         followCamera = Game.FindFirstObjectOfType<FollowCamera>();
         if (followCamera.IsPresent() && player.Transform.ChildCount > 0) followCamera.Follow = player.Transform.GetChild(0);
+        // The hero walks relative to the camera's heading, so "up" leads away from the viewer whichever way it looks.
+        var mover = player.GetComponent<ThirdPersonController>();
+        if (mover.IsPresent() && followCamera.IsPresent()) mover.CameraTransform = followCamera.Transform;
     }
 
     /// <summary>The transform of the first active arrival marker tagged ENTER, or none.</summary>

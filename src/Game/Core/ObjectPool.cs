@@ -15,6 +15,8 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     private Dictionary<string, Queue<SceneObject>> objectPool = new();
     private SceneObject? pool;
 
+    private readonly Dictionary<string, string> keys = new(StringComparer.Ordinal);
+
     /// <summary>An active instance of <paramref name="template"/> at the given placement, reused when one is waiting.</summary>
     public SceneObject GetObject(SceneObject template, Vector3 createPosition, Quaternion quaternion)
     {
@@ -45,7 +47,7 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     /// <summary>Deactivates an instance and queues it under its template's name (its own name less every "(Clone)").</summary>
     public void PushObject(SceneObject instance)
     {
-        var key = instance.Name.Replace(CloneSuffix, "", StringComparison.Ordinal);
+        var key = KeyOf(instance.Name);
         if (!objectPool.TryGetValue(key, out var queue))
         {
             queue = new Queue<SceneObject>();
@@ -53,5 +55,16 @@ public sealed class ObjectPool : Singleton<ObjectPool>
         }
         queue.Enqueue(instance);
         instance.SetActive(false);
+    }
+
+    // PERF: the names of pooled instances repeat, so each is stripped once and remembered.
+    private string KeyOf(string instanceName)
+    {
+        if (!keys.TryGetValue(instanceName, out var key))
+        {
+            key = instanceName.Replace(CloneSuffix, "", StringComparison.Ordinal);
+            keys.Add(instanceName, key);
+        }
+        return key;
     }
 }

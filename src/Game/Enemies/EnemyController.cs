@@ -112,8 +112,11 @@ public class EnemyController : Component, IEndGameObserver
 
     private void SwithchStates()
     {
+        // PERF: the chase asks again whether the hero is in sight; nothing has moved since this look, so the
+        // answer (and the target it set) is the same and the second sphere query is saved.
+        var seen = false;
         if (isDeath) enemyStates = EnemyStates.DEAD;
-        else if (FoundPlayer()) enemyStates = EnemyStates.CHASE;
+        else if (seen = FoundPlayer()) enemyStates = EnemyStates.CHASE;
 
         switch (enemyStates)
         {
@@ -129,7 +132,7 @@ public class EnemyController : Component, IEndGameObserver
                 Patrol();
                 break;
             case EnemyStates.CHASE:
-                Chase();
+                Chase(seen);
                 break;
         }
     }
@@ -167,12 +170,12 @@ public class EnemyController : Component, IEndGameObserver
         }
     }
 
-    private void Chase()
+    private void Chase(bool seen)
     {
         isWalk = false;
         isChase = true;
         navagent!.Speed = speed;
-        if (FoundPlayer())
+        if (seen)
         {
             isFollow = true;
             navagent.IsStopped = false;

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Physics;
 using Ironvale.Engine.Scenes;
-using Ironvale.Engine.Timing;
 using Ironvale.Game.Combat;
 using Ironvale.Game.Core;
 
@@ -36,6 +34,10 @@ public sealed class Rock : Component
 
     public SceneObject? breakEffect;
 
+    private const float LifeTime = 10f;
+
+    private float lifeLeft = LifeTime;
+
     protected override void OnFirstFrame() => Launch();
 
     /// <summary>Sets the rock flying at its target and starts its 10-second life.</summary>
@@ -45,7 +47,7 @@ public sealed class Rock : Component
         rb!.Velocity = Vector3.One;
         rockStates = RockStates.HitPlayer;
         FlyToTarget();
-        StartRoutine(Disappear());
+        lifeLeft = LifeTime;
     }
 
     public void FlyToTarget()
@@ -90,11 +92,15 @@ public sealed class Rock : Component
         }
     }
 
-    private IEnumerator Disappear()
+    // PERF: the 10-second life is a countdown rather than a timed routine, so a throw allocates nothing; a rock put
+    // back in the pool is inactive and stops counting, as a routine would stop with it.
+    protected override void OnFrame()
     {
-        yield return new WaitSeconds(10f);
-        Break();
+        lifeLeft -= Time.DeltaTime;
+        if (lifeLeft <= 0f) Disappear();
     }
+
+    private void Disappear() => Break();
 
     private void Break()
     {

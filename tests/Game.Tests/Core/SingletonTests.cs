@@ -1,3 +1,4 @@
+using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Combat;
 using Ironvale.Game.Core;
@@ -68,6 +69,39 @@ public class SingletonTests
         Assert.True(ObjectPool.IsInitialized);
         Assert.Same(second, ObjectPool.Instance);
         Assert.True(second.IsPresent());
+    }
+
+    [Fact]
+    public void Registering_a_hero_points_the_follow_camera_at_his_first_child_and_again_after_a_new_hero()
+    {
+        using var game = new TestGame();
+        var manager = game.Make("GameManager").AddComponent<GameManager>();
+        var loneHero = game.Make("hero").AddComponent<CharacterStats>();
+        manager.RigisterPlayer(loneHero);
+        Assert.Same(loneHero, manager.playerStats);
+        Assert.Null(manager.followCamera);
+
+        var camera = game.Make("Main Camera").AddComponent<FollowCamera>();
+        var look = game.Make("look").Transform;
+        camera.LookAt = look;
+        CharacterStats Hero(string name)
+        {
+            var hero = game.Make(name).AddComponent<CharacterStats>();
+            game.World.CreateObject("camera point", hero.Transform);
+            game.World.CreateObject("hand", hero.Transform);
+            return hero;
+        }
+        var first = Hero("first hero");
+        var second = Hero("second hero");
+
+        manager.RigisterPlayer(first);
+        Assert.Same(camera, manager.followCamera);
+        Assert.Same(first.Transform.GetChild(0), camera.Follow);
+
+        manager.RigisterPlayer(second);
+        Assert.Same(second, manager.playerStats);
+        Assert.Same(second.Transform.GetChild(0), camera.Follow);
+        Assert.Same(look, camera.LookAt);
     }
 
     [Fact]
