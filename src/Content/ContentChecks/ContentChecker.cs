@@ -51,16 +51,35 @@ public static class ContentChecker
         {
             animators.Clear();
             template.GetComponentsInChildren(animators, includeInactive: true);
-            foreach (var animator in animators)
+            CheckAnimators(name, animators, weaponAnimators);
+        }
+    }
+
+    /// <summary>
+    /// Checks the clips of <paramref name="animators"/> (found under <paramref name="owner"/>, a template or a built
+    /// level) and of the weapons' override controllers that replace theirs.
+    /// </summary>
+    public static void CheckAnimators(string owner, IReadOnlyList<Animator> animators, AssetLibrary assets)
+    {
+        var weaponAnimators = new List<(ItemData_So item, OverrideController animator)>();
+        foreach (var asset in assets.All)
+        {
+            if (asset is ItemData_So item && item.weaponAnimator.IsPresent()) weaponAnimators.Add((item, item.weaponAnimator));
+        }
+        CheckAnimators(owner, animators, weaponAnimators);
+    }
+
+    private static void CheckAnimators(string owner, IReadOnlyList<Animator> animators, List<(ItemData_So item, OverrideController animator)> weaponAnimators)
+    {
+        foreach (var animator in animators)
+        {
+            var controller = animator.Controller;
+            if (controller.IsAbsent()) continue;
+            CheckClipNames(owner, animator.SceneObject.Name + ": Controller", controller);
+            CheckEvents(owner, animator, controller);
+            foreach (var (item, weaponAnimator) in weaponAnimators)
             {
-                var controller = animator.Controller;
-                if (controller.IsAbsent()) continue;
-                CheckClipNames(name, PathOf(animator.SceneObject, template) + "Controller", controller);
-                CheckEvents(name, animator, controller);
-                foreach (var (item, weaponAnimator) in weaponAnimators)
-                {
-                    if (ReferenceEquals(weaponAnimator.BaseController, controller)) CheckEvents($"{item.Name} on {name}", animator, weaponAnimator);
-                }
+                if (ReferenceEquals(weaponAnimator.BaseController, controller)) CheckEvents($"{item.Name} on {owner}", animator, weaponAnimator);
             }
         }
     }
@@ -172,6 +191,4 @@ public static class ContentChecker
         }
         return false;
     }
-
-    private static string PathOf(SceneObject so, SceneObject root) => ReferenceEquals(so, root) ? "" : so.Name + "/";
 }

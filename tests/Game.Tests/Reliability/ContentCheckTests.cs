@@ -33,6 +33,43 @@ public sealed class ContentCheckTests
         Assert.NotEmpty(assets.Templates);
     }
 
+    /// <summary>
+    /// The levels make their characters when they are built, so their clips are checked on the built level: every
+    /// animated character's events reach a method, and every kill a shipped quest asks for is an enemy of some level.
+    /// </summary>
+    [Fact]
+    public void Every_shipped_level_builds_characters_whose_clips_call_real_methods_and_whose_names_the_quests_ask_for()
+    {
+        var scenes = new SceneRegistry();
+        var assets = new AssetLibrary();
+        GameContent.Register(scenes, assets);
+        var enemyNames = new HashSet<string>();
+        foreach (var level in new[] { "Game", "Forest" })
+        {
+            using var host = new Ironvale.Engine.Hosting.HeadlessHost(scenes, assets, seed: 1);
+            host.World.LoadScene(level);
+            host.RunFrames(2);
+            var animators = new List<Animator>();
+            host.World.FindObjectsOfType(animators);
+            Assert.NotEmpty(animators);
+            ContentChecker.CheckAnimators(level, animators, assets);
+            var enemies = new List<SceneObject>();
+            host.World.FindObjectsWithTag("Enemy", enemies);
+            foreach (var enemy in enemies) enemyNames.Add(enemy.Name);
+            var roots = new List<SceneObject>();
+            host.World.GetRootObjects(roots);
+            foreach (var root in roots) host.World.DestroyNow(root);
+        }
+        foreach (var asset in assets.All)
+        {
+            if (asset is not QuestData_SO quest) continue;
+            foreach (var require in quest.questRequires)
+            {
+                if (require.name.EndsWith("(Clone)", StringComparison.Ordinal)) Assert.Contains(require.name, enemyNames);
+            }
+        }
+    }
+
     /// <summary>A template named <paramref name="name"/> whose animator plays <paramref name="clips"/>, one state each.</summary>
     private static AnimatorController Animated(AssetLibrary assets, string name, string tag, params AnimationClip[] clips)
     {
