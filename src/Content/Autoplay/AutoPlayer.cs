@@ -43,6 +43,8 @@ public sealed class AutoPlayer
     private float untilSummary = SummaryEvery;
     private float sinceAction;
     private float pausedFor;
+    private float deadFor;
+    private float pausedBySomeone;
     private Vector3 target;
     private bool hasTarget;
 
@@ -90,10 +92,26 @@ public sealed class AutoPlayer
         var hero = Hero();
         if (hero.IsAbsent()) return;
         CountKillsAndDeaths(hero);
+        // The level reloads when an enemy next attacks the fallen hero; with none left to, he goes back to the menu.
+        deadFor = hero.CurrentHealth > 0 ? 0 : deadFor + dt;
+        if (deadFor > 8f)
+        {
+            deadFor = 0;
+            Input.Press(Key.Escape);
+            return;
+        }
         if (pausedFor > 0)
         {
             pausedFor -= dt;
             if (pausedFor <= 0) Input.Press(Key.P);
+            return;
+        }
+        // Paused by something else (a button it clicked, the advertisement): resume after a moment.
+        pausedBySomeone = world.Clock.TimeScale == 0f ? pausedBySomeone + dt : 0;
+        if (pausedBySomeone > 2f)
+        {
+            pausedBySomeone = 0;
+            Input.Press(Key.P);
             return;
         }
         untilDecision -= dt;
@@ -147,14 +165,15 @@ public sealed class AutoPlayer
     {
         var here = hero.Transform.Position;
         var nearest = NearestEnemy(here);
-        // Hurt: back away from the nearest enemy and drink from the action bar now and then.
-        if (hero.MaxHealth > 0 && hero.CurrentHealth * 3 < hero.MaxHealth && hero.CurrentHealth > 0)
+        // Hurt: back away from the nearest enemy and drink what the action bar holds; with nothing to drink, fight on.
+        var potion = PotionSlot();
+        if (hero.MaxHealth > 0 && hero.CurrentHealth * 3 < hero.MaxHealth && hero.CurrentHealth > 0 && potion >= 0)
         {
             if (nearest.IsPresent()) Walk(here, here + (here - nearest.Transform.Position));
             if (sinceAction > 0.7f)
             {
                 sinceAction = 0;
-                Input.Press(Key.Alpha1 + random.Next(4));
+                Input.Press(Key.Alpha1 + potion);
             }
             return;
         }
@@ -222,6 +241,20 @@ public sealed class AutoPlayer
                 untilDecision = 8f;
                 return;
         }
+    }
+
+    /// <summary>The action-bar slot (0 to 3) holding something to drink, or -1.</summary>
+    private static int PotionSlot()
+    {
+        if (!InventoryManager.IsInitialized) return -1;
+        var bar = InventoryManager.Instance.actionData;
+        if (bar.IsAbsent()) return -1;
+        for (var i = 0; i < bar.items.Count && i < 4; i++)
+        {
+            var entry = bar.items[i];
+            if (entry is not null && entry.amount > 0 && entry.itemData.IsPresent() && entry.itemData.itemType == ItemType.Useable && entry.itemData.useableData.IsPresent()) return i;
+        }
+        return -1;
     }
 
     /// <summary>With a dialogue on screen, picks one of its options (or the next page) now and then.</summary>

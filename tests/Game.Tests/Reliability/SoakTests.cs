@@ -73,6 +73,8 @@ public sealed class SoakTests(ITestOutputHelper output)
         Assert.True(skips == 0, "a save the game wrote was refused on loading");
         Assert.Contains("Main", scenesSeen);
         Assert.True(scenesSeen.Count >= 2, "the player never left the menu");
+        Assert.True(player.Kills > 0, "the player never killed an enemy: " + player.Summary());
+        Assert.NotEqual("", world.Settings.GetString(""));
         Assert.InRange(maxObjects, 1, 5000);
         Assert.True(memory[5] <= memory[1] * 1.10, $"managed memory grew from {memory[1] / 1024} KB at minute 1 to {memory[5] / 1024} KB at minute 5");
     }
