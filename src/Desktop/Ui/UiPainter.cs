@@ -154,8 +154,8 @@ public sealed class UiPainter : IDisposable
                 Raylib.DrawRectangleRounded(r, 1, 8, color);
                 break;
             default:
-                // An icon without a texture: a rounded badge in its colour.
-                DrawRounded(r, radiusPx, color);
+                // Item icons and portraits are drawn from shapes; any other name is a rounded badge in its colour.
+                if (!UiIcons.TryDraw(image.Sprite, r, color.A / 255f)) DrawRounded(r, radiusPx, color);
                 break;
         }
     }
