@@ -466,8 +466,10 @@ public sealed class AutoPlayer
                 if (task.IsFinished) finished++;
             }
         }
+        // A full collection once a minute, so a long soak shows whether managed memory stays level.
+        var managedKb = GC.GetTotalMemory(forceFullCollection: true) / 1024;
         return string.Create(CultureInfo.InvariantCulture,
-            $"autoplay: frame {world.Clock.FrameCount}, scene {world.ActiveSceneName}, hero level {level} health {health}, items {items}, quests {quests} ({finished} finished), kills {Kills}, deaths {Deaths}, objects {world.ObjectCount}");
+            $"autoplay: frame {world.Clock.FrameCount}, scene {world.ActiveSceneName}, hero level {level} health {health}, items {items}, quests {quests} ({finished} finished), kills {Kills}, deaths {Deaths}, objects {world.ObjectCount}, managed {managedKb} KB");
     }
 
     private static int Held(InventoryData_SO? bag)
