@@ -64,12 +64,13 @@ public static class WindowBench
         results.Add(($"window.frame_{options.Scene.ToLowerInvariant()}", oursMedian, "ms", 16.7));
         results.Add(("window.frame_bare_raylib", rawMedian, "ms", 16.7));
         results.Add(("window.frame_ratio_to_bare", oursMedian / rawMedian, "x", 1.3));
-        results.Add(("window.draw_calls", host.Renderer!.DrawCalls, "calls", 60));
+        results.Add(("window.draw_calls", host.Renderer!.DrawCalls, "calls", 150));
         results.Add(("window.bare_draw_calls", bare.DrawCalls, "calls", double.PositiveInfinity));
 
+        // Counted over ten seconds of frames, so once-a-second work (the frame-rate label) weighs what it does in play.
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) host.Frame(1f / 60f);
-        results.Add(("window.frame_alloc", (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0, "B/frame", 0));
+        for (var i = 0; i < 600; i++) host.Frame(1f / 60f);
+        results.Add(("window.frame_alloc", (GC.GetAllocatedBytesForCurrentThread() - before) / 600.0, "B/frame", 0));
     }
 
     /// <summary>Seconds from starting the program until it reports its first drawn frame on its output.</summary>

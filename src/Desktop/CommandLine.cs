@@ -14,6 +14,7 @@ internal static class CommandLine
           --screenshot FILE   write a PNG of the last frame before quitting
           --screenshot-at N   also write frame N to FILE-N.png (repeatable; needs --screenshot)
           --headless          no window and no sound: frames at a fixed 1/60 s step, as fast as the machine allows
+          --autoplay          a built-in player plays the game (fights, loots, talks, takes portals, opens every window)
           --seed N            seed every random draw
           --record FILE       record the session's input to FILE
           --replay FILE       play a recorded input back frame for frame
@@ -38,6 +39,7 @@ internal static class CommandLine
             switch (arg)
             {
                 case "--headless": o.Headless = true; continue;
+                case "--autoplay": o.Autoplay = true; continue;
                 case "--fullscreen": o.Fullscreen = true; continue;
                 case "--help" or "-h": o.Help = true; continue;
             }

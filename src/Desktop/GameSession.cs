@@ -1,3 +1,4 @@
+using Ironvale.Content.Autoplay;
 using Ironvale.Content.Demo;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Input;
@@ -16,6 +17,7 @@ internal sealed class GameSession : IDisposable
     private readonly LaunchOptions options;
     private InputRecorder? recorder;
     private InputReplay? replay;
+    private AutoPlayer? autoPlayer;
 
     /// <summary>A session over content already registered in <paramref name="scenes"/> and <paramref name="assets"/>.</summary>
     public GameSession(LaunchOptions options, PlatformLog log, SceneRegistry scenes, AssetLibrary assets)
@@ -40,6 +42,13 @@ internal sealed class GameSession : IDisposable
     public void Start(IInputSource devices)
     {
         IInputSource source = devices;
+        if (options.Autoplay)
+        {
+            // The built-in player stands in for the devices; it is seeded apart from the game so both replay alike.
+            autoPlayer = new AutoPlayer(World, options.Seed + 1);
+            source = autoPlayer.Input;
+            Log.Info("The built-in player is playing.");
+        }
         if (options.Replay is not null)
         {
             using var reader = new StreamReader(options.Replay);
@@ -69,6 +78,7 @@ internal sealed class GameSession : IDisposable
     {
         if (replay is not null && !float.IsNaN(replay.NextFrameTime)) realDelta = replay.NextFrameTime;
         if (recorder is not null) recorder.FrameTime = realDelta;
+        autoPlayer?.BeforeFrame();
         World.Step(realDelta);
         Frames++;
         if (World.QuitRequested) return false;

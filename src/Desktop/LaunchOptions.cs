@@ -18,6 +18,7 @@ internal sealed class LaunchOptions
     /// <summary>Frames also pictured on the way, each to <see cref="ScreenshotAt"/>.</summary>
     public HashSet<int> ScreenshotFrames { get; } = new();
     public bool Headless { get; set; }
+    public bool Autoplay { get; set; }
     public int Seed { get; set; }
     public string? Record { get; set; }
     public string? Replay { get; set; }

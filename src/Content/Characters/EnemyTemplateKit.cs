@@ -68,6 +68,7 @@ public static class EnemyTemplateKit
         bar.barPoint = barPoint;
         bar.visibleTime = 3f;
         enemy.AddComponent<BlobShadow>();
+        CombatEffects.AddHitSparks(assets, enemy, look.BodyHeight);
         return controller;
     }
 

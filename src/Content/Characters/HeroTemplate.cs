@@ -70,6 +70,8 @@ public static class HeroTemplate
         mover.WalkSpeed = 4f;
         hero.AddComponent<PlayerController>();
         hero.AddComponent<BlobShadow>();
+        CombatEffects.AddHitSparks(assets, hero, BodyHeight);
+        CombatEffects.AddDodgeDust(hero, "Dodge");
         return hero;
     }
 

@@ -13,10 +13,10 @@ public static class LootTables
 {
     private static readonly (string kind, (string item, float weight)[] entries)[] Tables =
     {
-        ("Grunt", [("Coin", 0.25f), ("Potion_Small", 0.4f), ("Wolf_Fang", 0.55f)]),
-        ("Albino", [("Coin", 0.25f), ("Potion_Small", 0.45f), ("Armor_Leather", 0.55f)]),
-        ("Hiryu", [("Coin", 0.3f), ("Potion_Large", 0.45f), ("Sword_Iron", 0.6f)]),
-        ("Golem", [("Coin", 0.3f), ("Potion_Large", 0.5f), ("Armor_Iron", 0.65f), ("Sword_Flame", 0.8f)]),
+        ("Grunt", [("Coin", 0.2f), ("Potion_Small", 0.45f), ("Wolf_Fang", 0.75f)]),
+        ("Albino", [("Coin", 0.2f), ("Potion_Small", 0.5f), ("Armor_Leather", 0.6f)]),
+        ("Hiryu", [("Coin", 0.25f), ("Potion_Large", 0.45f), ("Sword_Iron", 0.55f)]),
+        ("Golem", [("Coin", 0.2f), ("Potion_Large", 0.5f), ("Armor_Iron", 0.65f), ("Sword_Flame", 0.75f)]),
     };
 
     /// <summary>A fresh loot table for <paramref name="kind"/>; a kind without one drops nothing.</summary>

@@ -5,6 +5,8 @@ using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Quests;
 
+using static Ironvale.Content.Characters.RigKit;
+
 namespace Ironvale.Content.Characters;
 
 /// <summary>
@@ -106,24 +108,4 @@ public static class QuestGiverTemplates
 
     private static DialogueData_SO Dialogue(AssetLibrary assets, string name) =>
         assets.Load<DialogueData_SO>(name) ?? throw new AssetLoadException(name, "(asset)", "a quest giver needs this dialogue and none is shipped");
-
-    private static Transform Bone(Transform parent, string name, Vector3 localPosition)
-    {
-        var bone = new SceneObject(name);
-        bone.Transform.SetParent(parent, false);
-        bone.Transform.LocalPosition = localPosition;
-        return bone.Transform;
-    }
-
-    private static Transform Piece(Transform parent, string name, Mesh mesh, Vector4 color, Vector3 localPosition, float emissive = 0f)
-    {
-        var piece = Bone(parent, name, localPosition);
-        piece.SceneObject.AddComponent<MeshFilter>().Mesh = mesh;
-        var renderer = piece.SceneObject.AddComponent<MeshRenderer>();
-        renderer.Material = new Material(name, color, emissive);
-        renderer.CastsShadow = true;
-        return piece;
-    }
-
-    private static Vector4 Rgb(float r, float g, float b) => new(r, g, b, 1f);
 }

@@ -22,7 +22,7 @@ public static class RockTemplate
         rock.AddComponent<SphereCollider>().Radius = 0.35f;
         var behaviour = rock.AddComponent<Rock>();
         behaviour.force = 14f;
-        behaviour.damage = 10;
+        behaviour.damage = 12;
         behaviour.breakEffect = breakEffect;
         return rock;
     }

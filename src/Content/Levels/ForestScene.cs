@@ -26,22 +26,6 @@ public static class ForestScene
     /// <summary>Where a talking character stands: the glade by the stream, out of the golem's sight.</summary>
     public static readonly Vector3 CharacterSpot = new(-10f, 0f, -14f);
 
-    private static readonly (Vector2 at, float radius)[] Trees =
-    {
-        (new Vector2(-6f, -20f), 0.6f), (new Vector2(7f, -18f), 0.7f), (new Vector2(-16f, -8f), 0.6f),
-        (new Vector2(14f, -6f), 0.8f), (new Vector2(-3f, -4f), 0.5f), (new Vector2(4f, 4f), 0.7f),
-        (new Vector2(-12f, 8f), 0.8f), (new Vector2(18f, 10f), 0.6f), (new Vector2(-20f, 20f), 0.7f),
-        (new Vector2(9f, 18f), 0.6f), (new Vector2(-6f, 24f), 0.7f), (new Vector2(20f, 26f), 0.8f),
-        (new Vector2(-22f, -24f), 0.7f), (new Vector2(21f, -26f), 0.6f), (new Vector2(0f, 14f), 0.5f),
-    };
-
-    private static readonly (Vector2 center, Vector2 half, float yaw)[] Boulders =
-    {
-        (new Vector2(-4f, 10f), new Vector2(1.6f, 1.2f), 15f),
-        (new Vector2(12f, 0f), new Vector2(1.2f, 2.2f), -20f),
-        (new Vector2(-18f, 2f), new Vector2(2.4f, 1f), 40f),
-    };
-
     public static void Build(World world)
     {
         LevelCommon.AddManagers(world);
@@ -49,14 +33,15 @@ public static class ForestScene
         BuildGround(world);
         BuildLight(world);
 
-        var entrance = LevelCommon.AddMarker(world, "Entrance", new Vector3(0f, 0f, -26f), TransitionDestination.DestinationTag.ENTER);
-        LevelCommon.AddMarker(world, "FromMeadow", new Vector3(4f, 0f, -24f), TransitionDestination.DestinationTag.A);
+        var entrance = LevelCommon.AddMarker(world, "Entrance", new Vector3(0f, 0f, -23f), TransitionDestination.DestinationTag.ENTER);
+        LevelCommon.AddMarker(world, "FromMeadow", new Vector3(4f, 0f, -22f), TransitionDestination.DestinationTag.A);
         LevelCommon.AddPortal(world, "PortalToMeadow", new Vector3(-9f, 0f, -21f), 30f, TransitionPoint.TransitionType.DifferentScene,
             GameScene.Name, TransitionDestination.DestinationTag.B, new Vector4(0.45f, 0.85f, 0.45f, 1f));
         QuestGiverTemplates.Place(world, QuestGiverTemplates.Herbalist, CharacterSpot, 160f);
 
         var hero = LevelCommon.PlaceHero(world, entrance);
         BuildEnemies(world);
+        PlacePickUps(world);
         BuildCamera(world, hero, entrance);
         LevelCommon.AddPanels(world, GameScene.BuildHud(world));
         GameScene.BuildAudio(world);
@@ -71,9 +56,24 @@ public static class ForestScene
         var albino = AlbinoTemplate.Build(assets, healthBar);
         var golem = GolemTemplate.Build(assets, healthBar, rock);
         Place(world, grunt, new Vector3(6f, 0f, -8f), 190f, guard: false);
-        Place(world, grunt, new Vector3(-9f, 0f, 2f), 170f, guard: true);
+        Place(world, grunt, new Vector3(-2.5f, 0f, 8f), 170f, guard: true);
         Place(world, albino, new Vector3(14f, 0f, 14f), 220f, guard: false);
-        Place(world, golem, new Vector3(0f, 0f, 26f), 180f, guard: true);
+        Place(world, golem, new Vector3(0f, 0f, 22.5f), 180f, guard: true);
+        // The glade's second keeper: a hiryu by the standing stones, so the last fight has fire and rocks at once.
+        Place(world, HiryuTemplate.Build(assets, healthBar), new Vector3(6f, 0f, 25f), 210f, guard: true);
+    }
+
+    /// <summary>Fangs for the herbalist where grunts have been, and potions before the stream and the glade.</summary>
+    private static readonly (string item, Vector2 at)[] PickUps =
+    {
+        ("Wolf_Fang", new Vector2(9f, -10f)), ("Wolf_Fang", new Vector2(-7f, 9f)), ("Wolf_Fang", new Vector2(17f, 16f)),
+        ("Mushroom", new Vector2(-14f, -10f)), ("Mushroom", new Vector2(-20f, -18f)),
+        ("Potion_Small", new Vector2(3f, -1f)), ("Potion_Large", new Vector2(-3f, 18f)),
+    };
+
+    private static void PlacePickUps(World world)
+    {
+        foreach (var (item, at) in PickUps) LevelCommon.PlacePickUp(world, item, at);
     }
 
     private static void Place(World world, SceneObject template, Vector3 at, float facing, bool guard)
@@ -82,71 +82,99 @@ public static class ForestScene
         enemy.GetComponent<EnemyController>()!.isGuard = guard;
     }
 
+    private static readonly Vector4 Bark = RigKit.Rgb(0.3f, 0.22f, 0.16f);
+    private static readonly Vector4 Stone = RigKit.Rgb(0.5f, 0.52f, 0.55f);
+    private static readonly Vector4[] Needles = { RigKit.Rgb(0.14f, 0.32f, 0.2f), RigKit.Rgb(0.2f, 0.38f, 0.22f), RigKit.Rgb(0.1f, 0.26f, 0.2f) };
+
+    /// <summary>Where the wood opens up: the path, the herbalist's glade and the standing stones stay clear of trees.</summary>
+    private static readonly (Vector2 at, float radius)[] Clearings =
+    {
+        (new Vector2(-2f, -24f), 7f), (new Vector2(0f, -31f), 6f), (new Vector2(-9f, -21f), 4f), (CharacterSpotXZ, 5f), (new Vector2(0f, 25f), 8f),
+        (new Vector2(6f, -8f), 4f), (new Vector2(14f, 14f), 5f), (new Vector2(-2.5f, 8f), 3f),
+    };
+
+    private static Vector2 CharacterSpotXZ => new(CharacterSpot.X, CharacterSpot.Z);
+
+    /// <summary>
+    /// The wood: a mossy floor with a winding path from the southern edge north to the standing stones, a stream
+    /// across its middle crossed by a log bridge (and one more in the east), the herbalist's lantern-lit glade,
+    /// boulders, fallen logs and pines everywhere else.
+    /// </summary>
     private static void BuildGround(World world)
     {
-        var ground = world.CreateObject("Ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(HalfWidth * 2, 1f, HalfDepth * 2);
-        var moss = world.CreateObject("Moss", ground.Transform);
-        moss.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        moss.AddComponent<MeshFilter>().Mesh = Mesh.Plane(HalfWidth * 2, HalfDepth * 2);
-        moss.AddComponent<MeshRenderer>().Material = new Material("Moss", RigKit.Rgb(0.2f, 0.36f, 0.2f));
+        var s = new Scenery(world, new NavBakeSettings());
+        s.Paths.Add((new[] { new Vector2(0, -34), new Vector2(0, -24), new Vector2(-3, -15), new Vector2(2, -3), new Vector2(0, 5), new Vector2(-2, 11), new Vector2(0, 21) }, 1.3f));
+        s.Paths.Add((new[] { new Vector2(-3, -15), new Vector2(-9, -14) }, 0.9f));
+        s.Paths.Add((new[] { new Vector2(2, -3), new Vector2(10, 0), new Vector2(16, 5), new Vector2(15, 13) }, 0.9f));
+        s.Ground(HalfWidth, HalfDepth, RigKit.Rgb(0.2f, 0.33f, 0.2f), RigKit.Rgb(0.3f, 0.38f, 0.22f), RigKit.Rgb(0.4f, 0.34f, 0.26f), 11f);
+        s.Rim(HalfWidth, HalfDepth, RigKit.Rgb(0.3f, 0.3f, 0.32f), Needles, Bark, pines: true);
 
-        var stream = world.CreateObject("Stream");
-        stream.Transform.Position = new Vector3(-16f, 0.02f, -14f);
-        stream.AddComponent<MeshFilter>().Mesh = Mesh.Plane(8f, 3f);
-        stream.AddComponent<MeshRenderer>().Material = new Material("Stream", RigKit.Rgb(0.25f, 0.45f, 0.7f), 0.2f);
+        s.Stream(5f, 1.2f, -HalfWidth, HalfWidth, new[] { (0f, 1.6f), (16f, 1.3f) }, RigKit.Rgb(0.22f, 0.4f, 0.55f), Stone);
+        s.Bridge(new Vector2(0f, 5f), 4.2f, 1.4f, RigKit.Rgb(0.38f, 0.28f, 0.2f));
+        s.Bridge(new Vector2(16f, 5f), 4.2f, 1.1f, RigKit.Rgb(0.38f, 0.28f, 0.2f));
 
-        var bake = new NavBakeSettings().AddGround(-HalfWidth, -HalfDepth, HalfWidth, HalfDepth, 0f);
-        var bark = RigKit.Rgb(0.35f, 0.24f, 0.15f);
-        var needles = RigKit.Rgb(0.12f, 0.3f, 0.16f);
-        foreach (var (at, radius) in Trees)
+        // The herbalist's glade: lanterns and glowing mushrooms.
+        s.Lantern(CharacterSpotXZ + new Vector2(2.5f, 1.5f), Bark, RigKit.Rgb(1f, 0.75f, 0.4f));
+        s.Lantern(new Vector2(-2.2f, -19f), Bark, RigKit.Rgb(1f, 0.75f, 0.4f));
+        s.Tent(CharacterSpotXZ + new Vector2(-3.5f, 2.5f), 150f, RigKit.Rgb(0.5f, 0.55f, 0.42f));
+        for (var i = 0; i < 9; i++)
         {
-            var tree = world.CreateObject("Pine");
-            tree.Transform.Position = new Vector3(at.X, 0f, at.Y);
-            tree.AddComponent<CapsuleCollider>().Radius = radius;
-            tree.GetComponent<CapsuleCollider>()!.Height = 4f;
-            tree.GetComponent<CapsuleCollider>()!.Center = new Vector3(0f, 2f, 0f);
-            Piece(world, tree.Transform, "Trunk", Mesh.Cylinder(radius, 2.2f), bark, new Vector3(0f, 1.1f, 0f));
-            Piece(world, tree.Transform, "Crown", Mesh.Cone(radius * 3.2f, 4.5f), needles, new Vector3(0f, 2.2f, 0f));
-            Piece(world, tree.Transform, "Top", Mesh.Cone(radius * 2.2f, 3f), needles, new Vector3(0f, 4.4f, 0f));
-            bake.AddCircle(at, radius);
-        }
-        var stone = RigKit.Rgb(0.42f, 0.42f, 0.45f);
-        foreach (var (center, half, yaw) in Boulders)
-        {
-            var boulder = world.CreateObject("Boulder");
-            boulder.Transform.Position = new Vector3(center.X, 0.8f, center.Y);
-            boulder.Transform.Rotation = Rotations.Yaw(yaw);
-            var size = new Vector3(half.X * 2, 1.6f, half.Y * 2);
-            boulder.AddComponent<BoxCollider>().Size = size;
-            boulder.AddComponent<MeshFilter>().Mesh = Mesh.Box(size);
-            boulder.AddComponent<MeshRenderer>().Material = new Material("Boulder", stone);
-            bake.AddBox(center, half, yaw);
+            var a = i * 0.7f;
+            s.Mushroom(CharacterSpotXZ + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (3.5f + i % 3), 0.8f + Scenery.Hash(i) * 0.8f,
+                i % 2 == 0 ? RigKit.Rgb(0.5f, 0.85f, 0.9f) : RigKit.Rgb(0.9f, 0.45f, 0.7f));
         }
 
-        // A ring of wall keeps everyone inside the wood.
-        var wall = RigKit.Rgb(0.26f, 0.2f, 0.16f);
-        for (var side = 0; side < 4; side++)
+        // The standing stones the golem keeps.
+        s.Shrine(new Vector2(0f, 27f), 5f, Stone, RigKit.Rgb(0.5f, 1f, 0.6f));
+
+        s.Outcrop(new Vector2(-4f, 15f), 1.8f, Stone, 21f);
+        s.Outcrop(new Vector2(11f, -4f), 2f, Stone, 22f);
+        s.Outcrop(new Vector2(-17f, 0f), 2.4f, Stone, 23f);
+        s.Outcrop(new Vector2(19f, 21f), 1.6f, Stone, 24f);
+        s.Log(new Vector2(7f, -14f), 4f, 70f, Bark);
+        s.Log(new Vector2(-12f, 12f), 5f, 20f, Bark);
+        s.Log(new Vector2(9f, 17f), 3.5f, -40f, Bark);
+
+        // Pines wherever the wood is not kept clear: a jittered grid, skipping paths, water and clearings.
+        for (var x = -HalfWidth + 2.5f; x < HalfWidth - 1f; x += 4.2f)
         {
-            var alongX = side < 2;
-            var sign = side % 2 == 0 ? 1f : -1f;
-            var w = world.CreateObject("Wall");
-            w.Transform.Position = alongX ? new Vector3(0f, 1.5f, sign * (HalfDepth + 0.5f)) : new Vector3(sign * (HalfWidth + 0.5f), 1.5f, 0f);
-            var size = alongX ? new Vector3(HalfWidth * 2 + 2, 3f, 1f) : new Vector3(1f, 3f, HalfDepth * 2 + 2);
-            w.AddComponent<BoxCollider>().Size = size;
-            w.AddComponent<MeshFilter>().Mesh = Mesh.Box(size);
-            w.AddComponent<MeshRenderer>().Material = new Material("Wall", wall);
+            for (var z = -HalfDepth + 2.5f; z < HalfDepth - 1f; z += 4.2f)
+            {
+                var k = Scenery.Hash(x * 1.9f + z * 7.3f);
+                var at = new Vector2(x + (k - 0.5f) * 2.6f, z + (Scenery.Hash(x * 5.1f - z) - 0.5f) * 2.6f);
+                if (k < 0.22f || s.DistanceToPaths(at) < 3.2f || MathF.Abs(at.Y - 5f) < 2.8f || InClearing(at)) continue;
+                s.Pine(at, 0.8f + k * 0.7f, Needles[(int)(k * 30) % Needles.Length], Bark);
+            }
         }
-        world.Navigation.Bake(bake);
+        world.Navigation.Bake(s.Bake);
     }
 
+    private static bool InClearing(Vector2 at)
+    {
+        foreach (var (c, r) in Clearings)
+            if (Vector2.Distance(at, c) < r) return true;
+        foreach (var (_, spot) in PickUps)
+            if (Vector2.Distance(at, spot) < 2f) return true;
+        return false;
+    }
+
+    /// <summary>The dusk mist: the sky behind the trees and the fog they fade into.</summary>
+    public static readonly Vector3 MistColor = new(0.34f, 0.4f, 0.48f);
+
+    /// <summary>Dusk in the wood: a low cold light, blue shadows and a mist that swallows the trees a stone's throw away.</summary>
     private static void BuildLight(World world)
     {
         var moon = world.CreateObject("Sun");
-        moon.Transform.Rotation = Rotations.Euler(-35f, -40f, 0f);
-        moon.AddComponent<DirectionalLight>();
-        world.CreateObject("Lighting").AddComponent<SceneLighting>();
+        moon.Transform.Rotation = Rotations.Euler(-28f, -60f, 0f);
+        var light = moon.AddComponent<DirectionalLight>();
+        light.Color = new Vector3(0.75f, 0.8f, 1f);
+        light.Intensity = 0.75f;
+        var lighting = world.CreateObject("Lighting").AddComponent<SceneLighting>();
+        lighting.AmbientSky = new Vector3(0.32f, 0.38f, 0.5f);
+        lighting.AmbientGround = new Vector3(0.16f, 0.17f, 0.15f);
+        lighting.FogColor = MistColor;
+        lighting.FogStart = 6f;
+        lighting.FogEnd = 42f;
     }
 
     private static void BuildCamera(World world, SceneObject? hero, Transform entrance)
@@ -154,7 +182,7 @@ public static class ForestScene
         var cam = world.CreateObject("Main Camera");
         cam.Transform.Position = entrance.Position + new Vector3(0f, 6f, -9f);
         var camera = cam.AddComponent<Camera>();
-        camera.ClearColor = new Vector4(0.32f, 0.42f, 0.5f, 1f);
+        camera.ClearColor = new Vector4(MistColor, 1f);
         var follow = cam.AddComponent<FollowCamera>();
         follow.Offset = new Vector3(0f, 6f, -9f);
         // The orbit rig places the camera around the followed hero; the settings panel sets its height.
@@ -164,13 +192,5 @@ public static class ForestScene
             follow.Follow = hero.Transform.GetChild(0);
             follow.LookAt = hero.Transform.GetChild(0);
         }
-    }
-
-    private static void Piece(World world, Transform parent, string name, Mesh mesh, Vector4 color, Vector3 at)
-    {
-        var piece = world.CreateObject(name, parent);
-        piece.Transform.LocalPosition = at;
-        piece.AddComponent<MeshFilter>().Mesh = mesh;
-        piece.AddComponent<MeshRenderer>().Material = new Material(name, color);
     }
 }

@@ -25,15 +25,6 @@ public static class GameScene
 
     public const float HalfSize = 30f;
 
-    private static readonly (Vector2 center, Vector2 half, float yaw)[] Obstacles =
-    {
-        (new Vector2(-4f, 4f), new Vector2(1.5f, 1f), 20f),
-        (new Vector2(7f, -2f), new Vector2(1f, 2.5f), 0f),
-        (new Vector2(-12f, -8f), new Vector2(3f, 0.8f), -30f),
-        (new Vector2(14f, 14f), new Vector2(2f, 2f), 45f),
-        (new Vector2(0f, 20f), new Vector2(5f, 0.8f), 0f),
-    };
-
     public static void Build(World world) => Build(world, null);
 
     /// <summary>Builds the level; <paramref name="enemyCount"/> replaces the authored enemies by that many chasers (for measurements).</summary>
@@ -47,7 +38,8 @@ public static class GameScene
         BuildLight(world);
 
         var entrance = world.CreateObject("Entrance");
-        entrance.Transform.Position = new Vector3(0, 0, -22f);
+        // Far enough inside the southern wall that the camera behind the hero stays in the meadow.
+        entrance.Transform.Position = new Vector3(0, 0, -19f);
         entrance.Transform.Rotation = Rotations.Yaw(180f); // the hero arrives facing into the meadow, away from the wall behind
         entrance.AddComponent<TransitionDestination>().destinationTag = TransitionDestination.DestinationTag.ENTER;
 
@@ -78,19 +70,38 @@ public static class GameScene
         }
         else
         {
-            Place(world, albino, new Vector3(5f, 0, -8f), 200f, guard: true);
-            Place(world, albino, new Vector3(-9f, 0, 2f), 0f, guard: false);
-            Place(world, grunt, new Vector3(-5f, 0, -12f), 160f, guard: true);
-            Place(world, grunt, new Vector3(11f, 0, 6f), 0f, guard: false);
-            Place(world, golem, new Vector3(0f, 0, 12f), 180f, guard: true);
-            Place(world, hiryu, new Vector3(-14f, 0, 16f), 150f, guard: true);
-            Place(world, hiryu, new Vector3(16f, 0, -10f), 0f, guard: false);
+            // Two grunts bar the road before the stream: the first, easy fight, and the hunter's quest.
+            Place(world, grunt, new Vector3(0.5f, 0, -10f), 180f, guard: true);
+            Place(world, grunt, new Vector3(2.5f, 0, -11f), 200f, guard: true);
+            // One more holds the bridge's far end, so crossing means a fight on the planks.
+            Place(world, grunt, new Vector3(1f, 0, 2.5f), 180f, guard: true);
+            // The rocks to the west: a hiryu roams between the outcrops.
+            Place(world, hiryu, new Vector3(-15f, 0, 8f), 120f, guard: false);
+            // The east ruins: an albino guards the gap in the broken wall, under the tower.
+            Place(world, albino, new Vector3(12f, 0, 8f), 250f, guard: true);
+            // The shrine to the north: the golem, flanked by an albino and a hiryu, is the last stand.
+            Place(world, golem, new Vector3(0f, 0, 14f), 180f, guard: true);
+            Place(world, albino, new Vector3(-5f, 0, 20f), 160f, guard: true);
+            Place(world, hiryu, new Vector3(5f, 0, 20f), 200f, guard: true);
         }
 
+        PlacePickUps(world);
         BuildCamera(world, hero);
         var hud = BuildHud(world);
         LevelCommon.AddPanels(world, hud);
         BuildAudio(world);
+    }
+
+    /// <summary>Mushrooms for the hunter's soup along the meadow's edges, and a few potions and coins where fights are hard.</summary>
+    private static void PlacePickUps(World world)
+    {
+        foreach (var at in new Vector2[] { new(-22f, -18f), new(-26f, -4f), new(-20f, 14f), new(21f, -14f), new(26f, 5f), new(-12f, 27f), new(16f, 25f) })
+            LevelCommon.PlacePickUp(world, "Mushroom", at);
+        LevelCommon.PlacePickUp(world, "Potion_Small", new Vector2(-3.5f, -5f));
+        LevelCommon.PlacePickUp(world, "Potion_Small", new Vector2(-20f, 7f));
+        LevelCommon.PlacePickUp(world, "Potion_Large", new Vector2(21f, 7f));
+        LevelCommon.PlacePickUp(world, "Coin", new Vector2(15f, 4f));
+        LevelCommon.PlacePickUp(world, "Coin", new Vector2(-12f, 20f));
     }
 
     private static Vector3 Clamp(Vector3 p) => new(Math.Clamp(p.X, -HalfSize + 2, HalfSize - 2), 0, Math.Clamp(p.Z, -HalfSize + 2, HalfSize - 2));
@@ -101,59 +112,108 @@ public static class GameScene
         enemy.GetComponent<EnemyController>()!.isGuard = guard;
     }
 
+    private static readonly Vector4 Stone = RigKit.Rgb(0.62f, 0.58f, 0.52f);
+    private static readonly Vector4 DarkStone = RigKit.Rgb(0.5f, 0.48f, 0.46f);
+    private static readonly Vector4 Wood = RigKit.Rgb(0.5f, 0.34f, 0.2f);
+    private static readonly Vector4 Bark = RigKit.Rgb(0.4f, 0.28f, 0.18f);
+    private static readonly Vector4[] Leaves = { RigKit.Rgb(0.3f, 0.5f, 0.18f), RigKit.Rgb(0.42f, 0.58f, 0.2f), RigKit.Rgb(0.24f, 0.42f, 0.2f), RigKit.Rgb(0.62f, 0.55f, 0.2f) };
+
+    /// <summary>
+    /// The meadow: a dirt road from the southern gate past the hunter's camp, over the stream by a plank bridge (or
+    /// the far western one), forking to the forest portal in the north-west and the tower ruins in the east, and
+    /// ending at the shrine in the north. Outcrops, broken walls and groves break the open ground up so a chase can
+    /// be shaken off and rocks can be dodged behind cover.
+    /// </summary>
     private static void BuildGround(World world)
     {
-        var ground = world.CreateObject("Ground");
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(HalfSize * 2, 1f, HalfSize * 2);
-        var top = world.CreateObject("Grass", ground.Transform);
-        top.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
-        top.AddComponent<MeshFilter>().Mesh = Mesh.Plane(HalfSize * 2, HalfSize * 2);
-        top.AddComponent<MeshRenderer>().Material = new Material("Grass", RigKit.Rgb(0.36f, 0.55f, 0.26f));
+        var s = new Scenery(world, new NavBakeSettings());
+        s.Paths.Add((new[] { new Vector2(0, -30), new Vector2(0, -13), new Vector2(0.5f, -8), new Vector2(0.5f, 2), new Vector2(0, 7), new Vector2(0, 17) }, 1.5f));
+        s.Paths.Add((new[] { new Vector2(0, -14), new Vector2(-7, -15.5f), new Vector2(-12, -15) }, 1.1f));
+        s.Paths.Add((new[] { new Vector2(0, 7), new Vector2(-9, 11), new Vector2(-16, 17), new Vector2(-23, 23) }, 1.2f));
+        s.Paths.Add((new[] { new Vector2(0, 7), new Vector2(9, 8), new Vector2(16, 14), new Vector2(20, 21) }, 1.2f));
+        s.Paths.Add((new[] { new Vector2(-19, -12), new Vector2(-19, 4) }, 0.8f));
+        s.Ground(HalfSize, HalfSize, RigKit.Rgb(0.42f, 0.6f, 0.26f), RigKit.Rgb(0.56f, 0.66f, 0.3f), RigKit.Rgb(0.62f, 0.5f, 0.34f), 1f);
+        s.Rim(HalfSize, HalfSize, DarkStone, Leaves, Bark, pines: false);
 
-        var bake = new NavBakeSettings().AddGround(-HalfSize, -HalfSize, HalfSize, HalfSize, 0f);
-        var stone = RigKit.Rgb(0.55f, 0.52f, 0.5f);
-        foreach (var (center, half, yaw) in Obstacles)
-        {
-            var block = world.CreateObject("Ruin");
-            block.Transform.Position = new Vector3(center.X, 1f, center.Y);
-            block.Transform.Rotation = Rotations.Yaw(yaw);
-            var size = new Vector3(half.X * 2, 2f, half.Y * 2);
-            block.AddComponent<BoxCollider>().Size = size;
-            block.AddComponent<MeshFilter>().Mesh = Mesh.Box(size);
-            block.AddComponent<MeshRenderer>().Material = new Material("Ruin", stone);
-            bake.AddBox(center, half, yaw);
-        }
+        // The stream across the meadow: the main bridge on the road, a narrow one far to the west.
+        s.Stream(-3f, 1.3f, -HalfSize, HalfSize, new[] { (-19f, 1.3f), (0.5f, 1.7f) }, RigKit.Rgb(0.3f, 0.55f, 0.75f), DarkStone);
+        s.Bridge(new Vector2(0.5f, -3f), 4.4f, 1.5f, Wood);
+        s.Bridge(new Vector2(-19f, -3f), 4.4f, 1.1f, Wood);
 
-        // The meadow's walls keep the hero (and the rocks) inside.
-        var wall = RigKit.Rgb(0.42f, 0.36f, 0.3f);
-        for (var side = 0; side < 4; side++)
+        // The hunter's camp by the gate.
+        s.Tent(new Vector2(9.5f, -19f), 200f, RigKit.Rgb(0.78f, 0.7f, 0.52f));
+        s.Lantern(new Vector2(3.2f, -15f), Wood, RigKit.Rgb(1f, 0.78f, 0.4f));
+        s.Lantern(new Vector2(-2.4f, -7f), Wood, RigKit.Rgb(1f, 0.78f, 0.4f));
+        s.Fence(new Vector2(-2.6f, -28f), new Vector2(-2.6f, -17.5f), Wood);
+        s.Fence(new Vector2(2.6f, -28f), new Vector2(2.6f, -21f), Wood);
+        s.Fence(new Vector2(6f, -23.5f), new Vector2(13f, -23.5f), Wood);
+        s.Log(new Vector2(7f, -13.5f), 3f, 30f, Bark);
+
+        // The west: a field of outcrops the hiryu roams.
+        s.Outcrop(new Vector2(-11f, 4f), 1.8f, Stone, 1f);
+        s.Outcrop(new Vector2(-17f, 11f), 2.2f, Stone, 2f);
+        s.Outcrop(new Vector2(-22f, 3f), 1.5f, Stone, 3f);
+        s.Outcrop(new Vector2(-8f, 13f), 1.2f, Stone, 4f);
+        s.Outcrop(new Vector2(-24f, -9f), 2f, Stone, 5f);
+        s.Outcrop(new Vector2(-12f, -21f), 1.3f, Stone, 6f);
+
+        // The east: the watchtower and the broken walls about it.
+        s.Tower(new Vector2(23f, 11f), Stone, RigKit.Rgb(0.62f, 0.24f, 0.18f));
+        s.RuinedWall(new Vector2(9f, 2f), new Vector2(18f, 2f), 2.4f, Stone, 1f);
+        s.RuinedWall(new Vector2(18f, 2f), new Vector2(18f, 8f), 2.4f, Stone, 2f);
+        s.RuinedWall(new Vector2(9f, 14f), new Vector2(13f, 17f), 2f, Stone, 3f);
+        s.Block(new Vector2(15f, 5.5f), new Vector3(1.4f, 0.7f, 1.2f), 20f, DarkStone);
+        s.Block(new Vector2(8f, -9f), new Vector3(2.5f, 1.6f, 1.4f), -15f, DarkStone);
+
+        // The north: the shrine the golem keeps, behind a half-circle of ruined wall.
+        s.Shrine(new Vector2(0f, 22f), 4.2f, Stone, RigKit.Rgb(0.55f, 0.85f, 1f));
+        s.RuinedWall(new Vector2(-9f, 26f), new Vector2(-7f, 17f), 2.6f, Stone, 4f);
+        s.RuinedWall(new Vector2(7f, 17f), new Vector2(9f, 26f), 2.6f, Stone, 5f);
+
+        // Groves and single trees.
+        var trees = new (Vector2 at, float scale)[]
         {
-            var alongX = side < 2;
-            var sign = side % 2 == 0 ? 1f : -1f;
-            var w = world.CreateObject("Wall");
-            w.Transform.Position = alongX ? new Vector3(0, 1.5f, sign * (HalfSize + 0.5f)) : new Vector3(sign * (HalfSize + 0.5f), 1.5f, 0);
-            var size = alongX ? new Vector3(HalfSize * 2 + 2, 3f, 1f) : new Vector3(1f, 3f, HalfSize * 2 + 2);
-            w.AddComponent<BoxCollider>().Size = size;
-            w.AddComponent<MeshFilter>().Mesh = Mesh.Box(size);
-            w.AddComponent<MeshRenderer>().Material = new Material("Wall", wall);
+            (new(-8f, -25f), 1.1f), (new(-14f, -26f), 1.3f), (new(-20f, -20f), 1f), (new(-25f, -15f), 1.2f),
+            (new(11f, -27f), 1f), (new(18f, -25f), 1.3f), (new(24f, -19f), 1.1f), (new(16f, -14f), 0.9f),
+            (new(22f, -8f), 1.2f), (new(25f, 0f), 1f), (new(-10f, -11f), 0.9f), (new(-26f, 14f), 1.2f),
+            (new(-13f, 24f), 1.1f), (new(13f, 24f), 1.2f), (new(25f, 25f), 1f), (new(6f, 11f), 0.8f),
+            (new(-4f, 9f), 0.8f), (new(-26f, 27f), 0.9f),
+        };
+        for (var i = 0; i < trees.Length; i++) s.Tree(trees[i].at, trees[i].scale, Leaves[i % Leaves.Length], Bark);
+        for (var i = 0; i < 22; i++)
+        {
+            var at = new Vector2(Scenery.Hash(i * 3.7f) * 54f - 27f, Scenery.Hash(i * 5.1f + 1f) * 54f - 27f);
+            if (MathF.Abs(at.X) < 4f || MathF.Abs(at.Y + 3f) < 2.5f) continue;
+            if (i % 3 == 0) s.Flowers(at, i % 2 == 0 ? RigKit.Rgb(0.95f, 0.85f, 0.3f) : RigKit.Rgb(0.9f, 0.45f, 0.6f), i);
+            else s.Bush(at, 0.5f + Scenery.Hash(i) * 0.4f, Leaves[i % 3] * 0.9f);
         }
-        world.Navigation.Bake(bake);
+        world.Navigation.Bake(s.Bake);
     }
+
+    /// <summary>The afternoon haze: the sky behind everything and the fog it fades into.</summary>
+    public static readonly Vector3 SkyColor = new(0.7f, 0.61f, 0.53f);
 
     private static void BuildLight(World world)
     {
         var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = Rotations.Euler(-50f, 30f, 0f);
-        sun.AddComponent<DirectionalLight>();
-        world.CreateObject("Lighting").AddComponent<SceneLighting>();
+        // A warm, low afternoon sun from the south-west, hazy gold in the distance.
+        sun.Transform.Rotation = Rotations.Euler(-38f, 35f, 0f);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Color = new Vector3(1f, 0.88f, 0.7f);
+        light.Intensity = 1.05f;
+        var lighting = world.CreateObject("Lighting").AddComponent<SceneLighting>();
+        lighting.AmbientSky = new Vector3(0.5f, 0.52f, 0.58f);
+        lighting.AmbientGround = new Vector3(0.36f, 0.3f, 0.2f);
+        lighting.FogColor = SkyColor;
+        lighting.FogStart = 30f;
+        lighting.FogEnd = 95f;
     }
 
     private static void BuildCamera(World world, SceneObject? hero)
     {
         var cam = world.CreateObject("Main Camera");
         cam.Transform.Position = new Vector3(0, 6f, -31f);
-        cam.AddComponent<Camera>();
+        cam.AddComponent<Camera>().ClearColor = new Vector4(SkyColor, 1f);
         var follow = cam.AddComponent<FollowCamera>();
         follow.Offset = new Vector3(0, 6f, -9f);
         // The orbit rig places the camera around the followed hero; the settings panel sets its height.

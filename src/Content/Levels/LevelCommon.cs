@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironvale.Content.Characters;
+using Ironvale.Content.Items;
 using Ironvale.Content.UI.Inventory;
 using Ironvale.Content.UI.Quests;
 using Ironvale.Content.Skills;
@@ -95,6 +96,18 @@ public static class LevelCommon
         SkillHud.AddTo(world, canvas);
         var panel = OperationPanelBuilder.AddTo(world, canvas, world.FindFirstObjectOfType<OrbitCameraRig>());
         ShopAdButton.AddTo(world, panel.Transform.Find("ShopPanel")!);
+    }
+
+    /// <summary>An item lying in the level for the hero to pick up; the items a quest asks for are placed this way.</summary>
+    public static void PlacePickUp(World world, string itemAsset, Vector2 at)
+    {
+        var template = world.Assets.LoadTemplate(PickUpTemplates.NameFor(itemAsset));
+        if (template.IsAbsent())
+        {
+            world.Log.Warning("缺少物品" + itemAsset);
+            return;
+        }
+        world.Instantiate(template, new Vector3(at.X, 0f, at.Y), Quaternion.Identity);
     }
 
     public static SceneObject HeroTemplateOf(World world)

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Ironvale.Content.Sounds;
 using Ironvale.Content.UI.Scenes;
+using Ironvale.Engine.Audio;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
@@ -27,7 +29,9 @@ public static class MainScene
         var camera = world.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(6f, 9f, -27f);
         camera.Transform.LookAt(new Vector3(0f, 0f, 2f));
-        camera.AddComponent<Camera>();
+        camera.AddComponent<Camera>().ClearColor = new Vector4(GameScene.SkyColor, 1f);
+
+        AddMusic(world);
 
         var canvas = world.CreateObject("MenuCanvas");
         canvas.AddComponent<Canvas>();
@@ -52,6 +56,23 @@ public static class MainScene
         AddIntro(intro);
     }
 
+    /// <summary>The menu's own tune on the music group, so the music volume setting governs it as it does the levels' pad.</summary>
+    private static void AddMusic(World world)
+    {
+        var clip = world.Assets.Load<AudioClip>(SoundSynth.MenuTheme);
+        if (clip.IsAbsent())
+        {
+            world.Log.Warning("缺少音频" + SoundSynth.MenuTheme);
+            return;
+        }
+        var music = world.CreateObject("MenuMusic").AddComponent<SoundSource>();
+        music.Clip = clip;
+        music.Loop = true;
+        music.Volume = 0.4f;
+        music.OutputGroup = world.Audio.Mixer.Bgm;
+        music.PlayOnStart = true;
+    }
+
     /// <summary>Sixteen seconds: from high over the southern wall, past the ruins and the golem, down to the entrance.</summary>
     private static void AddIntro(CutscenePlayer intro)
     {
@@ -59,7 +80,7 @@ public static class MainScene
         intro.CameraKeys.Add(new CutsceneCameraKey(4f, new Vector3(26f, 12f, -12f), new Vector3(7f, 0f, -2f)));
         intro.CameraKeys.Add(new CutsceneCameraKey(8f, new Vector3(18f, 7f, 22f), new Vector3(0f, 1f, 12f)));
         intro.CameraKeys.Add(new CutsceneCameraKey(12f, new Vector3(-18f, 9f, 24f), new Vector3(-14f, 0f, 14f)));
-        intro.CameraKeys.Add(new CutsceneCameraKey(16f, new Vector3(0f, 3.5f, -30f), new Vector3(0f, 1.5f, -20f)));
+        intro.CameraKeys.Add(new CutsceneCameraKey(16f, new Vector3(0f, 4.5f, -27f), new Vector3(0f, 1.5f, -17f)));
         intro.Captions.Add(new CutsceneCaption(0.5f, 4f, "铁谷的边境，宁静早已不再。"));
         intro.Captions.Add(new CutsceneCaption(4f, 8f, "怪物占据了古老的遗迹，村民们不敢再踏出家门。"));
         intro.Captions.Add(new CutsceneCaption(8f, 12f, "石像魔人守着草地的尽头，飞龙在废墟间盘旋。"));

@@ -16,6 +16,7 @@ public static class SoundSynth
     public const string Impact = "Impact";
     public const string PickupChime = "PickupChime";
     public const string AmbientPad = "AmbientPad";
+    public const string MenuTheme = "MenuTheme";
 
     public static void AddClipsTo(AssetLibrary assets)
     {
@@ -24,6 +25,7 @@ public static class SoundSynth
         assets.Add(MakeImpact());
         assets.Add(Chime());
         assets.Add(Pad());
+        assets.Add(Theme());
     }
 
     /// <summary>Noise through a band that sweeps up then down, swelling and fading: air moved by a swing.</summary>
@@ -126,6 +128,42 @@ public static class SoundSynth
         }
         Normalise(s, 0.35f);
         return new AudioClip(AmbientPad, s, SampleRate);
+    }
+
+    /// <summary>
+    /// The main menu's tune, 9.6 s that loop: a plucked pentatonic melody over slow bass notes, brighter and busier
+    /// than the levels' pad so the menu and the world sound apart. Each note's tail wraps round the end of the clip,
+    /// so the loop has no seam.
+    /// </summary>
+    public static AudioClip Theme()
+    {
+        const float step = 0.3f;
+        const int steps = 32;
+        const float seconds = step * steps;
+        var s = new float[(int)MathF.Round(seconds * SampleRate)];
+        // Semitones above A3 for each eighth note; -1 is a rest.
+        int[] melody = { 12, 7, 10, 12, 15, 12, 10, 7, 5, 7, 10, -1, 7, 5, 3, 5, 12, 7, 10, 12, 15, 17, 15, 12, 10, 12, 7, -1, 5, 3, 0, -1 };
+        int[] bass = { 0, -4, -7, -5 };
+        for (var n = 0; n < steps; n++)
+            if (melody[n] >= 0) AddNote(s, n * step, 220f * MathF.Pow(2f, melody[n] / 12f), 0.45f, 0.35f);
+        for (var b = 0; b < bass.Length; b++)
+            AddNote(s, b * steps / bass.Length * step, 110f * MathF.Pow(2f, bass[b] / 12f), 1.6f, 0.5f);
+        Normalise(s, 0.4f);
+        return new AudioClip(MenuTheme, s, SampleRate);
+    }
+
+    private static void AddNote(float[] s, float start, float hz, float decay, float loudness)
+    {
+        // The note rings until its envelope is inaudible (e^-9 of its peak), or at most the whole clip.
+        var first = (int)MathF.Round(start * SampleRate);
+        var count = Math.Min(s.Length, (int)(9f * decay * SampleRate));
+        for (var k = 0; k < count; k++)
+        {
+            var dt = k / (float)SampleRate;
+            var envelope = MathF.Min(dt / 0.006f, 1f) * MathF.Exp(-dt / decay);
+            var phase = 2 * MathF.PI * hz * dt;
+            s[(first + k) % s.Length] += loudness * envelope * (MathF.Sin(phase) + 0.3f * MathF.Sin(2 * phase) + 0.1f * MathF.Sin(3 * phase));
+        }
     }
 
     private static void Normalise(float[] s, float peak)

@@ -93,7 +93,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Draw(d.Mesh, Matrix4x4.Transpose(d.World));
         }
         farthestFirst.Eye = eye;
-        transparent.Sort(farthestFirst);
+        transparent.Sort(farthestFirst.Comparison);
         foreach (var d in transparent)
         {
             Bind(d.Material);

@@ -23,6 +23,9 @@ public sealed class OverrideController : AnimatorController
 
     public AnimatorController BaseController { get; }
 
+    /// <summary>The replacement clips by the name of the clip each stands in for.</summary>
+    public IReadOnlyDictionary<string, AnimationClip> Replacements => replacements;
+
     /// <summary>The clip played in place of the base's clip named <paramref name="originalClipName"/>; null when none. Setting null removes the replacement.</summary>
     public AnimationClip? this[string originalClipName]
     {

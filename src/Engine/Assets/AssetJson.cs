@@ -117,11 +117,28 @@ public static class AssetJson
         else w.WriteNumberValue(0);
     }
 
-    /// <summary>Overwrites the saved fields of <paramref name="target"/> from JSON text; fields the text lacks keep their values.</summary>
+    /// <summary>
+    /// Overwrites the saved fields of <paramref name="target"/> from JSON text; fields the text lacks keep their values.
+    /// Text that is no JSON (or nests deeper than 32) throws <see cref="AssetLoadException"/> like a bad value, and
+    /// leaves the target as it was.
+    /// </summary>
     public static void Overwrite(string json, object target, AssetLibrary? library, bool strict = false)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 32 });
-        Overwrite(doc.RootElement, target, library, strict);
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 32 });
+        }
+        catch (JsonException e)
+        {
+            throw new AssetLoadException(Describe(target), "(text)", "not readable JSON: " + e.Message);
+        }
+        catch (ArgumentException)
+        {
+            // A string with a lone surrogate cannot become UTF-8 text.
+            throw new AssetLoadException(Describe(target), "(text)", "not valid Unicode text");
+        }
+        using (doc) Overwrite(doc.RootElement, target, library, strict);
     }
 
     /// <summary>
@@ -206,7 +223,7 @@ public static class AssetJson
             if (type.IsEnum)
             {
                 if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var n) && Enum.IsDefined(type, n)) return Enum.ToObject(type, n);
-                if (e.ValueKind == JsonValueKind.String && Enum.TryParse(type, e.GetString(), false, out var parsed)) return parsed;
+                if (e.ValueKind == JsonValueKind.String && Enum.TryParse(type, e.GetString(), false, out var parsed) && Enum.IsDefined(type, parsed!)) return parsed;
                 throw Bad($"expected a {type.Name}");
             }
             if (type == typeof(Vector3))
@@ -290,8 +307,8 @@ public static class AssetJson
 
     private static float Coord(JsonElement e, string axis)
     {
-        if (!e.TryGetProperty(axis, out var p) || p.ValueKind != JsonValueKind.Number) return 0;
-        var f = (float)p.GetDouble();
+        if (!e.TryGetProperty(axis, out var p) || p.ValueKind != JsonValueKind.Number || !p.TryGetDouble(out var d)) return 0;
+        var f = (float)d;
         return float.IsFinite(f) ? f : 0;
     }
 }

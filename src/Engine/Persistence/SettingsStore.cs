@@ -185,7 +185,8 @@ public sealed class SettingsStore
             return false;
         }
         var read = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
-        var problem = Parse(bytes, read);
+        var skipped = new List<string>();
+        var problem = Parse(bytes, read, skipped);
         if (problem is not null)
         {
             MoveAside(file, problem);
@@ -193,11 +194,15 @@ public sealed class SettingsStore
         }
         values.Clear();
         foreach (var (key, value) in read) values[key] = value;
+        if (skipped.Count > 0) KeepCopy(file, bytes, skipped);
         return true;
     }
 
-    /// <summary>Reads the document into <paramref name="into"/>; the reason it cannot be used, or null.</summary>
-    private static string? Parse(byte[] bytes, Dictionary<string, SettingValue> into)
+    /// <summary>
+    /// Reads the document into <paramref name="into"/>; the reason it cannot be used at all, or null. An entry that
+    /// cannot be read is left out and described in <paramref name="skipped"/>, so one bad value costs only its key.
+    /// </summary>
+    private static string? Parse(byte[] bytes, Dictionary<string, SettingValue> into, List<string> skipped)
     {
         try
         {
@@ -207,23 +212,56 @@ public sealed class SettingsStore
             {
                 return "it is not a settings document";
             }
+            var index = 0;
             foreach (var entry in list.EnumerateArray())
             {
-                if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty("key", out var k) || k.ValueKind != JsonValueKind.String)
+                try
                 {
-                    return "an entry has no key";
+                    ReadEntry(entry, index, into, skipped);
                 }
-                var key = k.GetString()!;
-                if (entry.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String) into[key] = SettingValue.Of(s.GetString()!);
-                else if (entry.TryGetProperty("int", out var i) && i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out var n)) into[key] = SettingValue.Of(n);
-                else if (entry.TryGetProperty("float", out var f) && f.ValueKind == JsonValueKind.Number && f.TryGetDouble(out var d) && float.IsFinite((float)d)) into[key] = SettingValue.Of((float)d);
-                else return $"the value of '{key}' cannot be read";
+                catch (InvalidOperationException)
+                {
+                    // The reader checks the document's shape, not the bytes inside its strings.
+                    skipped.Add($"entry {index} holds text that is not valid UTF-8");
+                }
+                index++;
             }
             return null;
         }
         catch (JsonException e)
         {
             return e.Message;
+        }
+    }
+
+    private static void ReadEntry(JsonElement entry, int index, Dictionary<string, SettingValue> into, List<string> skipped)
+    {
+        if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty("key", out var k) || k.ValueKind != JsonValueKind.String)
+        {
+            skipped.Add($"entry {index} has no key");
+            return;
+        }
+        var key = k.GetString()!;
+        if (entry.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String) into[key] = SettingValue.Of(s.GetString()!);
+        else if (entry.TryGetProperty("int", out var i) && i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out var n)) into[key] = SettingValue.Of(n);
+        else if (entry.TryGetProperty("float", out var f) && f.ValueKind == JsonValueKind.Number && f.TryGetDouble(out var d) && float.IsFinite((float)d)) into[key] = SettingValue.Of((float)d);
+        else skipped.Add($"the value of the key '{key}' is not a string, a 32-bit integer or a finite float");
+    }
+
+    /// <summary>Keeps the file as it was beside the store before a save drops the values it could not read.</summary>
+    private void KeepCopy(string file, byte[] bytes, List<string> skipped)
+    {
+        var aside = file + ".unreadable";
+        for (var n = 2; files!.Exists(aside); n++) aside = file + ".unreadable-" + n;
+        foreach (var why in skipped) log!.Warning($"The settings file '{file}': {why}; it was skipped and the other values loaded.");
+        try
+        {
+            files.WriteDurably(aside, bytes);
+            log!.Warning($"The settings file '{file}' as it was is kept in '{aside}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log!.Warning($"The settings file '{file}' could not be copied aside: {e.Message}");
         }
     }
 

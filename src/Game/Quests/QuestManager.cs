@@ -105,9 +105,14 @@ public sealed class QuestManager : Singleton<QuestManager>
         var questCount = Game.Settings.GetInt("QuestCount");
         for (var i = 0; i < questCount; i++)
         {
+            // A count beyond the tasks saved (a save cut short, an edited file) ends at the first missing task.
+            if (!Game.Settings.HasKey("task" + i))
+            {
+                Log.Warning($"The saved key 'QuestCount' says {questCount} tasks but 'task{i}' is missing; {i} tasks were loaded.");
+                break;
+            }
             var newQuest = DataAsset.Create<QuestData_SO>("");
-            save.Load(newQuest, "task" + i);
-            tasks.Add(new QuestTask { questData = newQuest });
+            if (save.Load(newQuest, "task" + i)) tasks.Add(new QuestTask { questData = newQuest });
         }
     }
 }

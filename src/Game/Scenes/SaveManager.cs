@@ -1,8 +1,8 @@
-using System.Text.Json;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Input;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Core;
+using Ironvale.Game.Saving;
 
 namespace Ironvale.Game.Scenes;
 
@@ -59,19 +59,33 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     /// <summary>
     /// Overwrites <paramref name="data"/> from the text under <paramref name="key"/>; an absent key leaves it untouched.
-    /// A payload that cannot be read, or names an asset that does not exist, is skipped whole with a log line.
+    /// A payload that cannot be read, names an asset that does not exist, or holds values no save of the game could
+    /// (<see cref="SavedDataRules"/>) is skipped whole with a log line naming the key, and the asset keeps its values.
+    /// True when the asset was overwritten.
     /// </summary>
-    public void Load(DataAsset data, string key)
+    public bool Load(DataAsset data, string key)
     {
         var settings = Game.Settings;
-        if (!settings.HasKey(key)) return;
+        if (!settings.HasKey(key)) return false;
+        var text = settings.GetString(key);
         try
         {
-            AssetJson.Overwrite(settings.GetString(key), data, Game.Assets);
+            // Read into a copy first: the asset changes only when the whole payload makes sense.
+            var scratch = DataAsset.Instantiate(data);
+            AssetJson.Overwrite(text, scratch, Game.Assets);
+            var problem = SavedDataRules.Problem(data, scratch);
+            if (problem is not null)
+            {
+                Log.Warning($"The saved data under the key '{key}' was skipped: {problem}");
+                return false;
+            }
+            AssetJson.Overwrite(text, data, Game.Assets);
+            return true;
         }
-        catch (Exception e) when (e is JsonException or AssetLoadException)
+        catch (AssetLoadException e)
         {
             Log.Warning($"The saved data under the key '{key}' was skipped: {e.Message}");
+            return false;
         }
     }
 

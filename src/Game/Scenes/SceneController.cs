@@ -73,7 +73,17 @@ public sealed class SceneController : Singleton<SceneController>, IEndGameObserv
 
     public void TransitionToMain() => Run(LoadMain());
 
-    public void TransitionToLoadGame() => Run(LoadLevel(Game.Settings.GetString("")));
+    public void TransitionToLoadGame()
+    {
+        var scene = Game.Settings.GetString("");
+        // A damaged or edited save may name a scene this game has not: the progress is kept and play goes on from the first level.
+        if (scene.Length > 0 && !Game.Scenes.Contains(scene))
+        {
+            Log.Warning($"The saved key '' names no scene ('{scene}'); continuing in {FirstLevel}.");
+            scene = FirstLevel;
+        }
+        Run(LoadLevel(scene));
+    }
 
     public void TransitionToFirstLevel() => Run(LoadLevel(FirstLevel));
 

@@ -307,13 +307,25 @@ internal sealed class Player : IDisposable
         return total;
     }
 
-    /// <summary>Walks over every item lying in the level until each is in the bag; returns how many were picked up.</summary>
-    public int PickUpLoot(float seconds)
+    /// <summary>
+    /// Walks over every item lying near him (what the fallen enemy dropped, and anything placed close by) until each is
+    /// in the bag; returns how many were picked up. Items lying elsewhere in the level are left for later.
+    /// </summary>
+    public int PickUpLoot(float seconds, float reach = 8f)
     {
         var picked = 0;
+        var lyingAround = new List<ItemPickUp>();
         while (true)
         {
-            var loot = World.FindFirstObjectOfType<ItemPickUp>();
+            ItemPickUp? loot = null;
+            World.FindObjectsOfType(lyingAround);
+            foreach (var candidate in lyingAround)
+            {
+                if (DistanceTo(candidate.Transform.Position) > reach) continue;
+                loot = candidate;
+                break;
+            }
+            lyingAround.Clear();
             if (loot.IsAbsent()) return picked;
             var lying = loot.SceneObject;
             var item = loot.itemData!.AssetId;

@@ -160,20 +160,17 @@ public class SceneControllerTests
         Assert.True(w.World.Log.Contains("加载游戏数据"));
     }
 
-    [Theory]
-    [InlineData("Nowhere")]
-    [InlineData("")]
-    public void Continuing_to_a_scene_that_is_not_registered_or_empty_loads_nothing(string stored)
+    [Fact]
+    public void Continuing_with_no_saved_scene_loads_nothing()
     {
         using var w = new SceneWorld();
         w.Start(SceneWorld.Flat);
-        w.Store.SetString("", stored);
+        w.Store.SetString("", "");
         SceneController.Instance.TransitionToLoadGame();
         w.Host.RunSeconds(3f);
         Assert.False(w.FaderPresent);
         Assert.False(SceneController.Instance.IsTransitioning);
         Assert.Equal(new[] { SceneWorld.Flat }, w.SceneLoads);
-        Assert.Equal(stored.Length > 0, w.World.Log.Contains("场景Nowhere不存在，不加载"));
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class SoundSynthTests
     {
         var assets = new AssetLibrary();
         SoundSynth.AddClipsTo(assets);
-        return new[] { SoundSynth.SwingWhoosh, SoundSynth.SwordSwish, SoundSynth.Impact, SoundSynth.PickupChime, SoundSynth.AmbientPad }
+        return new[] { SoundSynth.SwingWhoosh, SoundSynth.SwordSwish, SoundSynth.Impact, SoundSynth.PickupChime, SoundSynth.AmbientPad, SoundSynth.MenuTheme }
             .Select(n => assets.Load<AudioClip>(n)!).ToArray();
     }
 
@@ -31,16 +31,20 @@ public sealed class SoundSynthTests
     }
 
     [Fact]
-    public void The_ambient_pad_loops_without_a_click_and_the_effects_end_in_silence()
+    public void The_music_loops_without_a_click_and_the_effects_end_in_silence()
     {
         var clips = Clips();
-        var pad = clips.Single(c => c.Name == SoundSynth.AmbientPad).Samples;
-        var step = MathF.Abs(pad[0] - pad[^1]);
-        var largest = Enumerable.Range(1, pad.Length - 1).Max(i => MathF.Abs(pad[i] - pad[i - 1]));
+        var music = new[] { SoundSynth.AmbientPad, SoundSynth.MenuTheme };
+        foreach (var name in music)
+        {
+            var loop = clips.Single(c => c.Name == name).Samples;
+            var step = MathF.Abs(loop[0] - loop[^1]);
+            var largest = Enumerable.Range(1, loop.Length - 1).Max(i => MathF.Abs(loop[i] - loop[i - 1]));
 
-        // Across the seam the wave moves no more than anywhere inside the clip.
-        Assert.True(step <= largest, $"the seam jumps by {step}, the largest step inside is {largest}");
-        foreach (var effect in clips.Where(c => c.Name != SoundSynth.AmbientPad))
+            // Across the seam the wave moves no more than anywhere inside the clip.
+            Assert.True(step <= largest, $"{name}'s seam jumps by {step}, the largest step inside is {largest}");
+        }
+        foreach (var effect in clips.Where(c => !music.Contains(c.Name)))
         {
             Assert.True(MathF.Abs(effect.Samples[^1]) < 0.05f, $"{effect.Name} is cut off while still sounding");
         }

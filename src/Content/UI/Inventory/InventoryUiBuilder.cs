@@ -22,6 +22,17 @@ public static class InventoryUiBuilder
 
     public const int BagColumns = 6;
     public const int BagRows = 5;
+    public const int SellSlots = 4;
+
+    /// <summary>How many slots the window of a shipped bag has (0: the bag has no window); the content check holds each bag to it.</summary>
+    public static int SlotsOf(string bagName) => bagName switch
+    {
+        BagName => BagColumns * BagRows,
+        ActionBarName => ActionKeys.Length,
+        EquipmentName => 2,
+        SellBoxName => SellSlots,
+        _ => 0,
+    };
 
     /// <summary>The action-bar keys, slot by slot.</summary>
     public static readonly Key[] ActionKeys = { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4 };
@@ -94,7 +105,7 @@ public static class InventoryUiBuilder
         var bar = Rect(world, canvas, "ActionBar", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(width, SlotSize + 24));
         Background(bar, PanelColor);
         var container = bar.SceneObject.AddComponent<ContainerUI>();
-        container.slotHolders = Grid(world, bar.Transform, SlotType.ACTION, 4, 4, new Vector2(12, -12));
+        container.slotHolders = Grid(world, bar.Transform, SlotType.ACTION, ActionKeys.Length, 4, new Vector2(12, -12));
         for (var i = 0; i < container.slotHolders.Length; i++)
         {
             var slot = container.slotHolders[i];
@@ -145,7 +156,7 @@ public static class InventoryUiBuilder
         var window = Window(world, parent, "SellBox", "出售", new Vector2(0.5f, 0.5f), new Vector2(-300, -90), new Vector2(200, 236));
         var container = window.SceneObject.AddComponent<SellContainerUI>();
         container.SellData = sellBox;
-        container.slotHolders = Grid(world, window.Transform, SlotType.Sell, 4, 2, new Vector2(30, -44));
+        container.slotHolders = Grid(world, window.Transform, SlotType.Sell, SellSlots, 2, new Vector2(30, -44));
         var button = Rect(world, window.Transform, "btn_Sell", new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(120, 36));
         Background(button, TitleColor);
         container.btn_Sell = button.SceneObject.AddComponent<Button>();

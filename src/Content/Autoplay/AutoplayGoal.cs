@@ -1,0 +1,15 @@
+namespace Ironvale.Content.Autoplay;
+
+/// <summary>What the built-in player is after for the next few seconds.</summary>
+internal enum AutoplayGoal
+{
+    Fight,
+    Loot,
+    Talk,
+    Portal,
+    Windows,
+    Drag,
+    Pause,
+    Save,
+    BackToMenu,
+}

@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Ironvale.Engine.Persistence;
+using Ironvale.Engine.Platform;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The real program, played by its built-in player, killed outright (SIGKILL) at random moments and started again over
+/// the same data folder: every restart finds a whole saved game.
+/// </summary>
+public sealed class CrashRestartTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("ironvale-kill-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    /// <summary>Fifty kills on a developer's machine; fewer in CI, where the whole suite shares the time.</summary>
+    private static int Kills => Environment.GetEnvironmentVariable("CI") is "true" ? 10 : 50;
+
+    private Process StartAutoplay(int seed)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { GameProcess.Program, "--headless", "--autoplay", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir })
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.Environment.Remove("DISPLAY");
+        var p = Process.Start(start)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    [Fact]
+    public void A_game_killed_at_any_moment_restarts_with_its_saved_game_whole()
+    {
+        var random = new Random(2026);
+        var failures = new List<string>();
+        var savesSeen = 0;
+        for (var run = 0; run < Kills; run++)
+        {
+            using (var game = StartAutoplay(run))
+            {
+                // Start-up takes about half a second; the player saves every few seconds after it.
+                Thread.Sleep(300 + random.Next(3500));
+                if (game.HasExited) failures.Add($"run {run}: the game ended by itself with status {game.ExitCode}");
+                else game.Kill();
+                game.WaitForExit();
+            }
+
+            var log = new PlatformLog();
+            var store = SettingsStore.Open(dataDir, log);
+            var problem = Problem(store, log);
+            if (problem is not null) failures.Add($"run {run}: {problem}");
+            if (store.HasKey("")) savesSeen++;
+        }
+
+        // A last, orderly run over what the kills left: the program's own log says nothing was damaged.
+        var last = GameProcess.Run(null, "--headless", "--frames", "30", "--data-dir", dataDir);
+        Assert.Equal(0, last.ExitCode);
+        Assert.DoesNotContain("moved aside", last.Output, StringComparison.Ordinal);
+        Assert.True(failures.Count == 0, $"{failures.Count} of {Kills} restarts found a damaged save:\n" + string.Join("\n", failures));
+        Assert.True(savesSeen > 0, "no run lived long enough to save; the test proved nothing");
+    }
+
+    /// <summary>What is wrong with a reopened store, or null: no file was unreadable and every payload is whole JSON.</summary>
+    private static string? Problem(SettingsStore store, PlatformLog log)
+    {
+        foreach (var line in log.Lines)
+        {
+            if (line.Text.Contains("moved aside", StringComparison.Ordinal) || line.Text.Contains("cannot be read", StringComparison.Ordinal) ||
+                line.Text.Contains("skipped", StringComparison.Ordinal))
+            {
+                return line.Text;
+            }
+        }
+        if (!store.HasKey("")) return null;
+        var scene = store.GetString("");
+        if (scene is not ("Game" or "Forest" or "Main" or "")) return $"the saved scene is '{scene}'";
+        foreach (var key in new[] { "HeroData(Clone)", "ManagerVarsContiner", "Bag(Clone)", "ActionBar(Clone)", "Equipment(Clone)", "SellBox" })
+        {
+            if (!store.HasKey(key)) continue;
+            try
+            {
+                using var doc = JsonDocument.Parse(store.GetString(key));
+            }
+            catch (JsonException e)
+            {
+                return $"the payload under '{key}' is torn: {e.Message}";
+            }
+        }
+        return null;
+    }
+}

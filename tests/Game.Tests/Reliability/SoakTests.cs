@@ -1,0 +1,81 @@
+using Ironvale.Content;
+using Ironvale.Content.Autoplay;
+using Ironvale.Engine.Hosting;
+using Ironvale.Engine.Platform;
+using Ironvale.Engine.Scenes;
+using Xunit.Abstractions;
+
+namespace Game.Tests.Reliability;
+
+/// <summary>
+/// The built-in player plays five minutes of game time from the main menu, headless and seeded: nothing throws, the
+/// number of live objects stays bounded, and memory does not creep up between the first minute and the fifth.
+/// </summary>
+public sealed class SoakTests(ITestOutputHelper output)
+{
+    private const int FramesPerMinute = 3600;
+
+    [Fact]
+    public void Five_minutes_of_autoplay_throw_nothing_keep_objects_bounded_and_memory_flat()
+    {
+        var scenes = new SceneRegistry();
+        var assets = new Ironvale.Engine.Assets.AssetLibrary();
+        GameContent.Register(scenes, assets);
+        using var host = new HeadlessHost(scenes, assets, seed: 11);
+        var world = host.World;
+        var player = new AutoPlayer(world, 12);
+        world.InputSource = player.Input;
+        // The log keeps only its latest lines; every error of the run is collected as it is written.
+        var errors = new List<string>();
+        world.Log.LineWritten += line =>
+        {
+            if (line.Level == LogLevel.Error) errors.Add(line.Text);
+        };
+        var skips = 0;
+        world.Log.LineWritten += line =>
+        {
+            if (line.Text.Contains("was skipped", StringComparison.Ordinal)) skips++;
+        };
+        world.LoadScene("Main");
+        var minObjects = int.MaxValue;
+        var maxObjects = 0;
+        var memory = new long[6];
+        var scenesSeen = new HashSet<string>();
+        try
+        {
+            for (var minute = 1; minute <= 5; minute++)
+            {
+                for (var f = 0; f < FramesPerMinute; f++)
+                {
+                    player.BeforeFrame();
+                    host.RunFrame();
+                    scenesSeen.Add(world.ActiveSceneName);
+                    // The menu holds far fewer objects than a level; the bound is over levels and menu alike.
+                    var count = world.ObjectCount;
+                    if (count < minObjects) minObjects = count;
+                    if (count > maxObjects) maxObjects = count;
+                }
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+                memory[minute] = GC.GetTotalMemory(forceFullCollection: true);
+                output.WriteLine($"minute {minute}: {memory[minute] / 1024} KB managed, objects {minObjects}..{maxObjects}; {player.Summary()}");
+            }
+        }
+        finally
+        {
+            var roots = new List<SceneObject>();
+            world.GetRootObjects(roots);
+            foreach (var root in roots) world.DestroyNow(root);
+        }
+
+        Assert.True(errors.Count == 0, $"{errors.Count} errors were logged, the first:\n" + string.Join("\n", errors.Take(3)));
+        Assert.True(skips == 0, "a save the game wrote was refused on loading");
+        Assert.Contains("Main", scenesSeen);
+        Assert.True(scenesSeen.Count >= 2, "the player never left the menu");
+        Assert.True(player.Kills > 0, "the player never killed an enemy: " + player.Summary());
+        Assert.NotEqual("", world.Settings.GetString(""));
+        Assert.InRange(maxObjects, 1, 5000);
+        Assert.True(memory[5] <= memory[1] * 1.10, $"managed memory grew from {memory[1] / 1024} KB at minute 1 to {memory[5] / 1024} KB at minute 5");
+    }
+}
