@@ -1,7 +1,8 @@
 namespace Desktop.Tests;
 
 /// <summary>The recorded demo tour: made by its script, replayed in the real window, and judged by three pictures.</summary>
-public sealed class DemoTests : IClassFixture<VirtualDisplay>
+[Collection(WindowCollection.Name)]
+public sealed class DemoTests
 {
     private readonly VirtualDisplay display;
 

@@ -1,7 +1,8 @@
 namespace Desktop.Tests;
 
 /// <summary>The real program in a real window, judged by its screenshot and its log.</summary>
-public sealed class WindowTests : IClassFixture<VirtualDisplay>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests
 {
     private readonly VirtualDisplay display;
 
