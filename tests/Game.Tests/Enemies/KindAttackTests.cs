@@ -7,7 +7,7 @@ using Ironvale.Game.Enemies;
 
 namespace Game.Tests.Enemies;
 
-public sealed class SpecialAttackTests
+public sealed class KindAttackTests
 {
     // One frame lets the enemy see the hero (and take him as its target) without starting an attack.
     private static void SeeHero(CombatArena arena) => arena.Host.RunFrames(1);
