@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironvale.Engine.Scenes;
+using Ironvale.Engine.Spatial;
 
 namespace Ironvale.Engine.Navigation;
 
@@ -22,7 +23,7 @@ public sealed class NavigationSystem
     private readonly World world;
     private readonly PathFinder finder = new();
     private readonly List<NavigationAgent> agents = new();
-    private readonly AgentGrid grid = new();
+    private readonly SquareGrid grid = new();
     private WalkableMesh? mesh;
     // PERF: steering and the separation passes read and move flat copies of the agents' positions, radii, flags and
     // masks rather than reaching into each agent object for every neighbour.

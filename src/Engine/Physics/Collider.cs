@@ -22,6 +22,10 @@ public abstract class Collider : Component
     internal RigidBody? body;
     internal int serial = -1;
     internal int registeredIndex = -1;
+    // Set by each step's broad phase: filed in the step's grid (not one of the wide ones), and able to interact with a
+    // collider that is neither a trigger nor on a dynamic body.
+    internal bool inGrid;
+    internal bool active;
 
     /// <summary>The rigid body this collider belongs to (on its object or an ancestor), or null for level geometry.</summary>
     public RigidBody? RigidBody => body.IsPresent() ? body : null;

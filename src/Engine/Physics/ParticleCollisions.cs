@@ -12,16 +12,15 @@ namespace Ironvale.Engine.Physics;
 internal sealed class ParticleCollisions
 {
     private readonly World world;
-    private const float NarrowWidth = 4f;
 
     private readonly List<Collider> candidates = new();
-    private readonly List<Collider> wide = new();
-    private bool wideFound;
-    private bool orderUsable;
+    private readonly List<Collider> near = new();
     // PERF: sets, not lists: a breath of fire over a crowd keeps thousands of hits, and each step looks every one up.
     private readonly HashSet<ParticleHit> hits = new();
     private readonly HashSet<(ParticleEmitter emitter, uint particle)> alive = new();
     private readonly Predicate<ParticleHit> dead;
+    private const int StepsBetweenSweeps = 25;
+    private int stepsToSweep = StepsBetweenSweeps;
     private readonly List<(ParticleEmitter emitter, Collider collider)> pending = new();
 
     public ParticleCollisions(World world)
@@ -30,17 +29,16 @@ internal sealed class ParticleCollisions
         dead = h => !alive.Contains((h.Emitter, h.Particle));
     }
 
-    /// <param name="sorted">The colliders ordered by the low X of their boxes as of this step, when that order still
-    /// holds (no collider came since it was sorted); null to look at every collider.</param>
-    public void Step(IReadOnlyList<ParticleEmitter> emitters, List<Collider> colliders, List<Collider>? sorted)
+    /// <param name="grid">This step's grid of the colliders, when it still holds all of them (no collider came since it
+    /// was built); null to look at every collider.</param>
+    public void Step(IReadOnlyList<ParticleEmitter> emitters, List<Collider> colliders, ColliderGrid? grid)
     {
         ForgetDeadParticles(emitters);
-        wideFound = false;
         for (var e = 0; e < emitters.Count; e++)
         {
             var emitter = emitters[e];
             if (!emitter.SendCollisions || emitter.ParticleCount == 0 || !emitter.IsActiveAndEnabled) continue;
-            Test(emitter, colliders, sorted);
+            Test(emitter, colliders, grid);
         }
         for (var i = 0; i < pending.Count; i++)
         {
@@ -57,7 +55,7 @@ internal sealed class ParticleCollisions
         pending.Clear();
     }
 
-    private void Test(ParticleEmitter emitter, List<Collider> colliders, List<Collider>? sorted)
+    private void Test(ParticleEmitter emitter, List<Collider> colliders, ColliderGrid? grid)
     {
         var particles = emitter.Particles;
         var min = new Vector3(float.MaxValue);
@@ -70,13 +68,13 @@ internal sealed class ParticleCollisions
         }
         var cloud = new WorldShape { Min = min, Max = max };
         candidates.Clear();
-        if (sorted is null)
+        if (grid is null)
         {
             for (var i = 0; i < colliders.Count; i++) Consider(emitter, cloud, colliders[i]);
         }
         else
         {
-            Gather(emitter, cloud, sorted);
+            Gather(emitter, cloud, grid);
         }
         if (candidates.Count == 0) return;
         for (var p = 0; p < particles.Length; p++)
@@ -94,48 +92,21 @@ internal sealed class ParticleCollisions
 
     private void Consider(ParticleEmitter emitter, in WorldShape cloud, Collider c)
     {
-        if (c.IsTrigger || !cloud.BoundsOverlap(c.shape) || IsOwn(emitter, c)) return;
+        // A collider the step's events took away is still in the grid until the next step.
+        if (c.IsTrigger || !c.IsRegistered || !cloud.BoundsOverlap(c.shape) || IsOwn(emitter, c)) return;
         candidates.Add(c);
     }
 
     /// <summary>
-    /// PERF: the same candidates as testing every collider, found from the X order: a narrow collider can only reach
-    /// the cloud if its box starts less than <see cref="NarrowWidth"/> before it, so only that stretch of the order is
-    /// read; the few wide ones (the ground, walls) are tested apart. The candidates are then put back in the order
-    /// the colliders came, so the hits are told in the same order.
+    /// PERF: the same candidates as testing every collider, read from the squares of the grid around the cloud and
+    /// from the few wide colliders; then put back in the order the colliders came, so the hits are told in that order.
     /// </summary>
-    private void Gather(ParticleEmitter emitter, in WorldShape cloud, List<Collider> sorted)
+    private void Gather(ParticleEmitter emitter, in WorldShape cloud, ColliderGrid grid)
     {
-        if (!wideFound)
-        {
-            wideFound = true;
-            orderUsable = true;
-            wide.Clear();
-            for (var i = 0; i < sorted.Count; i++)
-            {
-                // A box with no finite place breaks the order; then this step reads every collider.
-                if (!float.IsFinite(sorted[i].shape.Min.X)) orderUsable = false;
-                if (IsWide(sorted[i])) wide.Add(sorted[i]);
-            }
-        }
-        if (!orderUsable)
-        {
-            for (var i = 0; i < sorted.Count; i++) Consider(emitter, cloud, sorted[i]);
-            SortCandidates();
-            return;
-        }
-        var from = cloud.Min.X - NarrowWidth - 0.01f;
-        int lo = 0, hi = sorted.Count;
-        while (lo < hi)
-        {
-            var mid = (lo + hi) >> 1;
-            if (sorted[mid].shape.Min.X < from) lo = mid + 1;
-            else hi = mid;
-        }
-        for (var i = lo; i < sorted.Count && sorted[i].shape.Min.X <= cloud.Max.X; i++)
-        {
-            if (!IsWide(sorted[i])) Consider(emitter, cloud, sorted[i]);
-        }
+        near.Clear();
+        grid.Overlapping(cloud, near);
+        for (var i = 0; i < near.Count; i++) Consider(emitter, cloud, near[i]);
+        var wide = grid.Wide;
         for (var i = 0; i < wide.Count; i++) Consider(emitter, cloud, wide[i]);
         SortCandidates();
     }
@@ -155,8 +126,6 @@ internal sealed class ParticleCollisions
         }
     }
 
-    private static bool IsWide(Collider c) => !(c.shape.Max.X - c.shape.Min.X <= NarrowWidth);
-
     private static bool IsOwn(ParticleEmitter emitter, Collider c)
     {
         for (var t = emitter.Transform; t is not null; t = t.Parent)
@@ -166,15 +135,21 @@ internal sealed class ParticleCollisions
         return false;
     }
 
-    /// <summary>Drops the memory of particles that have died, so the set stays as large as the live cloud.</summary>
+    /// <summary>
+    /// Drops the memory of particles that have died, so the set stays about as large as the live cloud and lets go of
+    /// emitters that are gone. A particle's serial is never given again, so an old hit can never be mistaken for a new
+    /// one; PERF: the set is swept twice a second rather than every step.
+    /// </summary>
     private void ForgetDeadParticles(IReadOnlyList<ParticleEmitter> emitters)
     {
-        if (hits.Count == 0) return;
+        if (hits.Count == 0 || --stepsToSweep > 0) return;
+        stepsToSweep = StepsBetweenSweeps;
         alive.Clear();
         for (var e = 0; e < emitters.Count; e++)
         {
             var emitter = emitters[e];
-            if (!emitter.IsActiveAndEnabled) continue;
+            // Only emitters that report collisions have hits to keep.
+            if (!emitter.SendCollisions || !emitter.IsActiveAndEnabled) continue;
             var particles = emitter.Particles;
             for (var i = 0; i < particles.Length; i++) alive.Add((emitter, particles[i].Serial));
         }

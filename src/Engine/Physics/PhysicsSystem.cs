@@ -7,11 +7,12 @@ namespace Ironvale.Engine.Physics;
 /// <summary>
 /// The world's rigid bodies, colliders and triggers, advanced in fixed steps by the frame loop.
 ///
-/// One step: forces and gravity change the velocities; every collider takes its place from its transform; a
-/// sweep along X finds the pairs whose boxes overlap and the exact shape tests keep those that touch; the solver
-/// keeps solid pairs apart (bounce, friction); bodies move; resting bodies fall asleep; then trigger and contact
-/// events go to the components of both objects, and live particles of emitters that report collisions are tested.
-/// Everything runs in registration and sweep order, so the same inputs give the same results.
+/// One step: forces and gravity change the velocities; every collider takes its place from its transform; a grid
+/// over the ground plane finds the pairs whose boxes overlap and the exact shape tests keep those that touch; the
+/// solver keeps solid pairs apart (bounce, friction); bodies move; resting bodies fall asleep; then trigger and
+/// contact events go to the components of both objects, and live particles of emitters that report collisions are
+/// tested. Pairs are taken in a fixed order (the active colliders in registration order, each with its partners square
+/// by square), so the same inputs give the same results.
 /// </summary>
 public sealed class PhysicsSystem
 {
@@ -28,7 +29,9 @@ public sealed class PhysicsSystem
     private readonly World world;
     private readonly List<Collider> colliders = new();
     private readonly List<RigidBody> bodies = new();
-    private readonly List<Collider> sweep = new();
+    private readonly ColliderGrid grid = new();
+    private readonly List<Collider> active = new();
+    private readonly List<Collider> near = new();
     private readonly List<ContactConstraint> contacts = new();
     private readonly List<PhysicsEvent> events = new();
     private readonly ParticleCollisions particleCollisions;
@@ -42,7 +45,8 @@ public sealed class PhysicsSystem
     private bool tagIndexDirty = true;
     private int nextSerial;
     private bool bodyLinksDirty;
-    private bool sweepSorted;
+    // Whether the grid still holds every registered collider (none came since it was built).
+    private bool gridComplete;
 
     internal PhysicsSystem(World world)
     {
@@ -66,8 +70,7 @@ public sealed class PhysicsSystem
         c.body = FindBody(c);
         c.RefreshShape();
         colliders.Add(c);
-        sweep.Add(c);
-        sweepSorted = false;
+        gridComplete = false;
         tagIndexDirty = true;
     }
 
@@ -76,7 +79,6 @@ public sealed class PhysicsSystem
     {
         if (!c.IsRegistered) return;
         colliders.Remove(c);
-        sweep.Remove(c);
         tagIndexDirty = true;
         for (var i = 0; i < lastPairs.Count; i++)
         {
@@ -203,13 +205,12 @@ public sealed class PhysicsSystem
         if (bodyLinksDirty) RelinkBodies();
         IntegrateVelocities(dt);
         for (var i = 0; i < colliders.Count; i++) colliders[i].RefreshShape();
-        SortSweep();
         FindPairs();
         Solve();
         IntegratePositions(dt);
         BuildEvents();
         DispatchEvents();
-        particleCollisions.Step(world.Particles.Emitters, colliders, sweepSorted ? sweep : null);
+        particleCollisions.Step(world.Particles.Emitters, colliders, gridComplete ? grid : null);
     }
 
     private void RelinkBodies()
@@ -242,44 +243,60 @@ public sealed class PhysicsSystem
         }
     }
 
-    /// <summary>PERF: insertion sort; bodies move little between steps, so the order is nearly sorted and this is close to linear.</summary>
-    private void SortSweep()
-    {
-        for (var i = 1; i < sweep.Count; i++)
-        {
-            var c = sweep[i];
-            var j = i - 1;
-            while (j >= 0 && Before(c, sweep[j]))
-            {
-                sweep[j + 1] = sweep[j];
-                j--;
-            }
-            sweep[j + 1] = c;
-        }
-        sweepSorted = true;
-    }
-
-    private static bool Before(Collider a, Collider b) =>
-        a.shape.Min.X < b.shape.Min.X || (a.shape.Min.X == b.shape.Min.X && a.serial < b.serial);
-
+    /// <summary>
+    /// Gathers the pairs whose boxes overlap and keeps those whose shapes touch. PERF: two colliders that are neither
+    /// triggers nor on a dynamic body never interact, and a crowd of kinematic walkers is mostly such pairs; so only the
+    /// active colliders look for partners, each in the few squares of the grid around it.
+    /// </summary>
     private void FindPairs()
     {
         pairs.Clear();
         pairKeys.Clear();
         contacts.Clear();
-        for (var i = 0; i < sweep.Count; i++)
+        grid.Build(colliders);
+        gridComplete = true;
+        active.Clear();
+        for (var i = 0; i < colliders.Count; i++)
         {
-            var a = sweep[i];
-            var maxX = a.shape.Max.X;
-            for (var j = i + 1; j < sweep.Count; j++)
+            var c = colliders[i];
+            c.active = c.IsTrigger || (c.body is not null && c.body.IsDynamic);
+            if (c.active) active.Add(c);
+        }
+        for (var i = 0; i < active.Count; i++)
+        {
+            var a = active[i];
+            if (!a.inGrid) continue;
+            near.Clear();
+            grid.Overlapping(a.shape, near);
+            for (var k = 0; k < near.Count; k++)
             {
-                var b = sweep[j];
-                if (b.shape.Min.X > maxX) break;
-                if (!MayInteract(a, b) || !a.shape.BoundsOverlap(b.shape)) continue;
-                if (a.serial > b.serial) Consider(b, a);
-                else Consider(a, b);
+                var b = near[k];
+                // Two active ones in the grid find each other: the pair is taken once, from the first registered.
+                if (ReferenceEquals(a, b) || (b.active && b.serial < a.serial)) continue;
+                Candidate(a, b);
             }
         }
+        // The wide ones are few: a passive one is held against the active colliders, an active one against all.
+        var wide = grid.Wide;
+        for (var i = 0; i < wide.Count; i++)
+        {
+            var w = wide[i];
+            var others = w.active ? colliders : active;
+            for (var k = 0; k < others.Count; k++)
+            {
+                var b = others[k];
+                // Two wide ones find each other from both sides when either is active.
+                if (ReferenceEquals(w, b) || (!b.inGrid && b.serial < w.serial)) continue;
+                Candidate(w, b);
+            }
+        }
+    }
+
+    private void Candidate(Collider a, Collider b)
+    {
+        if (!MayInteract(a, b) || !a.shape.BoundsOverlap(b.shape)) return;
+        if (a.serial > b.serial) Consider(b, a);
+        else Consider(a, b);
     }
 
     private static bool MayInteract(Collider a, Collider b)

@@ -1,15 +1,16 @@
 using System.Numerics;
 
-namespace Ironvale.Engine.Navigation;
+namespace Ironvale.Engine.Spatial;
 
 /// <summary>
-/// The agents that others avoid, sorted into the squares of a grid laid over the crowd, so each agent looks only at the
-/// agents in the squares its reach touches instead of at the whole crowd. The squares are as wide as the widest pair of
-/// agents that can touch: a packed crowd then puts only a handful of agents in reach of each, however large it grows.
+/// Points on the ground plane (X and Z) sorted into the squares of a grid laid over them, so a query looks only at the
+/// points in the squares it touches instead of at all of them: the agents of a crowd that others avoid, the corners
+/// of the colliders of a level. With squares as wide as the widest pair that can touch, a packed crowd puts only a
+/// handful of points in reach of each, however large it grows.
 /// </summary>
-internal sealed class AgentGrid
+internal sealed class SquareGrid
 {
-    // PERF: a dense grid over the crowd's bounds, its agents sorted square by square, so a square's agents are one
+    // PERF: a dense grid over the points' bounds, its points sorted square by square, so a square's points are one
     // run of an array found with two reads, not a chain to walk through a hash.
     private int[] starts = new int[65];
     private int[] order = new int[16];
@@ -18,20 +19,23 @@ internal sealed class AgentGrid
     private int originX, originZ, width, depth;
     private const float MaxCoordinate = 1e6f;
 
-    /// <summary>The agents, square by square; within a square in rising index order.</summary>
+    /// <summary>The filed points, square by square; within a square in rising index order.</summary>
     public int[] Order => order;
 
-    public void EnsureCapacity(int agents)
+    /// <summary>How many points the last build filed: the length of the used part of <see cref="Order"/>.</summary>
+    public int Count { get; private set; }
+
+    public void EnsureCapacity(int points)
     {
-        if (order.Length >= agents) return;
-        var size = Math.Max(agents, order.Length * 2);
+        if (order.Length >= points) return;
+        var size = Math.Max(points, order.Length * 2);
         order = new int[size];
         square = new int[size];
     }
 
     /// <summary>
-    /// Files the first <paramref name="count"/> agents with a radius above 0 under squares at least <paramref name="size"/>
-    /// wide; a crowd spread far apart gets wider squares, so the grid never holds many more squares than agents.
+    /// Files the first <paramref name="count"/> points with a radius above 0 under squares at least <paramref name="size"/>
+    /// wide; points spread far apart get wider squares, so the grid never holds many more squares than points.
     /// </summary>
     public void Build(Vector3[] positions, float[] radii, int count, float size)
     {
@@ -47,6 +51,7 @@ internal sealed class AgentGrid
             minZ = MathF.Min(minZ, p.Z);
             maxZ = MathF.Max(maxZ, p.Z);
         }
+        Count = filed;
         if (filed == 0)
         {
             width = depth = 0;
@@ -97,10 +102,10 @@ internal sealed class AgentGrid
         starts[squares] = filed;
     }
 
-    /// <summary>Whether the agent was filed: it avoids others, and stands at a sane place.</summary>
-    public bool IsFiled(int agent) => square[agent] >= 0;
+    /// <summary>Whether the point was filed: it has a radius, and lies at a sane place.</summary>
+    public bool IsFiled(int point) => square[point] >= 0;
 
-    // Agents with no place, or one far beyond any level, are left out rather than let them stretch the grid.
+    // Points with no place, or one far beyond any level, are left out rather than let them stretch the grid.
     private static bool Fileable(float radius, Vector3 p) => radius > 0f && MathF.Abs(p.X) <= MaxCoordinate && MathF.Abs(p.Z) <= MaxCoordinate;
 
     /// <summary>The first and last square columns that the stretch <paramref name="lo"/>..<paramref name="hi"/> of X touches (empty when it misses the grid).</summary>
@@ -125,6 +130,6 @@ internal sealed class AgentGrid
         end = starts[s + 1];
     }
 
-    // PERF: a multiply, not a divide; the squares only need to be the same for every agent in one build.
+    // PERF: a multiply, not a divide; the squares only need to be the same for every point in one build.
     private int Cell(float v, int origin) => (int)MathF.Floor(v * inverseSize) - origin;
 }
