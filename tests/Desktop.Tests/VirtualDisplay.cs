@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Diagnostics;
 
 namespace Desktop.Tests;
@@ -16,7 +17,7 @@ public sealed class VirtualDisplay : IDisposable
         if (Name is not null || FindXvfb() is not { } xvfb) return;
         for (var n = 90; n < 190; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (!ClaimFree(n)) continue;
             var start = new ProcessStartInfo(xvfb)
             {
                 UseShellExecute = false,
@@ -63,13 +64,48 @@ public sealed class VirtualDisplay : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Whether display <paramref name="n"/> can be started: no lock, or the lock of a server that is gone (a run that was
+    /// killed leaves its lock and socket behind; they are cleared so such leftovers never use up the display numbers).
+    /// </summary>
+    private static bool ClaimFree(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        var socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return !File.Exists(socket);
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}")) return false;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
     public void Dispose()
     {
         if (server is null) return;
         if (!server.HasExited)
         {
-            server.Kill();
-            server.WaitForExit(5000);
+            // Asked to stop, the server removes its lock and socket; killed outright, it would leave them behind.
+            const int terminate = 15;
+            kill(server.Id, terminate);
+            if (!server.WaitForExit(3000))
+            {
+                server.Kill();
+                server.WaitForExit(5000);
+            }
         }
         server.Dispose();
     }

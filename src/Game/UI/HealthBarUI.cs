@@ -69,9 +69,14 @@ public sealed class HealthBarUI : Component
     protected override void OnAfterFrame()
     {
         if (UIbar.IsAbsent()) return;
+        if (timeLeft <= 0 && !alwaysVisible)
+        {
+            // PERF: a hidden bar is not placed; the hit that shows it again comes before this hook in its frame.
+            UIbar.SceneObject.SetActive(false);
+            return;
+        }
         UIbar.Position = barPoint!.Position;
         if (cam.IsPresent()) UIbar.Rotation = cam.Rotation * HalfTurn;
-        if (timeLeft <= 0 && !alwaysVisible) UIbar.SceneObject.SetActive(false);
-        else timeLeft -= Time.DeltaTime;
+        timeLeft -= Time.DeltaTime;
     }
 }
