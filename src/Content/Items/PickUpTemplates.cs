@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironvale.Content.Characters;
+using Ironvale.Content.Sounds;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Physics;
 using Ironvale.Engine.Rendering;
@@ -58,7 +59,9 @@ public static class PickUpTemplates
         trigger.IsTrigger = true;
         trigger.Radius = 0.6f;
         trigger.Center = new Vector3(0, 0.4f, 0);
-        template.AddComponent<ItemPickUp>().itemData = item;
+        var pickUp = template.AddComponent<ItemPickUp>();
+        pickUp.itemData = item;
+        pickUp.pickUpSound = SoundSynth.PickupChime;
         return template;
     }
 }

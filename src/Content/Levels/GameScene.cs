@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironvale.Content.Characters;
+using Ironvale.Content.Sounds;
 using Ironvale.Content.UI.Inventory;
 using Ironvale.Engine.Audio;
 using Ironvale.Engine.Navigation;
@@ -321,6 +322,7 @@ public static class GameScene
         manager.sounds.Add(Record(world, mixer.Sound, 0.8f, false, false, "SwingWhoosh"));
         manager.sounds.Add(Record(world, mixer.Sound, 0.8f, false, false, "SwordSwish"));
         manager.sounds.Add(Record(world, mixer.Bgm, 0.35f, true, true, "AmbientPad"));
+        manager.sounds.Add(Record(world, mixer.Sound, 0.7f, false, false, SoundSynth.PickupChime));
     }
 
     private static AudioManager.Sound Record(World world, AudioMixerGroup group, float volume, bool playOnAwake, bool loop, string clipName)

@@ -48,4 +48,45 @@ public sealed class InventoryData_SO : DataAsset
         }
         return false;
     }
+
+    /// <summary>
+    /// Whether adding every entry of <paramref name="incoming"/> with an amount of 0 or more, in list order, would find
+    /// room by the rule of <see cref="AddItem"/>; entries with a negative amount or no item take no room.
+    /// </summary>
+    public bool HasRoomFor(IReadOnlyList<InventoryItem> incoming)
+    {
+        var free = 0;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].itemData.IsAbsent()) free++;
+        }
+        for (var i = 0; i < incoming.Count; i++)
+        {
+            var entry = incoming[i];
+            if (entry.amount < 0 || entry.itemData.IsAbsent()) continue;
+            if (entry.itemData.stackable && (Holds(entry.itemData) || ArrivesEarlier(incoming, i))) continue;
+            if (free == 0) return false;
+            free--;
+        }
+        return true;
+    }
+
+    private bool Holds(ItemData_So item)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (ReferenceEquals(items[i].itemData, item)) return true;
+        }
+        return false;
+    }
+
+    // An earlier entry of the same stackable item has taken an entry by the time this one arrives, so this one merges.
+    private static bool ArrivesEarlier(IReadOnlyList<InventoryItem> incoming, int index)
+    {
+        for (var i = 0; i < index; i++)
+        {
+            if (incoming[i].amount >= 0 && ReferenceEquals(incoming[i].itemData, incoming[index].itemData)) return true;
+        }
+        return false;
+    }
 }

@@ -1,5 +1,6 @@
 using Ironvale.Engine.Physics;
 using Ironvale.Engine.Scenes;
+using Ironvale.Game.UI;
 
 namespace Ironvale.Game.Inventory;
 
@@ -10,6 +11,9 @@ namespace Ironvale.Game.Inventory;
 public sealed class ItemPickUp : Component
 {
     public ItemData_So? itemData;
+
+    /// <summary>The audio manager's sound played when the hero takes the item; empty plays none.</summary>
+    public string pickUpSound = "";
 
     protected override void OnTriggerEntered(Collider other)
     {
@@ -27,6 +31,8 @@ public sealed class ItemPickUp : Component
             return;
         }
         if (manager.inventoryUI.IsPresent()) manager.inventoryUI.RefreshUI();
+        // Played by the audio manager: the pick-up's own object is gone before the sound could end.
+        if (pickUpSound != "" && AudioManager.Instance.IsPresent()) AudioManager.Instance.PlayAudio(pickUpSound, false);
         InventoryManager.ReportQuestProgress(itemData.itemName, itemData.itemAmount);
         Game.Destroy(SceneObject);
     }

@@ -45,23 +45,34 @@ public class QuestData_SO : DataAsset
         return names;
     }
 
+    /// <summary>Whether the bag can take every reward now, so that handing in loses none of them.</summary>
+    public bool RewardsFit() =>
+        InventoryManager.IsInitialized && InventoryManager.Instance.inventoryData.IsPresent() &&
+        InventoryManager.Instance.inventoryData.HasRoomFor(rewards);
+
     /// <summary>
     /// Pays the rewards into the bag; a negative amount takes units back, from the first bag entry holding the item and
-    /// then from the first action-bar entry.
+    /// then from the first action-bar entry. When the bag cannot take every reward nothing is paid or taken back and
+    /// false is returned, so the quest can wait for the hero to make room.
     /// </summary>
-    public void GiveRewards()
+    public bool GiveRewards()
     {
-        if (!InventoryManager.IsInitialized)
+        if (!InventoryManager.IsInitialized || InventoryManager.Instance.inventoryData.IsAbsent())
         {
             GameLog.Warning($"{Name}: no inventory in this level; the rewards were not paid");
-            return;
+            return false;
         }
         var inventory = InventoryManager.Instance;
+        if (!inventory.inventoryData.HasRoomFor(rewards))
+        {
+            GameLog.Info($"the bag is full; the rewards of {questName} wait until there is room");
+            return false;
+        }
         foreach (var reward in rewards)
         {
             if (reward.amount >= 0)
             {
-                if (inventory.inventoryData.IsPresent()) inventory.inventoryData.AddItem(reward.itemData, reward.amount);
+                inventory.inventoryData.AddItem(reward.itemData, reward.amount);
                 continue;
             }
             if (reward.itemData.IsAbsent()) continue;
@@ -86,5 +97,6 @@ public class QuestData_SO : DataAsset
         }
         if (inventory.inventoryUI.IsPresent()) inventory.inventoryUI.RefreshUI();
         if (inventory.actionUI.IsPresent()) inventory.actionUI.RefreshUI();
+        return true;
     }
 }

@@ -44,8 +44,7 @@ public class DialogueUI : Singleton<DialogueUI>
         {
             icon.Enabled = false;
         }
-        mainText.text = "";
-        TextTween.Type(mainText, piece.text, 1f);
+        TypeText(piece.text);
 
         if (piece.options.Count == 0 && currentData.IsPresent() && currentData.dialoguePieces.Count > 0)
         {
@@ -59,6 +58,13 @@ public class DialogueUI : Singleton<DialogueUI>
             nextButton.Transform.GetChild(0).SceneObject.SetActive(false);
         }
         CreateOptions(piece);
+    }
+
+    /// <summary>Types a text into the window over a second in place of what it shows; the page's options stay.</summary>
+    public void TypeText(string text)
+    {
+        mainText.text = "";
+        TextTween.Type(mainText, text, 1f);
     }
 
     private void ContinueDialogue()

@@ -15,6 +15,8 @@ public class OptionUI : Component
     private bool takeQuest;
     private string nextPieceID = "";
 
+    private const string BagFullNotice = "你的背包已经满了，腾出空位再来领取报酬吧。";
+
     protected override void OnCreate()
     {
         thisButton = GetComponent<Button>();
@@ -54,7 +56,12 @@ public class OptionUI : Component
                     // A hand-in pays only once: a finished quest offers nothing more, however often the option is chosen.
                     if (task.IsComplete && !task.IsFinished)
                     {
-                        newTask.questData.GiveRewards();
+                        // With no room for the rewards the quest stays complete and the page stays, saying why.
+                        if (!newTask.questData.GiveRewards())
+                        {
+                            DialogueUI.Instance.TypeText(BagFullNotice);
+                            return;
+                        }
                         task.IsFinished = true;
                     }
                 }

@@ -68,6 +68,12 @@ public sealed class RewardedAdsButton : Singleton<RewardedAdsButton>, IAdLoadLis
 
     public void ShowAd()
     {
+        // The bundle is paid once per showing: an advertisement watched with no room for it would be watched for nothing.
+        if (questData.IsPresent() && !questData.RewardsFit())
+        {
+            Log.Info("the bag is full; make room before watching for the reward");
+            return;
+        }
         if (_showAdButton.IsPresent()) _showAdButton.Interactable = false;
         Game.Ads.Show(_adUnitId, this);
         cout = 0;
@@ -77,9 +83,8 @@ public sealed class RewardedAdsButton : Singleton<RewardedAdsButton>, IAdLoadLis
     public void OnShowComplete(string adUnitId, AdCompletionState showCompletionState)
     {
         if (adUnitId != _adUnitId || showCompletionState != AdCompletionState.Completed) return;
-        if (cout == 0)
+        if (cout == 0 && questData.IsPresent() && questData.GiveRewards())
         {
-            if (questData.IsPresent()) questData.GiveRewards();
             EventCenter.Broadcast(EventDefine.GoodsPrompt);
             Log.Info("广告奖励已发放");
             cout = 1;

@@ -2,13 +2,16 @@ using System.Numerics;
 using Ironvale.Content;
 using Ironvale.Content.Items;
 using Ironvale.Content.Levels;
+using Ironvale.Content.Sounds;
 using Ironvale.Engine.Assets;
+using Ironvale.Engine.Audio;
 using Ironvale.Engine.Hosting;
 using Ironvale.Engine.Input;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Combat;
 using Ironvale.Game.Enemies;
 using Ironvale.Game.Inventory;
+using Ironvale.Game.UI;
 
 namespace Game.Tests.Combat;
 
@@ -63,6 +66,27 @@ public sealed class GameLevelTests
 
         Assert.True(drop.IsAbsent());
         Assert.Equal(before + level.Assets.Load<ItemData_So>("Potion_Small")!.itemAmount, Units(bag, "Potion_Small"));
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void Taking_a_pick_up_plays_the_pick_up_chime_and_one_left_lying_for_a_full_bag_plays_nothing(bool bagFull, int chimes)
+    {
+        using var level = new GameLevel();
+        var bag = InventoryManager.Instance.inventoryData!;
+        if (bagFull) foreach (var entry in bag.items) { entry.itemData = level.Assets.Load<ItemData_So>("Armor_Leather"); entry.amount = 1; }
+        var hero = PlayerController.Instance.Transform;
+        var pickUp = level.World.Instantiate(level.Assets.LoadTemplate(PickUpTemplates.NameFor("Sword_Iron"))!, hero.Position + new Vector3(4, 0, 0), Quaternion.Identity);
+        level.Host.RunFrames(2);
+        var chime = AudioManager.Instance!.Transform.Find(SoundSynth.PickupChime)!.GetComponent<SoundSource>()!;
+        Assert.Equal(0, chime.StartCount);
+
+        hero.Position = pickUp.Transform.Position;
+        level.Host.RunFrames(5);
+
+        Assert.Equal(!bagFull, pickUp.IsAbsent());
+        Assert.Equal(chimes, chime.StartCount);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Tests.Inventory;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
+using Ironvale.Game.Inventory;
 using Ironvale.Game.Quests;
 
 namespace Game.Tests.Quests;
@@ -115,6 +116,105 @@ public class DialogueTests
         Assert.Equal("Coin:30", InventoryWorld.Show(w.Inv.BagSlot(1)));
         Assert.Equal("-", InventoryWorld.Show(w.Inv.BagSlot(0)));
         Assert.Equal("p0", w.ShownPage());
+    }
+
+    private const string BagFullNotice = "你的背包已经满了，腾出空位再来领取报酬吧。";
+
+    /// <summary>Fills the bag with armour, then holds the given entries, leaving the last <paramref name="free"/> entries empty.</summary>
+    private static void BagWith(QuestWorld w, int free, params (int index, string item, int amount)[] held)
+    {
+        var items = w.Inv.Bag.items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            items[i].itemData = i < items.Count - free ? w.Inv.Item("Armor_Leather") : null;
+            items[i].amount = i < items.Count - free ? 1 : 0;
+        }
+        foreach (var (index, item, amount) in held)
+        {
+            items[index].itemData = w.Inv.Item(item);
+            items[index].amount = amount;
+        }
+        w.Inv.RefreshAll();
+    }
+
+    /// <summary>A complete quest with the given rewards, and a page on screen whose option hands it in and leads on to "done".</summary>
+    private static QuestManager.QuestTask CompleteQuestOnScreen(QuestWorld w, params (string item, int amount)[] rewards)
+    {
+        var quest = w.WithRewards(QuestWorld.Quest("报酬"), rewards);
+        var task = w.Accept(quest);
+        task.IsComplete = true;
+        w.Open(QuestWorld.Dialogue(
+            QuestWorld.Page("reward", "收下报酬。", quest, options: ("收下", "done", true)),
+            QuestWorld.Page("done", "以后常来。")));
+        return task;
+    }
+
+    private static List<string> Contents(InventoryData_SO bag) => bag.items.ConvertAll(e => e.itemData.IsPresent() ? $"{e.itemData.Name}:{e.amount}" : "-");
+
+    public static TheoryData<int, (int, string, int)[], (string, int)[], bool> HandIns => new()
+    {
+        // free entries, entries held, rewards -> handed in
+        { 0, [], [("Sword_Iron", 1), ("Coin", 30)], false },
+        { 1, [], [("Sword_Iron", 1), ("Coin", 30)], false },
+        { 2, [], [("Sword_Iron", 1), ("Coin", 30)], true },
+        { 0, [(4, "Coin", 5)], [("Coin", 30)], true },
+        { 1, [], [("Coin", 10), ("Potion_Small", 2), ("Coin", 20)], false },
+        { 2, [], [("Coin", 10), ("Potion_Small", 2), ("Coin", 20)], true },
+        { 0, [(3, "Wolf_Fang", 3)], [("Potion_Large", 2), ("Wolf_Fang", -3)], false },
+        { 1, [(3, "Wolf_Fang", 3)], [("Potion_Large", 2), ("Wolf_Fang", -3)], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(HandIns))]
+    public void A_quest_is_handed_in_only_when_the_bag_has_room_for_every_reward(int free, (int, string, int)[] held, (string, int)[] rewards, bool handedIn)
+    {
+        using var w = new QuestWorld();
+        BagWith(w, free, held);
+        var task = CompleteQuestOnScreen(w, rewards);
+        var before = Contents(w.Inv.Bag);
+
+        w.Choose(0);
+
+        Assert.Equal(handedIn, task.IsFinished);
+        Assert.True(task.IsComplete);
+        if (handedIn)
+        {
+            Assert.Equal("done", w.ShownPage());
+            foreach (var (item, _) in rewards)
+            {
+                var paid = rewards.Where(r => r.Item1 == item).Sum(r => r.Item2);
+                var had = held.Where(h => h.Item2 == item).Sum(h => h.Item3);
+                Assert.Equal(had + paid, w.Inv.Bag.items.Where(e => e.itemData.IsPresent() && e.itemData.Name == item).Sum(e => e.amount));
+            }
+        }
+        else
+        {
+            Assert.Equal(before, Contents(w.Inv.Bag));
+            Assert.Equal(1, w.World.Log.Count("the bag is full; the rewards of 报酬 wait until there is room"));
+        }
+    }
+
+    [Fact]
+    public void A_hand_in_refused_for_a_full_bag_stays_on_the_page_saying_why_and_goes_through_once_there_is_room()
+    {
+        using var w = new QuestWorld();
+        BagWith(w, 0);
+        var task = CompleteQuestOnScreen(w, ("Sword_Iron", 1));
+
+        w.Choose(0);
+
+        Assert.StartsWith("(unknown: ", w.ShownPage());
+        Assert.Equal(BagFullNotice, w.Window.mainText.text);
+        Assert.Equal(new[] { "收下" }, w.Options().ConvertAll(o => o.optionText.text));
+        Assert.False(task.IsFinished);
+
+        w.Inv.Bag.items[7].itemData = null;
+        w.Inv.RefreshAll();
+        w.Choose(0);
+
+        Assert.Equal("done", w.ShownPage());
+        Assert.True(task.IsFinished);
+        Assert.Equal("Sword_Iron:1", InventoryWorld.Show(w.Inv.BagSlot(7)));
     }
 
     [Fact]

@@ -109,6 +109,24 @@ public class RewardedAdsButtonTests
     }
 
     [Fact]
+    public void With_no_room_for_the_bundle_the_advertisement_is_not_shown_and_the_game_runs_on()
+    {
+        using var f = new Fixture();
+        foreach (var entry in f.Inventory.inventoryData!.items)
+        {
+            entry.itemData = f.Game.World.Assets.Load<ItemData_So>("Armor_Leather");
+            entry.amount = 1;
+        }
+
+        f.Button.Press();
+
+        Assert.Equal(0, f.Service.ShowCount);
+        Assert.Equal(1, f.Game.World.Clock.TimeScale);
+        Assert.True(f.Button.Interactable);
+        Assert.True(f.Game.World.Log.Contains("the bag is full; make room before watching for the reward"));
+    }
+
+    [Fact]
     public void A_skipped_advertisement_pays_nothing_and_leaves_the_game_paused()
     {
         using var f = new Fixture();
