@@ -55,15 +55,7 @@ public sealed class WindowTests
     public void The_open_quest_log_hides_the_level_behind_it_under_one_even_slate()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"ironvale-quests-{Guid.NewGuid():N}.png");
-        var file = Path.Combine(Path.GetTempPath(), $"ironvale-quests-{Guid.NewGuid():N}.txt");
-        var script = new ScriptedInput();
-        using (var recorder = new InputRecorder(script, new StreamWriter(file)))
-        {
-            var frame = new InputFrame();
-            for (var i = 0; i < 40; i++) recorder.Fill(frame);
-            script.Press(Key.J);
-            for (var i = 0; i < 20; i++) recorder.Fill(frame);
-        }
+        var file = KeyPressRecording.Write("quests", 40, Key.J, 20);
 
         var run = GameProcess.Run(display.Name, "--scene", "Game", "--replay", file, "--screenshot", shot);
 
