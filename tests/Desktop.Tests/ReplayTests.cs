@@ -52,7 +52,7 @@ public sealed partial class ReplayTests
     public void A_damaged_recording_stops_the_program_with_a_line_naming_the_bad_line()
     {
         var file = Path.Combine(Path.GetTempPath(), $"ironvale-bad-{Guid.NewGuid():N}.txt");
-        File.WriteAllLines(file, new[] { InputLineFormat.Header, "0 0 0 1 2 0 0 0 1280 720", "zz" });
+        File.WriteAllLines(file, new[] { InputLineFormat.Header, "0 0 0 1 2 0 0 0 0 0 1280 720", "zz" });
 
         var run = GameProcess.Run(null, "--headless", "--replay", file);
 

@@ -10,15 +10,7 @@ public sealed class SaveToDiskTests
     [Fact]
     public void A_game_saved_with_S_is_in_the_store_file_of_the_data_directory_for_the_next_run()
     {
-        var file = Path.Combine(Path.GetTempPath(), $"ironvale-save-{Guid.NewGuid():N}.txt");
-        var script = new ScriptedInput();
-        using (var recorder = new InputRecorder(script, new StreamWriter(file)))
-        {
-            var frame = new InputFrame();
-            for (var i = 0; i < 10; i++) recorder.Fill(frame);
-            script.Press(Key.S);
-            for (var i = 0; i < 5; i++) recorder.Fill(frame);
-        }
+        var file = KeyPressRecording.Write("save", 10, Key.S, 5);
 
         var run = GameProcess.Run(null, "--headless", "--scene", "Game", "--replay", file);
 

@@ -1,3 +1,5 @@
+using Ironvale.Engine.Input;
+
 namespace Desktop.Tests;
 
 /// <summary>The real program in a real window, judged by its screenshot and its log.</summary>
@@ -47,5 +49,32 @@ public sealed class WindowTests
         Assert.Contains("First frame drawn", run.Log);
         Assert.Contains("Ironvale stopped after 10 frames.", run.Log);
         File.Delete(shot);
+    }
+
+    [WindowFact]
+    public void The_open_quest_log_hides_the_level_behind_it_under_one_even_slate()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"ironvale-quests-{Guid.NewGuid():N}.png");
+        var file = KeyPressRecording.Write("quests", 40, Key.J, 20);
+
+        var run = GameProcess.Run(display.Name, "--scene", "Game", "--replay", file, "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        var image = PngImage.Read(shot);
+        // The empty requirement lines of a fresh game, right of the quest list: the hero and the fences stand behind
+        // them, and none of them may show through.
+        var first = image[520, 330];
+        Assert.True(first.R < 60 && first.G < 60 && first.B < 70, $"no dark quest log in the middle: {first}");
+        for (var y = 330; y < 470; y += 4)
+        {
+            for (var x = 520; x < 1060; x += 4)
+            {
+                var c = image[x, y];
+                var spread = Math.Max(Math.Abs(c.R - first.R), Math.Max(Math.Abs(c.G - first.G), Math.Abs(c.B - first.B)));
+                Assert.True(spread <= 3, $"the level shows through the quest log at ({x}, {y}): {c} against {first}");
+            }
+        }
+        File.Delete(shot);
+        File.Delete(file);
     }
 }

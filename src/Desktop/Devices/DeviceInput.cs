@@ -6,8 +6,8 @@ namespace Ironvale.Desktop.Devices;
 
 /// <summary>
 /// The keyboard, the mouse and the first gamepad, read through raylib once per frame. The pointer is given with the
-/// origin at the bottom left (raylib counts from the top). The gamepad's left stick is the move stick; its face buttons
-/// are the south/east/west/north keys.
+/// origin at the bottom left (raylib counts from the top). The gamepad's left stick is the move stick and its right
+/// stick the camera stick, both up-positive; its face buttons are the south/east/west/north keys.
 /// </summary>
 internal sealed class DeviceInput : IInputSource
 {
@@ -47,10 +47,8 @@ internal sealed class DeviceInput : IInputSource
             frame.Held[(int)key] = pad && Raylib.IsGamepadButtonDown(0, button);
             frame.Pressed[(int)key] = pad && Raylib.IsGamepadButtonPressed(0, button);
         }
-        var stick = pad
-            ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
-            : Vector2.Zero;
-        frame.Stick = DeadZone(stick);
+        frame.Stick = pad ? DeadZone(Axes(GamepadAxis.LeftX, GamepadAxis.LeftY)) : Vector2.Zero;
+        frame.RightStick = pad ? DeadZone(Axes(GamepadAxis.RightX, GamepadAxis.RightY)) : Vector2.Zero;
 
         var height = Raylib.GetScreenHeight();
         frame.ScreenWidth = Raylib.GetScreenWidth();
@@ -65,6 +63,10 @@ internal sealed class DeviceInput : IInputSource
         }
         frame.Scroll = Raylib.GetMouseWheelMove();
     }
+
+    /// <summary>One stick of the first pad, y turned up-positive (raylib counts it downwards).</summary>
+    private static Vector2 Axes(GamepadAxis x, GamepadAxis y) =>
+        new(Raylib.GetGamepadAxisMovement(0, x), -Raylib.GetGamepadAxisMovement(0, y));
 
     /// <summary>Ignores the small drift of a resting stick and rescales the rest so the edge of the dead zone is 0.</summary>
     public static Vector2 DeadZone(Vector2 stick)

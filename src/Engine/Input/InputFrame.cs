@@ -27,6 +27,9 @@ public sealed class InputFrame
     /// <summary>The gamepad's left stick, each axis -1 to 1 (x right, y forward).</summary>
     public Vector2 Stick;
 
+    /// <summary>The gamepad's right stick, each axis -1 to 1 (x right, y up).</summary>
+    public Vector2 RightStick;
+
     public int ScreenWidth = 1280;
     public int ScreenHeight = 720;
 
@@ -48,6 +51,7 @@ public sealed class InputFrame
         PointerPosition = other.PointerPosition;
         Scroll = other.Scroll;
         Stick = other.Stick;
+        RightStick = other.RightStick;
         ScreenWidth = other.ScreenWidth;
         ScreenHeight = other.ScreenHeight;
     }

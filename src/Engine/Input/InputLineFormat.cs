@@ -5,7 +5,7 @@ namespace Ironvale.Engine.Input;
 
 /// <summary>
 /// One recorded frame per line, fields separated by single spaces:
-/// <c>held pressed mouse x y scroll stickX stickY width height [seconds]</c>. <c>held</c> and <c>pressed</c> are the key sets as
+/// <c>held pressed mouse x y scroll stickX stickY rightX rightY width height [seconds]</c>. <c>held</c> and <c>pressed</c> are the key sets as
 /// hexadecimal bit masks (bit n is <see cref="Key"/> n), <c>mouse</c> packs held, pressed and released buttons in
 /// three groups of three bits; the optional last field is the frame's real length, so a replay runs with the recorded
 /// frame times; numbers use the invariant culture and round-trip exactly.
@@ -13,7 +13,7 @@ namespace Ironvale.Engine.Input;
 /// </summary>
 public static class InputLineFormat
 {
-    public const string Header = "ironvale-input 1";
+    public const string Header = "ironvale-input 2";
 
     private const int Words = ((int)Key.Count + 63) / 64;
 
@@ -38,6 +38,8 @@ public static class InputLineFormat
         n += Float(f.Scroll, line[n..], true);
         n += Float(f.Stick.X, line[n..], true);
         n += Float(f.Stick.Y, line[n..], true);
+        n += Float(f.RightStick.X, line[n..], true);
+        n += Float(f.RightStick.Y, line[n..], true);
         line[n++] = ' ';
         n += Number(f.ScreenWidth, line[n..]);
         line[n++] = ' ';
@@ -55,9 +57,9 @@ public static class InputLineFormat
         var parts = line.Split(' ');
         problem = "";
         frameTime = float.NaN;
-        if (parts.Length is not (10 or 11))
+        if (parts.Length is not (12 or 13))
         {
-            problem = $"expected 10 or 11 fields, found {parts.Length}";
+            problem = $"expected 12 or 13 fields, found {parts.Length}";
             return false;
         }
         if (!ReadMask(parts[0], f.Held) || !ReadMask(parts[1], f.Pressed))
@@ -70,12 +72,13 @@ public static class InputLineFormat
             || !float.TryParse(parts[3], NumberStyles.Float, inv, out var x) || !float.TryParse(parts[4], NumberStyles.Float, inv, out var y)
             || !float.TryParse(parts[5], NumberStyles.Float, inv, out var scroll)
             || !float.TryParse(parts[6], NumberStyles.Float, inv, out var sx) || !float.TryParse(parts[7], NumberStyles.Float, inv, out var sy)
-            || !int.TryParse(parts[8], NumberStyles.None, inv, out var w) || !int.TryParse(parts[9], NumberStyles.None, inv, out var h))
+            || !float.TryParse(parts[8], NumberStyles.Float, inv, out var rx) || !float.TryParse(parts[9], NumberStyles.Float, inv, out var ry)
+            || !int.TryParse(parts[10], NumberStyles.None, inv, out var w) || !int.TryParse(parts[11], NumberStyles.None, inv, out var h))
         {
             problem = "a number field cannot be read";
             return false;
         }
-        if (parts.Length == 11 && (!float.TryParse(parts[10], NumberStyles.Float, inv, out frameTime) || !float.IsFinite(frameTime) || frameTime < 0))
+        if (parts.Length == 13 && (!float.TryParse(parts[12], NumberStyles.Float, inv, out frameTime) || !float.IsFinite(frameTime) || frameTime < 0))
         {
             problem = "the frame time is not a length of time";
             return false;
@@ -89,6 +92,7 @@ public static class InputLineFormat
         f.PointerPosition = new Vector2(x, y);
         f.Scroll = scroll;
         f.Stick = new Vector2(sx, sy);
+        f.RightStick = new Vector2(rx, ry);
         f.ScreenWidth = w;
         f.ScreenHeight = h;
         return true;

@@ -53,5 +53,6 @@ public sealed class InputReplay : IInputSource
         Array.Clear(frame.Held);
         Array.Clear(frame.MouseHeld);
         frame.Stick = default;
+        frame.RightStick = default;
     }
 }

@@ -83,6 +83,9 @@ public sealed class InputState
         _ => 0f,
     };
 
+    /// <summary>The gamepad's right stick (x right, y up), -1 to 1 on each axis; the game turns the camera with it.</summary>
+    public Vector2 RightStick => frame.RightStick;
+
     /// <summary>The two-axis move input of keyboard and gamepad stick (x right, y forward), length at most 1.</summary>
     public Vector2 MoveAxis
     {

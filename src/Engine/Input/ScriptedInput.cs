@@ -49,6 +49,7 @@ public sealed class ScriptedInput : IInputSource
         Array.Clear(next.Held);
         Array.Clear(next.MouseHeld);
         next.Stick = Vector2.Zero;
+        next.RightStick = Vector2.Zero;
     }
 
     public void MovePointer(Vector2 position) => next.PointerPosition = position;
@@ -78,6 +79,8 @@ public sealed class ScriptedInput : IInputSource
     public void Scroll(float amount) => next.Scroll += amount;
 
     public void SetStick(Vector2 stick) => next.Stick = stick;
+
+    public void SetRightStick(Vector2 stick) => next.RightStick = stick;
 
     public void Fill(InputFrame frame)
     {

@@ -3,10 +3,13 @@ using Ironvale.Engine.Scenes;
 
 namespace Ironvale.Game.Inventory;
 
-/// <summary>Uses the item of its action-bar slot when its key goes down.</summary>
+/// <summary>Uses the item of its action-bar slot when its key or its gamepad button goes down.</summary>
 public sealed class ActionButton : Component
 {
     public Key actionKey;
+
+    /// <summary>The gamepad button that does the same as <see cref="actionKey"/>; <see cref="Key.None"/>, which never goes down, for none.</summary>
+    public Key padKey;
 
     private SlotHolder? currentSlotHolder;
 
@@ -14,7 +17,9 @@ public sealed class ActionButton : Component
 
     protected override void OnFrame()
     {
-        if (!InputState.GetKeyDown(actionKey) || currentSlotHolder.IsAbsent() || currentSlotHolder.itemUI.IsAbsent()) return;
+        var input = InputState;
+        var pressed = input.GetKeyDown(actionKey) || input.GetKeyDown(padKey);
+        if (!pressed || currentSlotHolder.IsAbsent() || currentSlotHolder.itemUI.IsAbsent()) return;
         if (currentSlotHolder.itemUI.GetItem().IsPresent()) currentSlotHolder.UseItem();
     }
 }

@@ -7,12 +7,17 @@ namespace Ironvale.Game.UI;
 /// <summary>
 /// Turns the orbit camera rig on its object by a fixed step for each sideways swipe of the first finger (the mouse):
 /// one step per press, as soon as the swipe is longer than 5 % of the screen width. Vertical and exactly diagonal
-/// swipes do nothing. The rig's height belongs to the settings panel.
+/// swipes do nothing. A gamepad's right stick turns it the same way, pushed right as a swipe to the right, smoothly
+/// while it is held: a full push turns <see cref="StickTurnSpeed"/> degrees a second. Like the swipes it turns while the
+/// game is paused. The rig's height belongs to the settings panel.
 /// </summary>
 public sealed class zintraInputController : Component
 {
     /// <summary>Degrees one swipe turns the rig.</summary>
     private const float SwipeStep = 5;
+
+    /// <summary>Degrees a second the rig turns with the right stick pushed fully sideways.</summary>
+    public const float StickTurnSpeed = 90;
 
     public float fingerActionSensitivity;
     public float fingerBeginX;
@@ -70,6 +75,11 @@ public sealed class zintraInputController : Component
             if (travel > fingerActionSensitivity * fingerActionSensitivity) toAddFingerAction();
         }
         if (input.GetMouseButtonUp(0)) fingerTouchState = FINGER_STATE_NULL;
+        var turn = input.RightStick.X;
+        if (turn != 0 && float.IsFinite(turn) && orbitCameraRig.IsPresent())
+        {
+            orbitCameraRig.HorizontalAxis += Math.Clamp(turn, -1f, 1f) * StickTurnSpeed * Time.UnscaledDeltaTime;
+        }
     }
 
     private void toAddFingerAction()

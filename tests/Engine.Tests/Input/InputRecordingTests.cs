@@ -12,7 +12,7 @@ public sealed class InputRecordingTests
         s => s.Hold(Key.W),
         s => s.Press(Key.Space),
         s => s.Click(new Vector2(100.25f, 40.5f)),
-        s => { s.SetStick(new Vector2(0.3f, -0.7f)); s.Press(Key.GamepadSouth); s.Press(Key.F12); },
+        s => { s.SetStick(new Vector2(0.3f, -0.7f)); s.SetRightStick(new Vector2(-0.45f, 0.125f)); s.Press(Key.GamepadSouth); s.Press(Key.F12); },
         s => { s.Scroll(-1.5f); s.Release(Key.W); },
         s => s.SetScreen(800, 600),
         s => { s.PointerDown(1); s.MovePointer(3, 4); },
@@ -38,7 +38,7 @@ public sealed class InputRecordingTests
     private static string Describe(InputState s) =>
         $"{s.GetKey(Key.W)} {s.GetKeyDown(Key.Space)} {s.GetKeyDown(Key.GamepadSouth)} {s.GetKeyDown(Key.F12)} {s.GetMouseButtonDown(0)} " +
         $"{s.GetMouseButtonUp(0)} {s.GetMouseButton(1)} {s.GetMouseButtonUp(1)} {s.PointerPosition} {s.PointerDelta} {s.ScrollDelta} " +
-        $"{s.MoveAxis} {s.ScreenWidth}x{s.ScreenHeight}";
+        $"{s.MoveAxis} {s.RightStick} {s.ScreenWidth}x{s.ScreenHeight}";
 
     [Fact]
     public void A_replayed_recording_gives_the_game_the_same_input_frame_for_frame()
@@ -60,6 +60,7 @@ public sealed class InputRecordingTests
         Assert.True(replay.IsFinished);
         host.RunFrame();
         Assert.Equal(Vector2.Zero, host.World.Input.MoveAxis);
+        Assert.Equal(Vector2.Zero, host.World.Input.RightStick);
     }
 
     [Fact]
@@ -88,16 +89,18 @@ public sealed class InputRecordingTests
 
         var n = InputLineFormat.Write(frame, line);
 
-        Assert.Equal("0 0 0 0 0 0 0 0 1280 720", line[..n].ToString());
+        Assert.Equal("0 0 0 0 0 0 0 0 0 0 1280 720", line[..n].ToString());
     }
 
     [Theory]
     [InlineData("not a recording\n", "Line 1:")]
-    [InlineData("ironvale-input 1\n0 0 0 0 0 0 0 0 1280 720\n0 0 0 0 0\n", "Line 3: expected 10 or 11 fields")]
-    [InlineData("ironvale-input 1\n0 0 0 0 0 0 0 0 1280 720 -0.5\n", "Line 2: the frame time")]
-    [InlineData("ironvale-input 1\nzz 0 0 0 0 0 0 0 1280 720\n", "Line 2: a key set")]
-    [InlineData("ironvale-input 1\nfffffffffffffffffffffffffffff 0 0 0 0 0 0 0 1280 720\n", "Line 2: a key set")]
-    [InlineData("ironvale-input 1\n0 0 0 0 x 0 0 0 1280 720\n", "Line 2: a number")]
+    [InlineData("ironvale-input 1\n0 0 0 0 0 0 0 0 1280 720\n", "Line 1:")] // before the right stick was recorded
+    [InlineData("ironvale-input 2\n0 0 0 0 0 0 0 0 0 0 1280 720\n0 0 0 0 0 0 0 0 1280 720\n", "Line 3: expected 12 or 13 fields")]
+    [InlineData("ironvale-input 2\n0 0 0 0 0 0 0 0 0 0 1280 720 -0.5\n", "Line 2: the frame time")]
+    [InlineData("ironvale-input 2\nzz 0 0 0 0 0 0 0 0 0 1280 720\n", "Line 2: a key set")]
+    [InlineData("ironvale-input 2\nfffffffffffffffffffffffffffff 0 0 0 0 0 0 0 0 0 1280 720\n", "Line 2: a key set")]
+    [InlineData("ironvale-input 2\n0 0 0 0 x 0 0 0 0 0 1280 720\n", "Line 2: a number")]
+    [InlineData("ironvale-input 2\n0 0 0 0 0 0 0 0 0 y 1280 720\n", "Line 2: a number")]
     public void A_damaged_recording_is_refused_naming_the_first_bad_line(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => new InputReplay(new StringReader(text)));

@@ -1,3 +1,4 @@
+using Ironvale.Content.UI.Inventory;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Combat;
 
@@ -96,19 +97,31 @@ public class SlotTests
         Assert.Equal(90, w.Hero.CurrentHealth);
     }
 
-    [Fact]
-    public void The_action_keys_use_their_own_slot_and_do_nothing_over_an_empty_one()
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, false)]
+    [InlineData(0, true)] // D-pad up
+    [InlineData(1, true)] // D-pad right
+    [InlineData(2, true)] // D-pad down
+    [InlineData(3, true)] // D-pad left
+    public void The_action_keys_and_pad_buttons_use_their_own_slot_and_do_nothing_over_an_empty_one(int slot, bool pad)
     {
+        var keys = pad ? InventoryUiBuilder.ActionPadKeys : InventoryUiBuilder.ActionKeys;
         using var w = new InventoryWorld();
-        w.Fill(w.ActionBar, (0, "Potion_Small", 2));
+        w.Fill(w.ActionBar, (slot, "Potion_Small", 2));
         w.Hero.CurrentHealth = 10;
 
-        w.Host.Input.Press(Ironvale.Engine.Input.Key.Alpha2);
-        w.Host.RunFrames(2);
-        w.Host.Input.Press(Ironvale.Engine.Input.Key.Alpha1);
+        for (var other = 0; other < keys.Length; other++)
+        {
+            if (other == slot) continue;
+            w.Host.Input.Press(keys[other]);
+            w.Host.RunFrames(2);
+        }
+        Assert.Equal(10, w.Hero.CurrentHealth);
+        w.Host.Input.Press(keys[slot]);
         w.Host.RunFrames(2);
 
-        Assert.Equal(1, w.ActionBar.items[0].amount);
+        Assert.Equal(1, w.ActionBar.items[slot].amount);
         Assert.Equal(40, w.Hero.CurrentHealth);
     }
 

@@ -59,6 +59,25 @@ public class zintraInputControllerTests
         Assert.Equal(turn < 0 ? 1 : 0, game.World.Log.Count("left"));
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 60, false, 90f)] // a second fully right turns as a swipe right does
+    [InlineData(-0.5f, 0.2f, 60, false, -45f)] // half left, a little up: half as fast the other way
+    [InlineData(0f, 1f, 60, false, 0f)] // straight up: the height is the settings panel's
+    [InlineData(1f, 0f, 30, true, 45f)] // paused, as the swipes do
+    public void The_right_stick_turns_the_rig_smoothly_by_how_far_it_is_pushed_sideways(float x, float y, int frames, bool paused, float turn)
+    {
+        var (game, rig) = Rig();
+        using var _ = game;
+        if (paused) game.World.Clock.TimeScale = 0;
+
+        game.Host.Input.SetRightStick(new Vector2(x, y));
+        game.Host.RunFrames(frames);
+        game.Host.Input.SetRightStick(Vector2.Zero);
+        game.Host.RunFrames(10);
+
+        Assert.Equal(turn, rig.HorizontalAxis, 3);
+    }
+
     [Fact]
     public void One_press_turns_once_however_far_it_goes_and_the_next_press_turns_again()
     {

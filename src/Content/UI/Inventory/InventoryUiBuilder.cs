@@ -37,6 +37,12 @@ public static class InventoryUiBuilder
     /// <summary>The action-bar keys, slot by slot.</summary>
     public static readonly Key[] ActionKeys = { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4 };
 
+    /// <summary>
+    /// The gamepad's action-bar buttons, slot by slot: the D-pad clockwise from up, as the face and shoulder buttons
+    /// already stand for the fight and panel buttons.
+    /// </summary>
+    public static readonly Key[] ActionPadKeys = { Key.GamepadDpadUp, Key.GamepadDpadRight, Key.GamepadDpadDown, Key.GamepadDpadLeft };
+
     public static InventoryManager AddTo(World world, Transform canvas)
     {
         // The canvas already exists, so the manager and the windows are put together while it is inactive: every
@@ -109,7 +115,9 @@ public static class InventoryUiBuilder
         for (var i = 0; i < container.slotHolders.Length; i++)
         {
             var slot = container.slotHolders[i];
-            slot.SceneObject.AddComponent<ActionButton>().actionKey = ActionKeys[i];
+            var action = slot.SceneObject.AddComponent<ActionButton>();
+            action.actionKey = ActionKeys[i];
+            action.padKey = ActionPadKeys[i];
             Label(world, slot.Transform, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 new Vector2(0, 1), new Vector2(3, -2), new Vector2(16, 16), 12).RaycastTarget = false;
         }

@@ -17,6 +17,12 @@ public static class QuestUiBuilder
     public const float OptionHeight = 40;
     public const float RewardSize = 64;
 
+    /// <summary>
+    /// The log is a large reading window over the middle of the level, so its backing is the panel slate made solid:
+    /// through a translucent one the level showed behind the descriptions and made them hard to read.
+    /// </summary>
+    public static readonly Vector4 LogFill = UiStyle.PanelFill with { W = 1f };
+
     public static QuestUI AddTo(World world, Transform canvas)
     {
         QuestUI log = null!;
@@ -73,7 +79,7 @@ public static class QuestUiBuilder
         var log = root.SceneObject.AddComponent<QuestUI>();
         root.SceneObject.AddComponent<QuestLogKey>();
 
-        var panel = Window(world, root.Transform, "QuestPanel", "任务", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 520));
+        var panel = Window(world, root.Transform, "QuestPanel", "任务", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 520), LogFill);
         log.questPanel = panel.SceneObject;
         TextButton(world, panel.Transform, "CloseButton", "关闭", new Vector2(1, 1), new Vector2(-12, -10), new Vector2(80, 34), out _)
             .OnClick.AddListener(log.ShowQuest);

@@ -69,11 +69,11 @@ internal static class QuestWidgets
         return button;
     }
 
-    /// <summary>A translucent window with a title line at its top.</summary>
-    public static RectTransform Window(World world, Transform parent, string name, string title, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>A window with a title line at its top, in the translucent panel fill unless given another.</summary>
+    public static RectTransform Window(World world, Transform parent, string name, string title, Vector2 anchor, Vector2 position, Vector2 size, Vector4? fill = null)
     {
         var window = Rect(world, parent, name, anchor, position, size);
-        Look(window, UiStyle.PanelSprite, UiStyle.PanelFill);
+        Look(window, UiStyle.PanelSprite, fill ?? UiStyle.PanelFill);
         if (title.Length > 0)
         {
             var heading = Rect(world, window.Transform, "Title", new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(size.X - 32, 36));
