@@ -52,7 +52,7 @@ public static class AnimationBench
             host.RunFrame();
         }
 
-        for (var i = 0; i < 300; i++) Frame();
+        Measure.WarmUp(Frame, 300);
 
         var times = new double[400];
         for (var i = 0; i < times.Length; i++)

@@ -184,9 +184,7 @@ public static class FrameBench
     /// </summary>
     private static (double p99, double bytes) Frames(Action frame, int warmup, int frames, out double median)
     {
-        // At least a second of warm-up as well, so the runtime has finished optimising the frame's code.
-        var warming = Stopwatch.GetTimestamp();
-        for (var i = 0; i < warmup || Stopwatch.GetElapsedTime(warming).TotalSeconds < 1; i++) frame();
+        Measure.WarmUp(frame, warmup);
         var times = new double[frames];
         for (var i = 0; i < frames; i++)
         {

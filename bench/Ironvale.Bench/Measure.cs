@@ -5,6 +5,16 @@ namespace Ironvale.Bench;
 /// <summary>Small timing helpers shared by the benchmarks: warm up, then time many runs and keep the median.</summary>
 public static class Measure
 {
+    /// <summary>
+    /// Runs <paramref name="action"/> at least <paramref name="calls"/> times and for at least a second, so the runtime has
+    /// finished optimising its code before it is timed; a bench that runs alone would otherwise time half-compiled code.
+    /// </summary>
+    public static void WarmUp(Action action, int calls)
+    {
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < calls || Stopwatch.GetElapsedTime(start).TotalSeconds < 1; i++) action();
+    }
+
     /// <summary>Median microseconds of one call of <paramref name="action"/> over <paramref name="samples"/> batches.</summary>
     public static double MedianMicroseconds(Action action, int warmup = 200, int samples = 31, int perSample = 20)
     {

@@ -54,7 +54,7 @@ public static class PhysicsBench
             world.Physics.Step(0.02f);
         }
 
-        for (var i = 0; i < 300; i++) Step();
+        Measure.WarmUp(Step, 300);
         var times = new double[200];
         for (var i = 0; i < times.Length; i++)
         {

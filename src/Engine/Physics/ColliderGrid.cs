@@ -8,12 +8,13 @@ namespace Ironvale.Engine.Physics;
 /// plane, so the colliders that may touch a box are found by reading the few squares around it instead of every
 /// collider of the level. A box can only be touched by colliders whose corners lie at most their own width before it,
 /// so colliders are filed by size: the crowd, rocks and trees in one grid, rocks and ruins of a few metres in another,
-/// long walls in a third; the few wider than any (the ground) are kept in <see cref="Wide"/>, a short list read whole.
+/// long walls in a third, the ground and anything wider in a last one that holds only a handful. Only boxes with no
+/// finite place are kept apart in <see cref="Unfiled"/>, a list read whole.
 /// </summary>
 internal sealed class ColliderGrid
 {
     // The widest collider each grid takes, along X or Z.
-    private static readonly float[] Widths = { 2.5f, 10f, 40f };
+    private static readonly float[] Widths = { 2.5f, 10f, 40f, float.PositiveInfinity };
     private const float MinSquare = 0.25f;
 
     private readonly SquareGrid[] grids = new SquareGrid[Widths.Length];
@@ -40,7 +41,7 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>The colliders of the last build that are not filed in a grid, in registration order.</summary>
-    public List<Collider> Wide { get; } = new();
+    public List<Collider> Unfiled { get; } = new();
 
     /// <summary>Files the colliders by their boxes as they stand; the grids hold them until the next build.</summary>
     public void Build(List<Collider> colliders)
@@ -65,7 +66,7 @@ internal sealed class ColliderGrid
             var s = c.shape;
             var width = MathF.Max(s.Max.X - s.Min.X, s.Max.Z - s.Min.Z);
             corners[i] = s.Min;
-            // A box with no finite size fits no grid; it goes to the wide list, where nothing is skipped.
+            // A box with no finite size fits no grid; it is kept apart, where nothing is skipped.
             var home = -1;
             for (var g = 0; g < grids.Length && home < 0; g++)
             {
@@ -91,13 +92,13 @@ internal sealed class ColliderGrid
             // Anything left over from a larger build is let go.
             Array.Clear(into, grid.Count, into.Length - grid.Count);
         }
-        Wide.Clear();
+        Unfiled.Clear();
         for (var i = 0; i < n; i++)
         {
             var inGrid = false;
             for (var g = 0; g < grids.Length && !inGrid; g++) inGrid = grids[g].IsFiled(i);
             colliders[i].inGrid = inGrid;
-            if (!inGrid) Wide.Add(colliders[i]);
+            if (!inGrid) Unfiled.Add(colliders[i]);
         }
     }
 

@@ -99,15 +99,15 @@ internal sealed class ParticleCollisions
 
     /// <summary>
     /// PERF: the same candidates as testing every collider, read from the squares of the grid around the cloud and
-    /// from the few wide colliders; then put back in the order the colliders came, so the hits are told in that order.
+    /// from the rare colliders with no place on them; then put back in the order the colliders came, so the hits are told in that order.
     /// </summary>
     private void Gather(ParticleEmitter emitter, in WorldShape cloud, ColliderGrid grid)
     {
         near.Clear();
         grid.Overlapping(cloud, near);
         for (var i = 0; i < near.Count; i++) Consider(emitter, cloud, near[i]);
-        var wide = grid.Wide;
-        for (var i = 0; i < wide.Count; i++) Consider(emitter, cloud, wide[i]);
+        var unfiled = grid.Unfiled;
+        for (var i = 0; i < unfiled.Count; i++) Consider(emitter, cloud, unfiled[i]);
         SortCandidates();
     }
 

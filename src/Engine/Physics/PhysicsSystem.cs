@@ -276,16 +276,17 @@ public sealed class PhysicsSystem
                 Candidate(a, b);
             }
         }
-        // The wide ones are few: a passive one is held against the active colliders, an active one against all.
-        var wide = grid.Wide;
-        for (var i = 0; i < wide.Count; i++)
+        // Colliders with no place on the grids are rare: a passive one is held against the active colliders, an active
+        // one against all.
+        var unfiled = grid.Unfiled;
+        for (var i = 0; i < unfiled.Count; i++)
         {
-            var w = wide[i];
+            var w = unfiled[i];
             var others = w.active ? colliders : active;
             for (var k = 0; k < others.Count; k++)
             {
                 var b = others[k];
-                // Two wide ones find each other from both sides when either is active.
+                // Two such find each other from both sides when either is active.
                 if (ReferenceEquals(w, b) || (!b.inGrid && b.serial < w.serial)) continue;
                 Candidate(w, b);
             }
