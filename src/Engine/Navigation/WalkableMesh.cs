@@ -155,9 +155,17 @@ internal sealed class WalkableMesh
             var x = from.X + dx;
             var z = from.Z + dz;
             if (MathF.Sqrt(dx * dx + dz * dz) / (CellSize * 0.9f) <= 1f && InMask(r.Area, mask) && MaxStep >= 0f &&
-                HoldsPoint(r, from.X, from.Z) && HoldsPoint(r, x, z))
+                HoldsPoint(r, from.X, from.Z))
             {
-                return new Vector3(x, r.Height, z);
+                if (HoldsPoint(r, x, z)) return new Vector3(x, r.Height, z);
+                // PERF: a one-step move into the square of a neighbouring rectangle, low enough to step onto, ends there
+                // too: in a crowd pressed against the level's pieces this is most of the rest.
+                var next = RectOfCell(x, z, mask);
+                if (next >= 0 && MathF.Abs(Rects[next].Height - r.Height) <= MaxStep)
+                {
+                    rect = next;
+                    return new Vector3(x, Rects[next].Height, z);
+                }
             }
         }
         var moved = MoveAlong(from, to, mask);
