@@ -18,6 +18,8 @@ public sealed class NavigationSystem
     private const float ReplanFraction = 0.05f;
     private const float StuckSeconds = 0.5f;
     private const int SeparationPasses = 3;
+    // How much farther apart than touching a pair may stand and still be pushed by the later passes, in widest radii.
+    private const float PairMargin = 0.25f;
     private const float MinCellSize = 0.1f;
 
     private readonly World world;
@@ -33,6 +35,9 @@ public sealed class NavigationSystem
     private int[] crowdMask = new int[16];
     private int[] crowdRect = new int[16];
     private float maxRadius;
+    private (int a, int b)[] pairs = new (int, int)[64];
+    private int pairCount;
+    private float pairMargin;
     private int planCursor;
     private bool warnedNoMesh;
 
@@ -228,11 +233,15 @@ public sealed class NavigationSystem
             crowdRect[i] = agents[i].meshRect;
         }
 
-        for (var pass = 0; pass < SeparationPasses; pass++)
+        // PERF: the first pass finds the pairs near enough to touch on the grid and keeps them; the later passes only
+        // push those pairs apart again. Their pushes are a few centimetres, far less than the margin kept.
+        grid.Build(crowdPosition, crowdRadius, n, cellSize);
+        pairCount = 0;
+        pairMargin = PairMargin * maxRadius;
+        for (var i = 0; i < n; i++) Separate(i);
+        for (var pass = 1; pass < SeparationPasses; pass++)
         {
-            // Filed afresh each pass: the pushes of the pass before may have carried agents into other squares.
-            grid.Build(crowdPosition, crowdRadius, n, cellSize);
-            for (var i = 0; i < n; i++) Separate(i);
+            for (var p = 0; p < pairCount; p++) Push(pairs[p].a, pairs[p].b);
         }
         for (var i = 0; i < n; i++)
         {
@@ -272,7 +281,7 @@ public sealed class NavigationSystem
         var a = agents[index];
         var m = mesh!;
         var pos = a.simPosition;
-        var onMesh = m.RectAt(pos.X, pos.Z, a.AreaMask) >= 0;
+        var onMesh = m.Holds(a.meshRect, pos.X, pos.Z, a.AreaMask) || m.RectAt(pos.X, pos.Z, a.AreaMask) >= 0;
         if (!onMesh)
         {
             if (m.TryNearest(pos, EndpointReach, a.AreaMask, out var snapped, out _))
@@ -401,12 +410,11 @@ public sealed class NavigationSystem
         return length > maxSpeed ? result * (maxSpeed / length) : result;
     }
 
-    /// <summary>Pushes apart this agent and the neighbours it overlaps; an agent on its way gives way to one standing.</summary>
+    /// <summary>Pushes apart this agent and the neighbours it overlaps, and notes the neighbours near enough to touch.</summary>
     private void Separate(int index)
     {
         var ra = crowdRadius[index];
         if (ra <= 0f || !grid.IsFiled(index)) return;
-        var m = mesh!;
         var positions = crowdPosition;
         var radii = crowdRadius;
         var range = ra + maxRadius;
@@ -426,32 +434,47 @@ public sealed class NavigationSystem
                     if (j <= index) break;
                     var apart = positions[j] - positions[index];
                     apart.Y = 0f;
-                    // PERF: most neighbours in the squares are well apart; skip them before the square root. The margin
-                    // leaves every pair near touching to the exact test below, so the outcome is the same.
-                    var reach = ra + radii[j];
-                    if (apart.LengthSquared() > reach * reach * 1.001f) continue;
-                    var distance = apart.Length();
-                    var overlap = reach - distance;
-                    if (overlap <= 0f) continue;
-                    if (distance < 1e-5f)
-                    {
-                        // Two agents on one spot: part them along a direction that differs from pair to pair.
-                        var angle = (index * 7 + j * 13) * 0.618034f * MathF.Tau;
-                        apart = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-                    }
-                    else
-                    {
-                        apart /= distance;
-                    }
-                    var shareA = crowdMoving[index] == crowdMoving[j] ? 0.5f : crowdMoving[index] ? 1f : 0f;
-                    var before = positions[index];
-                    positions[index] = m.MoveAlong(before, before - apart * (overlap * shareA), crowdMask[index], ref crowdRect[index]);
-                    // What a wall kept one agent from giving, the other gives.
-                    var given = Vector3.Dot(before - positions[index], apart);
-                    positions[j] = m.MoveAlong(positions[j], positions[j] + apart * (overlap - given), crowdMask[j], ref crowdRect[j]);
+                    // PERF: most neighbours in the squares are well apart; skip them before anything else.
+                    var near = ra + radii[j] + pairMargin;
+                    if (apart.LengthSquared() > near * near) continue;
+                    if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+                    pairs[pairCount++] = (index, j);
+                    Push(index, j);
                 }
             }
         }
+    }
+
+    /// <summary>Pushes two agents apart if they overlap; an agent on its way gives way to one standing.</summary>
+    private void Push(int index, int j)
+    {
+        var m = mesh!;
+        var positions = crowdPosition;
+        var apart = positions[j] - positions[index];
+        apart.Y = 0f;
+        var reach = crowdRadius[index] + crowdRadius[j];
+        // PERF: skip pairs well apart before the square root. The margin leaves every pair near touching to the exact
+        // test below, so the outcome is the same.
+        if (apart.LengthSquared() > reach * reach * 1.001f) return;
+        var distance = apart.Length();
+        var overlap = reach - distance;
+        if (overlap <= 0f) return;
+        if (distance < 1e-5f)
+        {
+            // Two agents on one spot: part them along a direction that differs from pair to pair.
+            var angle = (index * 7 + j * 13) * 0.618034f * MathF.Tau;
+            apart = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+        }
+        else
+        {
+            apart /= distance;
+        }
+        var shareA = crowdMoving[index] == crowdMoving[j] ? 0.5f : crowdMoving[index] ? 1f : 0f;
+        var before = positions[index];
+        positions[index] = m.MoveAlong(before, before - apart * (overlap * shareA), crowdMask[index], ref crowdRect[index]);
+        // What a wall kept one agent from giving, the other gives.
+        var given = Vector3.Dot(before - positions[index], apart);
+        positions[j] = m.MoveAlong(positions[j], positions[j] + apart * (overlap - given), crowdMask[j], ref crowdRect[j]);
     }
 
     private static void Place(NavigationAgent a, float dt)

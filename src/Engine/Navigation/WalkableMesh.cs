@@ -12,6 +12,9 @@ internal sealed class WalkableMesh
     // (their corners lie exactly on square borders) stay walkable.
     private const float BorderTolerance = 1e-3f;
 
+    // Far more than float rounding at a level's coordinates, far less than a square.
+    private const float InsideMargin = 1e-3f;
+
     public WalkableMesh(float originX, float originZ, float cellSize, int width, int depth, float maxStep, int[] cellRect, WalkableRect[] rects, WalkableLink[] links)
     {
         OriginX = originX;
@@ -154,8 +157,7 @@ internal sealed class WalkableMesh
             ref readonly var r = ref Rects[rect];
             var x = from.X + dx;
             var z = from.Z + dz;
-            if (MathF.Sqrt(dx * dx + dz * dz) / (CellSize * 0.9f) <= 1f && InMask(r.Area, mask) && MaxStep >= 0f &&
-                HoldsPoint(r, from.X, from.Z))
+            if (IsOneStep(dx * dx + dz * dz) && InMask(r.Area, mask) && MaxStep >= 0f && HoldsPoint(r, from.X, from.Z))
             {
                 if (HoldsPoint(r, x, z)) return new Vector3(x, r.Height, z);
                 // PERF: a one-step move into the square of a neighbouring rectangle, low enough to step onto, ends there
@@ -173,12 +175,28 @@ internal sealed class WalkableMesh
         return moved;
     }
 
-    // Whether the point's square (found as every point query finds it) is one of the rectangle's.
+    /// <summary>Whether the point stands on the given rectangle (any value) in the areas: the same answer a point query gives.</summary>
+    public bool Holds(int rect, float x, float z, int mask) =>
+        (uint)rect < (uint)Rects.Length && InMask(Rects[rect].Area, mask) && HoldsPoint(Rects[rect], x, z);
+
+    // Whether the point's square (found as every point query finds it) is one of the rectangle's. PERF: a point well
+    // inside the rectangle's bounds is, without the divisions; only one within a hair of its border is worked out.
     private bool HoldsPoint(in WalkableRect r, float x, float z)
     {
+        if (x >= r.MinX + InsideMargin && x <= r.MaxX - InsideMargin && z >= r.MinZ + InsideMargin && z <= r.MaxZ - InsideMargin)
+        {
+            return true;
+        }
         var cx = (int)MathF.Floor((x - OriginX) / CellSize);
         var cz = (int)MathF.Floor((z - OriginZ) / CellSize);
         return cx >= r.CellMinX && cx <= r.CellMaxX && cz >= r.CellMinZ && cz <= r.CellMaxZ;
+    }
+
+    // Whether a move this long (squared) takes one step of the full walk. PERF: clearly short ones skip the square root.
+    private bool IsOneStep(float lengthSquared)
+    {
+        var step = CellSize * 0.9f;
+        return lengthSquared <= step * step * 0.999f || MathF.Sqrt(lengthSquared) / step <= 1f;
     }
 
     private int Enter(float x, float z, float fromHeight, int mask)
