@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Ironvale.Content;
 using Ironvale.Content.Levels;
 using Ironvale.Engine.Assets;
@@ -12,9 +13,13 @@ public static class CombatBench
 {
     public static void Run(List<(string name, double value, string unit, double budget)> results)
     {
-        // A first, uncounted fight lets the game's code reach its optimised form, so the small crowd is not timed
-        // half-compiled and the growth figure is fair.
-        Frame(50, new List<(string name, double value, string unit, double budget)>(), 1.5);
+        // First, uncounted fights until the game's code has reached its optimised form (one is not enough: the runtime
+        // optimises in stages for a few seconds), so the small crowd is not timed half-compiled and the growth is fair.
+        var warming = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(warming).TotalSeconds < 3)
+        {
+            Frame(50, new List<(string name, double value, string unit, double budget)>(), 1.5);
+        }
         var small = Frame(50, results, 1.5);
         var large = Frame(200, results, 5.0);
         results.Add(("combat.chase_growth_200_vs_50", large / small, "ratio", 4.5));

@@ -38,6 +38,13 @@ internal sealed class WalkableMesh
     public WalkableRect[] Rects { get; }
     public WalkableLink[] Links { get; }
 
+    // The last point looked for off the mesh, and what was found (rect -1: nothing within reach).
+    private Vector3 lastQuery = new(float.NaN);
+    private float lastDistance = float.NaN;
+    private int lastMask;
+    private Vector3 lastHit;
+    private int lastRect = -1;
+
     public static bool InMask(int area, int mask) => ((1 << area) & mask) != 0;
 
     /// <summary>The rectangle under a point in the given areas, or -1.</summary>
@@ -73,6 +80,14 @@ internal sealed class WalkableMesh
             rect = direct;
             return true;
         }
+        // PERF: a crowd chasing one hero asks for the point nearest to him many times a frame; off the mesh the answer
+        // takes a look at every piece, so the last one is kept (the mesh never changes once baked).
+        if (p == lastQuery && maxDistance == lastDistance && mask == lastMask)
+        {
+            hit = lastHit;
+            rect = lastRect;
+            return lastRect >= 0;
+        }
         var best = -1;
         var bestSq = maxDistance * maxDistance;
         var bestPoint = Vector3.Zero;
@@ -91,6 +106,7 @@ internal sealed class WalkableMesh
         }
         hit = bestPoint;
         rect = best;
+        (lastQuery, lastDistance, lastMask, lastHit, lastRect) = (p, maxDistance, mask, bestPoint, best);
         return best >= 0;
     }
 

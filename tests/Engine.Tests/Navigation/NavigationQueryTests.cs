@@ -160,6 +160,32 @@ public class NavigationQueryTests
     }
 
     [Fact]
+    public void Asking_again_and_again_off_the_mesh_gives_each_question_its_own_answer()
+    {
+        var settings = FlatGround().AddGround(-20, 10, -10, 20, area: 1).AddCircle(Vector2.Zero, 1f);
+        using var host = Host(settings);
+        var nav = host.World.Navigation;
+        // The same point with another reach or other areas, and other points, one after another.
+        var questions = new (Vector3 point, float reach, int mask, Vector3? answer)[]
+        {
+            (new Vector3(25, 0, 0), 10f, 1, new Vector3(19.5f, 0, 0)),
+            (new Vector3(25, 0, 0), 5f, 1, null),
+            (new Vector3(-15, 0, 15), 1f, 1, null),
+            (new Vector3(-15, 0, 15), 1f, 2, new Vector3(-15, 0, 15)),
+            (new Vector3(0, 0, -25), 10f, 1, new Vector3(0, 0, -19.5f)),
+        };
+        for (var round = 0; round < 3; round++)
+        {
+            foreach (var (point, reach, mask, answer) in questions)
+            {
+                var found = nav.SamplePosition(point, reach, mask, out var hit);
+                Assert.Equal(answer.HasValue, found);
+                if (found) Assert.Equal(answer!.Value, hit);
+            }
+        }
+    }
+
+    [Fact]
     public void Without_a_mesh_queries_find_nothing_and_bad_ground_is_logged_and_skipped()
     {
         using var host = Host(new NavBakeSettings().AddGround(5, 5, 5, 10));
