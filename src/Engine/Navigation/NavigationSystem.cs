@@ -20,6 +20,7 @@ public sealed class NavigationSystem
     private const int SeparationPasses = 3;
     // How much farther apart than touching a pair may stand and still be pushed by the later passes, in widest radii.
     private const float PairMargin = 0.25f;
+    private const int PairsPerAgent = 8;
     private const float MinCellSize = 0.1f;
 
     private readonly World world;
@@ -260,6 +261,8 @@ public sealed class NavigationSystem
         crowdMoving = new bool[size];
         crowdMask = new int[size];
         crowdRect = new int[size];
+        // Room for the pairs of a packed crowd, so a crowd that gathers does not grow the list frame after frame.
+        pairs = new (int, int)[size * PairsPerAgent];
     }
 
     private void RunPutOffPlans()
