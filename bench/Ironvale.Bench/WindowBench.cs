@@ -62,10 +62,11 @@ public static class WindowBench
         var oursMedian = Median(ours);
         var rawMedian = Median(raw);
         results.Add(($"window.frame_{options.Scene.ToLowerInvariant()}", oursMedian, "ms", 16.7));
-        results.Add(("window.frame_bare_raylib", rawMedian, "ms", 16.7));
+        // The bare loop is the yardstick, not a figure of the game: under Xvfb it only tells how fast this machine draws.
+        results.Add(("window.frame_bare_raylib", rawMedian, "ms", double.NaN));
         results.Add(("window.frame_ratio_to_bare", oursMedian / rawMedian, "x", 1.3));
         results.Add(("window.draw_calls", host.Renderer!.DrawCalls, "calls", 150));
-        results.Add(("window.bare_draw_calls", bare.DrawCalls, "calls", double.PositiveInfinity));
+        results.Add(("window.bare_draw_calls", bare.DrawCalls, "calls", double.NaN));
 
         // Counted over ten seconds of frames, so once-a-second work (the frame-rate label) weighs what it does in play.
         var before = GC.GetAllocatedBytesForCurrentThread();
