@@ -10,41 +10,12 @@ public static class NavigationBench
 {
     public static void Run(List<(string name, double value, string unit, double budget)> results)
     {
-        using var host = new HeadlessHost(seed: 7);
-        host.World.Log.EchoToConsole = false;
-        var nav = host.World.Navigation;
-        var settings = Level();
-        var bake = Stopwatch.StartNew();
-        nav.Bake(settings);
-        bake.Stop();
-
-        var rng = new Random(11);
-        var agents = new List<NavigationAgent>();
-        while (agents.Count < 200)
-        {
-            var p = new Vector3(rng.NextSingle() * 96 - 48, 0, rng.NextSingle() * 96 - 48);
-            if (!nav.SamplePosition(p, 0.01f, NavBakeSettings.AllAreas, out var on)) continue;
-            var so = host.World.CreateObject("chaser" + agents.Count);
-            so.Transform.Position = on;
-            var agent = so.AddComponent<NavigationAgent>();
-            agent.StoppingDistance = 1f;
-            agents.Add(agent);
-        }
-
-        // The target circles the level; every agent is told its position every frame, as a chasing enemy does.
-        var frame = 0;
-        void Chase()
-        {
-            var t = frame++ / 60f;
-            var target = new Vector3(MathF.Cos(t * 0.06f) * 35f, 0, MathF.Sin(t * 0.06f) * 35f);
-            foreach (var a in agents) a.SetDestination(target);
-        }
-        // Only agents run here, so a frame of navigation is the destinations being set and the agents moved.
-        for (var i = 0; i < 600; i++)
-        {
-            Chase();
-            nav.Update(1f / 60f);
-        }
+        // A first crowd, not counted, plays for a second so the runtime has optimised the navigation code; the measured
+        // crowd then plays exactly the same frames whatever the machine.
+        using (var warm = new Crowd()) Measure.WarmUp(warm.Frame, 600);
+        using var crowd = new Crowd();
+        var nav = crowd.Host.World.Navigation;
+        for (var i = 0; i < 600; i++) crowd.Frame();
 
         const int frames = 600;
         var elapsed = 0L;
@@ -53,14 +24,14 @@ public static class NavigationBench
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
-            Chase();
-            nav.Update(1f / 60f);
+            crowd.Frame();
             elapsed += Stopwatch.GetTimestamp() - start;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         results.Add(("navigation.chase_frame_200_agents", elapsed * 1000.0 / Stopwatch.Frequency / frames, "ms", 1.0));
         results.Add(("navigation.chase_frame_alloc", (double)bytes / frames, "B/frame", 0));
 
+        var rng = crowd.Random;
         var corners = new List<Vector3>(64);
         var queries = new (Vector3 from, Vector3 to)[256];
         for (var i = 0; i < queries.Length; i++)
@@ -76,11 +47,58 @@ public static class NavigationBench
         }
         var perQuery = (Stopwatch.GetTimestamp() - queryStart) * 1e6 / Stopwatch.Frequency / (rounds * queries.Length);
         results.Add(("navigation.path_query", perQuery, "us", 50.0));
-        results.Add(("navigation.bake_100m_level", bake.Elapsed.TotalMilliseconds, "ms", double.NaN));
+        results.Add(("navigation.bake_100m_level", crowd.BakeMilliseconds, "ms", double.NaN));
         results.Add(("navigation.mesh_pieces", nav.MeshPieceCount, "pieces", double.NaN));
         var gathered = 0;
-        foreach (var a in agents) gathered += a.RemainingDistance < 8f ? 1 : 0;
+        foreach (var a in crowd.Agents) gathered += a.RemainingDistance < 8f ? 1 : 0;
         results.Add(("navigation.chasers_within_8m", gathered, "agents", double.NaN));
+    }
+
+    /// <summary>
+    /// 200 agents placed at random on the level; each frame the target circles the level and every agent is told its
+    /// position, as a chasing enemy does. Only agents run here, so a frame is the destinations set and the agents moved.
+    /// </summary>
+    private sealed class Crowd : IDisposable
+    {
+        private int frame;
+
+        public Crowd()
+        {
+            Host = new HeadlessHost(seed: 7);
+            Host.World.Log.EchoToConsole = false;
+            var nav = Host.World.Navigation;
+            var bake = Stopwatch.StartNew();
+            nav.Bake(Level());
+            BakeMilliseconds = bake.Elapsed.TotalMilliseconds;
+            while (Agents.Count < 200)
+            {
+                var p = new Vector3(Random.NextSingle() * 96 - 48, 0, Random.NextSingle() * 96 - 48);
+                if (!nav.SamplePosition(p, 0.01f, NavBakeSettings.AllAreas, out var on)) continue;
+                var so = Host.World.CreateObject("chaser" + Agents.Count);
+                so.Transform.Position = on;
+                var agent = so.AddComponent<NavigationAgent>();
+                agent.StoppingDistance = 1f;
+                Agents.Add(agent);
+            }
+        }
+
+        public HeadlessHost Host { get; }
+
+        public List<NavigationAgent> Agents { get; } = new();
+
+        public Random Random { get; } = new(11);
+
+        public double BakeMilliseconds { get; }
+
+        public void Frame()
+        {
+            var t = frame++ / 60f;
+            var target = new Vector3(MathF.Cos(t * 0.06f) * 35f, 0, MathF.Sin(t * 0.06f) * 35f);
+            foreach (var a in Agents) a.SetDestination(target);
+            Host.World.Navigation.Update(1f / 60f);
+        }
+
+        public void Dispose() => Host.Dispose();
     }
 
     /// <summary>A 100 × 100 m level: a raised terrace, rows of walls, scattered rocks and trees.</summary>
