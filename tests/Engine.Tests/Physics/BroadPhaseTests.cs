@@ -33,6 +33,19 @@ public class BroadPhaseTests
     }
 
     [Fact]
+    public void Far_beyond_any_level_a_ball_still_enters_and_leaves_a_trigger()
+    {
+        using var scene = new PhysicsScene();
+        // Two million metres out, where the grids do not reach; floats there still have a quarter-metre grain.
+        var zone = scene.Box("FarZone", new Vector3(2_000_000f, 2, 0), new Vector3(8, 8, 8), trigger: true);
+        var log = zone.SceneObject.AddComponent<EventLog>();
+        var ball = scene.Ball("Ball", new Vector3(2_000_000f - 12, 2, 0), radius: 1f, gravity: false);
+        ball.Velocity = new Vector3(20, 0, 0);
+        scene.Steps(80);
+        Assert.Matches(@"^enter:Ball (stay:Ball(\*\d+)? )?left:Ball$", log.Collapsed());
+    }
+
+    [Fact]
     public void In_a_packed_crowd_of_walkers_each_ball_hears_of_exactly_the_walkers_it_touches_and_walkers_never_of_each_other()
     {
         using var scene = new PhysicsScene();
