@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironvale.Content.UI;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 
@@ -200,14 +201,7 @@ public static class UiDemoScene
 
     private static Image Panel(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string sprite, Vector4 colour)
     {
-        var so = world.CreateObject(name, parent);
-        var rt = so.AddComponent<RectTransform>();
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = anchor;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        var image = so.AddComponent<Image>();
+        var image = UiParts.Rect(world, parent, name, anchor, position, size).SceneObject.AddComponent<Image>();
         image.Sprite = sprite;
         image.Color = colour;
         return image;
@@ -215,14 +209,6 @@ public static class UiDemoScene
 
     private static Text Label(World world, string name, Transform parent, string text, float size, Vector4 colour, UiAlignment alignment)
     {
-        var so = world.CreateObject(name, parent);
-        so.AddComponent<RectTransform>();
-        var label = so.AddComponent<Text>();
-        label.FontSize = size;
-        label.Color = colour;
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        label.text = text;
-        return label;
+        return UiParts.Label(RectTransform.Of(world.CreateObject(name, parent)), text, size, colour, alignment);
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ironvale.Content.UI;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
+using static Ironvale.Content.UI.UiParts;
 
 namespace Ironvale.Content.Hud;
 
@@ -11,35 +13,8 @@ internal static class HudWidgets
     public static readonly Vector4 ButtonColor = new(0.28f, 0.24f, 0.18f, 0.95f);
     public static readonly Vector4 TextColor = new(0.96f, 0.93f, 0.85f, 1f);
 
-    /// <summary>A rectangle under <paramref name="parent"/>, anchored and pivoted at <paramref name="anchor"/>.</summary>
-    public static RectTransform Rect(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = world.CreateObject(name, parent).AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    public static Image Background(RectTransform rect, Vector4 color)
-    {
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
-
-    public static Text Label(World world, Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
-    {
-        var label = Rect(world, parent, name, anchor, position, size).SceneObject.AddComponent<Text>();
-        label.text = text;
-        label.FontSize = fontSize;
-        label.Color = TextColor;
-        label.Alignment = UiAlignment.MiddleCenter;
-        label.RaycastTarget = false;
-        return label;
-    }
+    public static Text Label(World world, Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize) =>
+        UiParts.Label(Rect(world, parent, name, anchor, position, size), text, fontSize, TextColor, UiAlignment.MiddleCenter);
 
     /// <summary>A button with a background and a centred caption.</summary>
     public static Button TextButton(World world, Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size)

@@ -8,6 +8,7 @@ using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Scenes;
 using static Ironvale.Content.UI.Scenes.HudWidgets;
+using static Ironvale.Content.UI.UiParts;
 
 namespace Ironvale.Content.Levels;
 

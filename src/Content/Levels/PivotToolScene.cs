@@ -7,6 +7,7 @@ using Ironvale.Game.Platform;
 using Ironvale.Game.UI;
 using Camera = Ironvale.Engine.Rendering.Camera;
 using static Ironvale.Content.Hud.HudWidgets;
+using static Ironvale.Content.UI.UiParts;
 
 namespace Ironvale.Content.Levels;
 

@@ -4,6 +4,7 @@ using Ironvale.Engine.UI;
 using Ironvale.Game.Quests;
 using Ironvale.Game.UI;
 using static Ironvale.Content.Hud.HudWidgets;
+using static Ironvale.Content.UI.UiParts;
 
 namespace Ironvale.Content.Levels;
 

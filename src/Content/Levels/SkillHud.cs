@@ -7,6 +7,7 @@ using Camera = Ironvale.Engine.Rendering.Camera;
 using Ironvale.Game.UI;
 using TestSkillSystem;
 using static Ironvale.Content.Hud.HudWidgets;
+using static Ironvale.Content.UI.UiParts;
 
 namespace Ironvale.Content.Levels;
 

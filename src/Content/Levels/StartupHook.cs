@@ -3,6 +3,7 @@ using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Platform;
 using static Ironvale.Content.Hud.HudWidgets;
+using static Ironvale.Content.UI.UiParts;
 
 namespace Ironvale.Content.Levels;
 

@@ -5,6 +5,7 @@ using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Inventory;
 using static Ironvale.Content.UI.Inventory.InventoryWidgets;
+using static Ironvale.Content.UI.UiParts;
 
 namespace Ironvale.Content.UI.Inventory;
 

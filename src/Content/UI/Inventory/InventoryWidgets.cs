@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Inventory;
+using static Ironvale.Content.UI.UiParts;
 
 namespace Ironvale.Content.UI.Inventory;
 
@@ -15,40 +16,6 @@ internal static class InventoryWidgets
     public static readonly Vector4 TitleColor = new(0.30f, 0.22f, 0.12f, 1f);
     public static readonly Vector4 SlotColor = new(0.22f, 0.21f, 0.19f, 1f);
     public static readonly Vector4 TextColor = new(0.95f, 0.92f, 0.85f, 1f);
-
-    /// <summary>A rectangle under <paramref name="parent"/>, anchored and pivoted at <paramref name="anchor"/>.</summary>
-    public static RectTransform Rect(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var so = world.CreateObject(name, parent);
-        var rect = so.AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    /// <summary>A rectangle that fills its parent, inset by <paramref name="inset"/> on every side.</summary>
-    public static RectTransform Fill(World world, Transform parent, string name, float inset)
-    {
-        var so = world.CreateObject(name, parent);
-        var rect = so.AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.OffsetMin = new Vector2(inset, inset);
-        rect.OffsetMax = new Vector2(-inset, -inset);
-        return rect;
-    }
-
-    public static Image Background(RectTransform rect, Vector4 color, bool catchesPointer = true)
-    {
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = catchesPointer;
-        return image;
-    }
 
     public static Text Label(World world, Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
     {

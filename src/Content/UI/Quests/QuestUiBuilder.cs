@@ -4,6 +4,7 @@ using Ironvale.Engine.UI;
 using Ironvale.Game.Inventory;
 using Ironvale.Game.UI;
 using static Ironvale.Content.UI.Quests.QuestWidgets;
+using static Ironvale.Content.UI.UiParts;
 
 namespace Ironvale.Content.UI.Quests;
 

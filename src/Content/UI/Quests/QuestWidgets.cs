@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
+using static Ironvale.Content.UI.UiParts;
 
 namespace Ironvale.Content.UI.Quests;
 
@@ -10,34 +11,6 @@ namespace Ironvale.Content.UI.Quests;
 /// </summary>
 internal static class QuestWidgets
 {
-    public static SceneObject Child(World? world, Transform parent, string name)
-    {
-        if (world is not null) return world.CreateObject(name, parent);
-        var so = new SceneObject(name);
-        so.Transform.SetParent(parent, false);
-        return so;
-    }
-
-    /// <summary>A rectangle anchored and pivoted at <paramref name="anchor"/> of its parent.</summary>
-    public static RectTransform Rect(World? world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = RectTransform.Of(Child(world, parent, name));
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    /// <summary>A rectangle over its whole parent, inset by <paramref name="inset"/>.</summary>
-    public static RectTransform Fill(World? world, Transform parent, string name, float inset = 0)
-    {
-        var rect = RectTransform.Of(Child(world, parent, name));
-        rect.Stretch(inset);
-        return rect;
-    }
-
     public static Image Look(RectTransform rect, string sprite, Vector4 color, bool catchesPointer = true)
     {
         var image = rect.SceneObject.AddComponent<Image>();
@@ -45,18 +18,6 @@ internal static class QuestWidgets
         image.Color = color;
         image.RaycastTarget = catchesPointer;
         return image;
-    }
-
-    /// <summary>A label that never catches the pointer, so the button or view beneath it gets the clicks.</summary>
-    public static Text Label(RectTransform rect, string text, float size, Vector4 color, UiAlignment alignment)
-    {
-        var label = rect.SceneObject.AddComponent<Text>();
-        label.text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        return label;
     }
 
     /// <summary>A button face with a caption stretched over it as child 0.</summary>

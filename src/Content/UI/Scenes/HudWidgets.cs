@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
+using static Ironvale.Content.UI.UiParts;
 
 namespace Ironvale.Content.UI.Scenes;
 
@@ -13,46 +14,8 @@ internal static class HudWidgets
     public static readonly Vector4 TrackColor = new(0.22f, 0.22f, 0.26f, 1f);
     public static readonly Vector4 FillColor = new(0.85f, 0.66f, 0.25f, 1f);
 
-    public static RectTransform Rect(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = RectTransform.Of(world.CreateObject(name, parent));
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    public static RectTransform Fill(World world, Transform parent, string name)
-    {
-        var rect = RectTransform.Of(world.CreateObject(name, parent));
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.OffsetMin = Vector2.Zero;
-        rect.OffsetMax = Vector2.Zero;
-        return rect;
-    }
-
-    public static Image Background(RectTransform rect, Vector4 color, bool catchesPointer = true)
-    {
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = catchesPointer;
-        return image;
-    }
-
-    public static Text Label(World world, Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, UiAlignment alignment = UiAlignment.MiddleCenter)
-    {
-        var label = Rect(world, parent, name, anchor, position, size).SceneObject.AddComponent<Text>();
-        label.text = text;
-        label.FontSize = fontSize;
-        label.Color = TextColor;
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        return label;
-    }
+    public static Text Label(World world, Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, UiAlignment alignment = UiAlignment.MiddleCenter) =>
+        UiParts.Label(Rect(world, parent, name, anchor, position, size), text, fontSize, TextColor, alignment);
 
     /// <summary>A button with a coloured face and a centred caption.</summary>
     public static Button Button(World world, Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Vector4? color = null)
@@ -60,12 +23,7 @@ internal static class HudWidgets
         var rect = Rect(world, parent, name, anchor, position, size);
         Background(rect, color ?? ButtonColor);
         var button = rect.SceneObject.AddComponent<Button>();
-        var label = Fill(world, rect.Transform, "Text").SceneObject.AddComponent<Text>();
-        label.text = caption;
-        label.FontSize = size.Y > 60 ? 26 : 20;
-        label.Color = TextColor;
-        label.Alignment = UiAlignment.MiddleCenter;
-        label.RaycastTarget = false;
+        UiParts.Label(Fill(world, rect.Transform, "Text"), caption, size.Y > 60 ? 26 : 20, TextColor, UiAlignment.MiddleCenter);
         return button;
     }
 

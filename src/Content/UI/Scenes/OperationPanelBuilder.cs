@@ -5,6 +5,7 @@ using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.UI;
 using static Ironvale.Content.UI.Scenes.HudWidgets;
+using static Ironvale.Content.UI.UiParts;
 
 namespace Ironvale.Content.UI.Scenes;
 

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Ironvale.Engine.Scenes;
+using Ironvale.Engine.UI;
+
+namespace Ironvale.Content.UI;
+
+/// <summary>
+/// The pieces every builder of the game's windows and HUD starts from: a child object, a rectangle anchored in its
+/// parent, one stretched over it, a label and a plain coloured background. With a world they make live objects; without one
+/// they make parts of a template.
+/// </summary>
+internal static class UiParts
+{
+    public static SceneObject Child(World? world, Transform parent, string name)
+    {
+        if (world is not null) return world.CreateObject(name, parent);
+        var so = new SceneObject(name);
+        so.Transform.SetParent(parent, false);
+        return so;
+    }
+
+    /// <summary>A rectangle under <paramref name="parent"/>, anchored and pivoted at <paramref name="anchor"/>.</summary>
+    public static RectTransform Rect(World? world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = RectTransform.Of(Child(world, parent, name));
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = anchor;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    /// <summary>A rectangle over its whole parent, inset by <paramref name="inset"/> on every side.</summary>
+    public static RectTransform Fill(World? world, Transform parent, string name, float inset = 0)
+    {
+        var rect = RectTransform.Of(Child(world, parent, name));
+        rect.Stretch(inset);
+        return rect;
+    }
+
+    /// <summary>A label that never catches the pointer, so the button or view beneath it gets the clicks.</summary>
+    public static Text Label(RectTransform rect, string text, float size, Vector4 color, UiAlignment alignment)
+    {
+        var label = rect.SceneObject.AddComponent<Text>();
+        label.text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    public static Image Background(RectTransform rect, Vector4 color, bool catchesPointer = true)
+    {
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = catchesPointer;
+        return image;
+    }
+}
