@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ironvale.Content;
 using Ironvale.Content.Levels;
 using Ironvale.Engine.Assets;
@@ -15,11 +14,8 @@ public static class CombatBench
     {
         // First, uncounted fights until the game's code has reached its optimised form (one is not enough: the runtime
         // optimises in stages for a few seconds), so the small crowd is not timed half-compiled and the growth is fair.
-        var warming = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(warming).TotalSeconds < 3)
-        {
-            Frame(50, new List<(string name, double value, string unit, double budget)>(), 1.5);
-        }
+        var uncounted = new List<(string name, double value, string unit, double budget)>();
+        Measure.WarmUp(() => Frame(50, uncounted, 1.5), 1, seconds: 3);
         var small = Frame(50, results, 1.5);
         var large = Frame(200, results, 5.0);
         results.Add(("combat.chase_growth_200_vs_50", large / small, "ratio", 4.5));

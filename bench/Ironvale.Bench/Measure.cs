@@ -6,13 +6,14 @@ namespace Ironvale.Bench;
 public static class Measure
 {
     /// <summary>
-    /// Runs <paramref name="action"/> at least <paramref name="calls"/> times and for at least a second, so the runtime has
-    /// finished optimising its code before it is timed; a bench that runs alone would otherwise time half-compiled code.
+    /// Runs <paramref name="action"/> at least <paramref name="calls"/> times and for at least <paramref name="seconds"/>, so
+    /// the runtime has finished optimising its code before it is timed; a bench that runs alone would otherwise time
+    /// half-compiled code.
     /// </summary>
-    public static void WarmUp(Action action, int calls)
+    public static void WarmUp(Action action, int calls, double seconds = 1)
     {
         var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < calls || Stopwatch.GetElapsedTime(start).TotalSeconds < 1; i++) action();
+        for (var i = 0; i < calls || Stopwatch.GetElapsedTime(start).TotalSeconds < seconds; i++) action();
     }
 
     /// <summary>Median microseconds of one call of <paramref name="action"/> over <paramref name="samples"/> batches.</summary>
