@@ -33,7 +33,7 @@ public static class WindowBench
         var scenes = new SceneRegistry();
         var assets = new AssetLibrary();
         GameContent.Register(scenes, assets);
-        options.Scene = scenes.Contains("Game") ? "Game" : "Lab";
+        options.Scene = "Game";
         options.SceneGiven = true;
         using var session = new GameSession(options, log, scenes, assets);
         using var host = new WindowHost(options, session, Stopwatch.GetTimestamp());

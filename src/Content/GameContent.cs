@@ -1,4 +1,3 @@
-using Ironvale.Content.Demo;
 using Ironvale.Content.Sounds;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Scenes;
@@ -18,9 +17,7 @@ public static class GameContent
         Items.ItemContent.Register(assets);
         Quests.QuestContent.Register(assets);
         Skills.SkillContent.Register(assets);
-        Demo.UiDemoScene.Register(scenes);
         SoundSynth.AddClipsTo(assets);
-        scenes.Register(LabScene.Name, LabScene.Build);
         scenes.Register(Levels.GameScene.Name, Levels.GameScene.Build);
         scenes.Register(Levels.MainScene.Name, Levels.MainScene.Build);
         scenes.Register(Levels.ForestScene.Name, Levels.ForestScene.Build);

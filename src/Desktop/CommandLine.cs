@@ -10,6 +10,7 @@ internal static class CommandLine
         Usage: Ironvale [options]
           --data-dir DIR      where the settings store and the log live (default: ~/.local/share/ironvale)
           --scene NAME        start in this scene instead of "Main"
+          --dev-scenes        also offer the developer scenes to --scene: Lab, UiDemo, Lineup
           --frames N          quit after N frames
           --screenshot FILE   write a PNG of the last frame before quitting
           --screenshot-at N   also write frame N to FILE-N.png (repeatable; needs --screenshot)
@@ -41,6 +42,7 @@ internal static class CommandLine
                 case "--headless": o.Headless = true; continue;
                 case "--autoplay": o.Autoplay = true; continue;
                 case "--fullscreen": o.Fullscreen = true; continue;
+                case "--dev-scenes": o.DevScenes = true; continue;
                 case "--help" or "-h": o.Help = true; continue;
             }
             if (arg is not ("--data-dir" or "--scene" or "--frames" or "--screenshot" or "--seed" or "--record" or "--replay" or "--size" or "--screenshot-at"))

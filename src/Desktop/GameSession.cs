@@ -1,5 +1,4 @@
 using Ironvale.Content.Autoplay;
-using Ironvale.Content.Demo;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Input;
 using Ironvale.Engine.Persistence;
@@ -34,10 +33,6 @@ internal sealed class GameSession : IDisposable
     /// <summary>Frames run so far.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>The scene to start in: the one asked for, else "Main", else the lab while "Main" is not built yet.</summary>
-    public static string StartScene(LaunchOptions options, SceneRegistry scenes) =>
-        scenes.Contains(options.Scene) || options.SceneGiven ? options.Scene : LabScene.Name;
-
     /// <summary>Connects the input (devices, or the replay in their place) and loads the start scene.</summary>
     public void Start(IInputSource devices)
     {
@@ -65,9 +60,7 @@ internal sealed class GameSession : IDisposable
             Log.Info($"Recording input to {options.Record}");
         }
         World.InputSource = source;
-        var scene = StartScene(options, World.Scenes);
-        if (scene != options.Scene) Log.Info($"Scene '{options.Scene}' is not built yet; starting in '{scene}'.");
-        World.LoadScene(scene);
+        World.LoadScene(options.Scene);
     }
 
     /// <summary>

@@ -10,6 +10,9 @@ internal sealed class LaunchOptions
     public string Scene { get; set; } = "Main";
     public bool SceneGiven { get; set; }
 
+    /// <summary>Whether the developer scenes are registered beside the game's own.</summary>
+    public bool DevScenes { get; set; }
+
     /// <summary>Quit after this many frames; 0 runs until the window closes or the game quits.</summary>
     public int Frames { get; set; }
 

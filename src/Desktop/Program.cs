@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ironvale.Content;
+using Ironvale.DevScenes;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Input;
 using Ironvale.Engine.Platform;
@@ -32,9 +33,11 @@ public static class Program
         var scenes = new SceneRegistry();
         var assets = new AssetLibrary();
         GameContent.Register(scenes, assets);
+        if (options.DevScenes) DevSceneContent.Register(scenes);
         if (options.SceneGiven && !scenes.Contains(options.Scene))
         {
-            Console.Error.WriteLine($"Ironvale: there is no scene '{options.Scene}' (scenes: {string.Join(", ", scenes.Names)})");
+            var hint = DevSceneContent.Names.Contains(options.Scene) ? "; it is a developer scene, offered with --dev-scenes" : "";
+            Console.Error.WriteLine($"Ironvale: there is no scene '{options.Scene}' (scenes: {string.Join(", ", scenes.Names)}){hint}");
             Console.Error.WriteLine(CommandLine.Usage);
             return UsageError;
         }

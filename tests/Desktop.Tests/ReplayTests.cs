@@ -21,7 +21,7 @@ public sealed partial class ReplayTests
             for (var i = 0; i < 5; i++) recorder.Fill(frame);
         }
 
-        var run = GameProcess.Run(null, "--headless", "--scene", "Lab", "--replay", file);
+        var run = GameProcess.Run(null, "--headless", "--dev-scenes", "--scene", "Lab", "--replay", file);
 
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         Assert.Contains("Replay finished after 35 frames.", run.Log);
@@ -38,8 +38,8 @@ public sealed partial class ReplayTests
     {
         var file = Path.Combine(Path.GetTempPath(), $"ironvale-rec-{Guid.NewGuid():N}.txt");
 
-        var recorded = GameProcess.Run(null, "--headless", "--scene", "Lab", "--frames", "12", "--record", file);
-        var replayed = GameProcess.Run(null, "--headless", "--scene", "Lab", "--replay", file);
+        var recorded = GameProcess.Run(null, "--headless", "--dev-scenes", "--scene", "Lab", "--frames", "12", "--record", file);
+        var replayed = GameProcess.Run(null, "--headless", "--dev-scenes", "--scene", "Lab", "--replay", file);
 
         Assert.True(recorded.ExitCode == 0, recorded.Errors);
         Assert.Equal(13, File.ReadAllLines(file).Length);

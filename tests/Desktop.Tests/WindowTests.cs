@@ -14,7 +14,7 @@ public sealed class WindowTests
     public void The_lab_shows_sky_above_lit_ground_below_and_its_hint_panel_on_top()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"ironvale-lab-{Guid.NewGuid():N}.png");
-        var run = GameProcess.Run(display.Name, "--scene", "Lab", "--frames", "30", "--screenshot", shot);
+        var run = GameProcess.Run(display.Name, "--dev-scenes", "--scene", "Lab", "--frames", "30", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         var image = PngImage.Read(shot);

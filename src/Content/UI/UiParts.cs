@@ -9,7 +9,7 @@ namespace Ironvale.Content.UI;
 /// parent, one stretched over it, a label and a plain coloured background. With a world they make live objects; without one
 /// they make parts of a template.
 /// </summary>
-internal static class UiParts
+public static class UiParts
 {
     public static SceneObject Child(World? world, Transform parent, string name)
     {

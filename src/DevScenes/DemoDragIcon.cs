@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 
-namespace Ironvale.Content.Demo;
+namespace Ironvale.DevScenes;
 
 /// <summary>An icon that can be dragged from its slot onto any other demo slot; dropped elsewhere it goes back.</summary>
 public sealed class DemoDragIcon : Component, IBeginDragHandler, IDragHandler, IEndDragHandler

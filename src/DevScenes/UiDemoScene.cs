@@ -3,7 +3,7 @@ using Ironvale.Content.UI;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 
-namespace Ironvale.Content.Demo;
+namespace Ironvale.DevScenes;
 
 /// <summary>
 /// "UiDemo": one screen of every widget in the game's style, for looking at the toolkit in the window: windows, buttons
@@ -14,9 +14,7 @@ public static class UiDemoScene
 {
     public const string Name = "UiDemo";
 
-    public static void Register(SceneRegistry scenes) => scenes.Register(Name, Build);
-
-    private static void Build(World world)
+    public static void Build(World world)
     {
         var canvasObject = world.CreateObject("Canvas");
         canvasObject.AddComponent<Canvas>();

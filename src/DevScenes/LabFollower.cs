@@ -1,7 +1,7 @@
 using Ironvale.Engine.Navigation;
 using Ironvale.Engine.Scenes;
 
-namespace Ironvale.Content.Demo;
+namespace Ironvale.DevScenes;
 
 /// <summary>One of the lab's crowd: keeps walking after the walker over the walkable mesh.</summary>
 public sealed class LabFollower : Component

@@ -1,31 +1,18 @@
 using System.Numerics;
-using Ironvale.Content;
-using Ironvale.Content.Demo;
-using Ironvale.Engine.Assets;
+using Ironvale.DevScenes;
 using Ironvale.Engine.Audio;
-using Ironvale.Engine.Hosting;
 using Ironvale.Engine.Input;
 using Ironvale.Engine.Rendering;
-using Ironvale.Engine.Scenes;
 
-namespace Game.Tests.Demo;
+namespace Game.Tests.DevScenes;
 
 public sealed class LabSceneTests
 {
-    private static HeadlessHost Lab()
-    {
-        var scenes = new SceneRegistry();
-        var assets = new AssetLibrary();
-        GameContent.Register(scenes, assets);
-        var host = new HeadlessHost(scenes, assets);
-        host.World.LoadScene(LabScene.Name);
-        return host;
-    }
-
     [Fact]
     public void The_lab_music_loops_through_the_music_group_which_the_BGM_parameter_silences()
     {
-        using var host = Lab();
+        using var game = DevScene.Open(LabScene.Name);
+        var host = game.Host;
         host.RunSeconds(10f);
         var music = host.World.Find("Music")!.GetComponent<SoundSource>()!;
 
@@ -38,7 +25,8 @@ public sealed class LabSceneTests
     [Fact]
     public void Walking_forward_moves_the_walker_away_from_the_camera_which_follows_it()
     {
-        using var host = Lab();
+        using var game = DevScene.Open(LabScene.Name);
+        var host = game.Host;
         host.RunFrame();
         var walker = host.World.Find("Walker")!.Transform;
         var camera = Camera.Main(host.World)!.Transform;

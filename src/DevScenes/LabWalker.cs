@@ -1,7 +1,7 @@
 using System.Globalization;
 using Ironvale.Engine.Scenes;
 
-namespace Ironvale.Content.Demo;
+namespace Ironvale.DevScenes;
 
 /// <summary>Says where the lab's walker stopped once the move keys are let go, so a replay can be checked.</summary>
 public sealed class LabWalker : Component

@@ -9,7 +9,7 @@ using Camera = Ironvale.Engine.Rendering.Camera;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 
-namespace Ironvale.Content.Demo;
+namespace Ironvale.DevScenes;
 
 /// <summary>
 /// A small test yard that shows the whole stack at work: a chequered ground, lit primitives with blob shadows, a fire
@@ -102,7 +102,8 @@ public static class LabScene
         music.Loop = true;
         music.PlayOnStart = true;
 
-        BuildHint(world);
+        // A panel in the top left corner naming the keys.
+        HintPanel.Add(world, "Ironvale Lab  -  WASD or arrows: walk   F11: full screen", new Vector2(0, 1), new Vector2(16, -16), 460);
     }
 
     /// <summary>Twelve little followers in a ring around the yard's edge.</summary>
@@ -135,31 +136,6 @@ public static class LabScene
         var thrower = world.CreateObject("Thrower");
         thrower.Transform.Position = new Vector3(-8f, 1.2f, -8f);
         thrower.AddComponent<LabThrower>().Ball = body;
-    }
-
-    /// <summary>A panel in the top left corner naming the keys, drawn over the 3D view.</summary>
-    private static void BuildHint(World world)
-    {
-        var canvas = world.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>();
-        var panel = world.CreateObject("Hint", canvas.Transform);
-        var rt = panel.AddComponent<RectTransform>();
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
-        rt.SizeDelta = new Vector2(460, 44);
-        rt.AnchoredPosition = new Vector2(16, -16);
-        var image = panel.AddComponent<Image>();
-        image.Sprite = UiStyle.PanelSprite;
-        image.Color = UiStyle.PanelFill;
-        image.RaycastTarget = false;
-        var label = world.CreateObject("Text", panel.Transform);
-        label.AddComponent<RectTransform>().Stretch();
-        var text = label.AddComponent<Text>();
-        text.FontSize = UiStyle.SmallSize;
-        text.Color = UiStyle.TextColor;
-        text.Alignment = UiAlignment.MiddleCenter;
-        text.RaycastTarget = false;
-        text.text = "Ironvale Lab  -  WASD or arrows: walk   F11: full screen";
     }
 
     private static void Shape(World world, string name, Mesh mesh, Vector4 color, Vector3 at, float spin)

@@ -1,6 +1,6 @@
 using Ironvale.Engine.Scenes;
 
-namespace Ironvale.Content.Demo;
+namespace Ironvale.DevScenes;
 
 /// <summary>Turns its object about the vertical axis, so the lab shows that frames advance.</summary>
 public sealed class LabSpinner : Component

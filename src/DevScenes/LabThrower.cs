@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Physics;
 using Ironvale.Engine.Scenes;
 
-namespace Ironvale.Content.Demo;
+namespace Ironvale.DevScenes;
 
 /// <summary>Throws its ball in an arc every few seconds; the ball lands, bounces a little, rolls and comes to rest.</summary>
 public sealed class LabThrower : Component
