@@ -8,8 +8,8 @@ using Ironvale.Engine.Scenes;
 namespace Ironvale.Desktop;
 
 /// <summary>
-/// One run of the game, window or not: the log, the content, the world, the chain of input sources (devices or a
-/// replay, optionally recorded) and the start scene.
+/// One run of the game, window or not: the log, the content, the world with the platform's stand-ins, the chain of
+/// input sources (devices or a replay, optionally recorded) and the start scene.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
@@ -24,6 +24,7 @@ internal sealed class GameSession : IDisposable
         this.options = options;
         Log = log;
         World = new World(scenes, assets, log, options.Seed) { Settings = SettingsStore.Open(options.DataDir, log) };
+        PlatformStandIns.Install(World);
     }
 
     public World World { get; }

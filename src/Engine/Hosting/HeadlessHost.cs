@@ -6,8 +6,8 @@ using Ironvale.Engine.Scenes;
 namespace Ironvale.Engine.Hosting;
 
 /// <summary>
-/// Runs a world with no window and no sound: frames of a fixed length, input from a script. The base of every test,
-/// benchmark and soak run.
+/// Runs a world with no window and no sound: frames of a fixed length, input from a script, the platform's stand-ins
+/// installed. The base of every test, benchmark and soak run.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -18,6 +18,7 @@ public sealed class HeadlessHost : IDisposable
         Step = step;
         Input = new ScriptedInput();
         World = new World(scenes, assets, log, seed) { InputSource = Input };
+        PlatformStandIns.Install(World);
     }
 
     public World World { get; }

@@ -10,4 +10,12 @@ public interface IAdvertisingService
     void Load(string unitId, IAdLoadListener listener);
 
     void Show(string unitId, IAdShowListener listener);
+
+    /// <summary>
+    /// The words for an advertisement the service draws itself, as the desktop's stand-in does; a real network's
+    /// advertisement brings its own, so by default they are not used.
+    /// </summary>
+    void UseWords(AdvertisementWords words)
+    {
+    }
 }

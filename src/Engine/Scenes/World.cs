@@ -19,8 +19,8 @@ namespace Ironvale.Engine.Scenes;
 /// One frame, in order: input snapshot; the physics steps that are due (0.02 s of scaled time each, with their
 /// trigger and contact events); pointer and drag events; first-frame hooks of components that became ready;
 /// per-frame hooks; timed routines that are due; animators, particles and navigation agents; after-frame hooks;
-/// destructions scheduled for the end of the frame (and delayed ones that are due); a pending scene load.
-/// Drawing happens outside, in the host, and only reads the scene graph.
+/// the frame services the host installed (in real time); destructions scheduled for the end of the frame (and delayed
+/// ones that are due); a pending scene load. Drawing happens outside, in the host, and only reads the scene graph.
 /// </summary>
 public sealed class World
 {
@@ -32,6 +32,7 @@ public sealed class World
     private readonly ComponentList afterFrameList = new();
     private readonly ComponentList physicsList = new();
     private readonly ComponentList overlayList = new();
+    private readonly List<IFrameService> frameServices = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> startBatch = new();
     private readonly List<EngineObject> endOfFrameDestroys = new();
@@ -61,8 +62,6 @@ public sealed class World
         Particles = new ParticleSimulation(this);
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
-        Java = new DesktopJavaBridge();
-        Ads = new DesktopAdvertisingService();
         current = this;
     }
 
@@ -86,11 +85,17 @@ public sealed class World
     /// <summary>The persistent settings store; the host opens the real one, a bare world keeps one in memory.</summary>
     public SettingsStore Settings { get; set; } = new();
 
-    /// <summary>The Java bridge; on the desktop a stand-in that records calls and answers like the store's SDK.</summary>
-    public IJavaBridge Java { get; set; }
+    /// <summary>The Java bridge the host installed; until then one with no Java behind it.</summary>
+    public IJavaBridge Java { get; set; } = new NoJavaBridge();
 
-    /// <summary>The advertising service; on the desktop a stand-in that shows a countdown over the screen.</summary>
-    public IAdvertisingService Ads { get; set; }
+    /// <summary>The advertising service the host installed; until then one that refuses every request.</summary>
+    public IAdvertisingService Ads { get; set; } = new NoAdvertisingService();
+
+    /// <summary>
+    /// Has <paramref name="service"/> ticked each frame after the frame's audio and drawn after the overlay hooks,
+    /// from now on, in the order services were added.
+    /// </summary>
+    public void AddFrameService(IFrameService service) => frameServices.Add(service);
 
     /// <summary>Where the input of each frame comes from; null means no input at all.</summary>
     public IInputSource? InputSource { get; set; }
@@ -140,13 +145,16 @@ public sealed class World
         Navigation.Update(Clock.DeltaTime);
         RunList(afterFrameList, HookMask.AfterFrame);
         Audio.Update(Clock.DeltaTime);
-        (Ads as DesktopAdvertisingService)?.Update(Clock.UnscaledDeltaTime, Input);
+        for (var i = 0; i < frameServices.Count; i++) frameServices[i].Update(Clock.UnscaledDeltaTime, Input);
         ProcessDestroys();
         if (pendingLoad is not null) CompleteLoad();
         CompactObjects();
     }
 
-    /// <summary>Calls the overlay hooks; the host runs this after drawing the world, with its painter.</summary>
+    /// <summary>
+    /// Calls the overlay hooks, then lets the frame services draw over them; the host runs this after drawing the
+    /// world, with its painter.
+    /// </summary>
     public void RunOverlay(Rendering.OverlayPainter painter)
     {
         for (var i = 0; i < overlayList.Count; i++)
@@ -157,7 +165,10 @@ public sealed class World
             catch (Exception e) { Log.Exception(e, c); }
         }
         overlayList.Compact();
-        (Ads as DesktopAdvertisingService)?.DrawOverlay(painter, Input.ScreenWidth, Input.ScreenHeight);
+        for (var i = 0; i < frameServices.Count; i++)
+        {
+            frameServices[i].DrawOverlay(painter, Input.ScreenWidth, Input.ScreenHeight);
+        }
     }
 
     private void RunList(ComponentList list, HookMask hook)

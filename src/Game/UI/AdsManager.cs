@@ -30,13 +30,7 @@ public sealed class AdsManager : Component, IAdInitializationListener
             if (_androidGameId.Length == 0) _androidGameId = settings.androidAdsGameId;
             if (_iOSGameId.Length == 0) _iOSGameId = settings.iOSAdsGameId;
             _testMode |= settings.adsTestMode;
-            if (Game.Ads is DesktopAdvertisingService standIn)
-            {
-                standIn.Title = settings.adTitle;
-                standIn.Subtitle = settings.adSubtitle;
-                standIn.SkipText = settings.adSkipText;
-                standIn.SecondsFormat = settings.adSecondsFormat;
-            }
+            Game.Ads.UseWords(new AdvertisementWords(settings.adTitle, settings.adSubtitle, settings.adSkipText, settings.adSecondsFormat));
         }
         InitializeAds();
     }

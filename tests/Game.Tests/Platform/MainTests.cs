@@ -22,7 +22,7 @@ public class MainTests
 
         public TestGame Game { get; } = ShippedGame.Create();
 
-        public DesktopJavaBridge Bridge { get; } = new();
+        public RecordingJavaBridge Bridge { get; } = new();
 
         public Main Main { get; }
 

@@ -19,9 +19,10 @@ public class RewardedAdsButtonTests
     /// <summary>A level with the game and save managers, the real inventory, the advertising manager and the shop's button.</summary>
     private sealed class Fixture : IDisposable
     {
-        public Fixture(bool letTheUnitLoad = true)
+        public Fixture(bool letTheUnitLoad = true, IAdvertisingService? service = null)
         {
             var world = Game.World;
+            if (service is not null) world.Ads = service;
             world.Build(() =>
             {
                 Game.Make("GameManager").AddComponent<GameManager>();
@@ -49,7 +50,7 @@ public class RewardedAdsButtonTests
 
         public RewardedAdsButton Ads { get; private set; } = null!;
 
-        public DesktopAdvertisingService Service => (DesktopAdvertisingService)Game.World.Ads;
+        public StandInAdvertisingService Service => (StandInAdvertisingService)Game.World.Ads;
 
         public int InBag(string item)
         {
@@ -169,5 +170,19 @@ public class RewardedAdsButtonTests
         Assert.True(f.Game.World.Log.Contains("Error showing Ad Unit " + Unit + ": NotReady - the unit is not loaded"));
         Assert.False(f.Service.IsShowing);
         Assert.Equal(0, f.Game.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void With_no_advertising_service_a_click_fails_with_a_log_line_and_pays_nothing()
+    {
+        using var f = new Fixture(service: new NoAdvertisingService());
+        var potions = f.InBag("Potion_Small");
+        Assert.True(f.Game.World.Log.Contains("Ads initialization failed: NotInitialized - no advertising service is installed"));
+
+        f.Button.Press();
+        f.Game.Host.RunSeconds(1);
+
+        Assert.True(f.Game.World.Log.Contains("Error showing Ad Unit " + Unit + ": NotInitialized - no advertising service is installed"));
+        Assert.Equal(potions, f.InBag("Potion_Small"));
     }
 }

@@ -2,7 +2,7 @@ using Ironvale.Engine.Platform;
 
 namespace Engine.Tests.Platform;
 
-public class DesktopJavaBridgeTests
+public class RecordingJavaBridgeTests
 {
     private sealed class Recorder() : JavaProxy("com.example.sdk.PavexListener")
     {
@@ -14,7 +14,7 @@ public class DesktopJavaBridgeTests
     [Fact]
     public void Builders_chain_initialisation_answers_the_listener_and_calls_are_recorded_in_order()
     {
-        var bridge = new DesktopJavaBridge();
+        var bridge = new RecordingJavaBridge();
         var sdk = bridge.FindClass("com.example.sdk.PavexSDK");
         var builder = bridge.Construct("com.example.sdk.PavexParam$Builder");
         var same = (JavaObject)bridge.Call(builder, "setDefaultPassword", new JavaSecret("1234"))!;

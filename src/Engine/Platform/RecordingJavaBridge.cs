@@ -1,19 +1,19 @@
 namespace Ironvale.Engine.Platform;
 
 /// <summary>
-/// The desktop has no Java: this bridge records every call in order and answers the way the store's player-protection
-/// SDK answers: builders return themselves, "build" returns the parameter object, "initSDK" keeps the listener and
-/// reports <see cref="AnswerOnInit"/> to it, "getUser" returns a user object, class-wide fields read as configured, and "currentActivity" is the app's activity.
+/// A Java bridge for where there is no Java (the desktop and headless runs): it records every call in order and
+/// answers the way the store's player-protection SDK answers: builders return themselves, "build" returns the
+/// parameter object, "initSDK" keeps the listener and reports <see cref="AnswerOnInit"/> to it, "getUser" returns a user object, class-wide fields read as configured, and "currentActivity" is the app's activity.
 /// Tests deliver further listener codes with <see cref="Deliver"/>.
 /// </summary>
-public sealed class DesktopJavaBridge : IJavaBridge
+public sealed class RecordingJavaBridge : IJavaBridge
 {
     private readonly List<JavaCall> calls = new();
     private readonly Dictionary<string, object?> staticFields = new(StringComparer.Ordinal);
     private JavaProxy? listener;
     private int nextHandle = 1;
 
-    public DesktopJavaBridge()
+    public RecordingJavaBridge()
     {
         CurrentActivity = NewObject("android.app.Activity");
     }

@@ -5,12 +5,13 @@ using Ironvale.Engine.Input;
 namespace Ironvale.Engine.Platform;
 
 /// <summary>
-/// The desktop's stand-in for the advertising service. It answers like the real one, a frame or more later:
-/// initialisation completes, a unit loads after <see cref="LoadSeconds"/>, and a showing covers the screen with a
-/// countdown of <see cref="AdSeconds"/> real seconds (the game is paused meanwhile) that ends completed, or skipped
-/// when the player presses Escape or clicks the skip corner. Times are real time, since the game pauses while it plays.
+/// A stand-in for the advertising service where there is no advertising network (the desktop and headless runs). It
+/// answers like the real one, a frame or more later: initialisation completes, a unit loads after
+/// <see cref="LoadSeconds"/>, and a showing covers the screen with a countdown of <see cref="AdSeconds"/> real seconds
+/// (the game is paused meanwhile) that ends completed, or skipped when the player presses Escape or clicks the skip
+/// corner. Times are real time, since the game pauses while it plays.
 /// </summary>
-public sealed class DesktopAdvertisingService : IAdvertisingService
+public sealed class StandInAdvertisingService : IAdvertisingService, IFrameService
 {
     private readonly List<(string unit, IAdLoadListener listener, float due)> loads = new();
     private readonly HashSet<string> loaded = new(StringComparer.Ordinal);
@@ -47,6 +48,14 @@ public sealed class DesktopAdvertisingService : IAdvertisingService
     public string SkipText { get; set; } = "Skip (Esc)";
 
     public string SecondsFormat { get; set; } = "{0} s";
+
+    public void UseWords(AdvertisementWords words)
+    {
+        Title = words.Title;
+        Subtitle = words.Subtitle;
+        SkipText = words.SkipText;
+        SecondsFormat = words.SecondsFormat;
+    }
 
     public void Initialize(string gameId, bool testMode, IAdInitializationListener listener)
     {
@@ -93,7 +102,6 @@ public sealed class DesktopAdvertisingService : IAdvertisingService
     /// <summary>Ends the showing at once, as the player's skip button would.</summary>
     public void Skip() => Finish(AdCompletionState.Skipped);
 
-    /// <summary>Advances the service by a frame of real time; the host calls it every frame.</summary>
     public void Update(float realDelta, InputState input)
     {
         now += realDelta;

@@ -4,7 +4,7 @@ using Ironvale.Engine.Platform;
 
 namespace Engine.Tests.Platform;
 
-public class DesktopAdvertisingServiceTests
+public class StandInAdvertisingServiceTests
 {
     private sealed class Listener : IAdInitializationListener, IAdLoadListener, IAdShowListener
     {
@@ -20,10 +20,10 @@ public class DesktopAdvertisingServiceTests
         public void OnShowComplete(string unitId, AdCompletionState state) => Events.Add("complete " + unitId + " " + state);
     }
 
-    private static (HeadlessHost host, DesktopAdvertisingService ads, Listener listener) Ready()
+    private static (HeadlessHost host, StandInAdvertisingService ads, Listener listener) Ready()
     {
         var host = new HeadlessHost(step: 0.1f);
-        var ads = (DesktopAdvertisingService)host.World.Ads;
+        var ads = (StandInAdvertisingService)host.World.Ads;
         var listener = new Listener();
         ads.Initialize("1234567", true, listener);
         ads.Load("Rewarded_Android", listener);
