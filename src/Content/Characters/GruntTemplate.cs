@@ -15,8 +15,7 @@ public static class GruntTemplate
             RigKit.Rgb(0.36f, 0.62f, 0.24f), RigKit.Rgb(0.45f, 0.32f, 0.16f), RigKit.Rgb(1f, 0.9f, 0.2f));
         var grunt = EnemyTemplateKit.Build<Grunt>("Grunt", assets, look, "Hit", "KickOff", healthBar);
         grunt.sightRadius = 7f;
-        // A shove of 3 m/s carries the hero about 0.3 m: a push he sees, still within the next kick's reach.
-        grunt.kickForce = 24f;
+        grunt.kickForce = 10f;
         var head = grunt.Transform.Find("Body/Head")!;
         var tusk = RigKit.Rgb(0.95f, 0.93f, 0.85f);
         RigKit.Piece(head, "TuskL", Mesh.Cone(0.04f, 0.16f), tusk, new Vector3(-0.1f, -0.12f, -0.2f));
