@@ -89,7 +89,8 @@ public static class HeroTemplate
         // Both swings land at their hit frame through AttackedByPlayer; the hero stands still while they play.
         var attack = c.AddState("Attack", ClipKit.Strike(PunchClip, "Body/ArmR", 0.5f, 0.22f, "AttackedByPlayer")).With<StopMove>();
         var attack2 = c.AddState("Attack2", ClipKit.Strike(HookClip, "Body/ArmL", 0.55f, 0.26f, "AttackedByPlayer", 80f)).With<StopMove>();
-        var dizzy = c.AddState("Dizzy", ClipKit.Sway("HeroDizzy", 1.2f, 10f, false)).With<StopMove>();
+        // A stun holds him for a second: long enough to punish, short enough that one grunt's kicks never pin him.
+        var dizzy = c.AddState("Dizzy", ClipKit.Sway("HeroDizzy", 1.0f, 10f, false)).With<StopMove>();
         var hit = c.AddState("Hit", ClipKit.Flinch("HeroFlinch", 0.35f));
         var dodge = c.AddState("Dodge", ClipKit.DodgeRoll("HeroRoll", 0.45f));
         foreach (var (state, trigger) in new[] { (attack, "Attack"), (attack2, "Attack2"), (dizzy, "Dizzy"), (hit, "Hit"), (dodge, "Dodge") })

@@ -3,6 +3,7 @@ using Ironvale.Content.UI.Inventory;
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Scenes;
+using Ironvale.Game.Combat;
 using Ironvale.Game.Inventory;
 using Ironvale.Game.Quests;
 
@@ -11,8 +12,9 @@ namespace Ironvale.Content.ContentChecks;
 /// <summary>
 /// Checks everything shipped once it has all loaded, so a broken reference fails at start-up with the asset and the
 /// field named, instead of as a quest that never completes or an attack that never lands: items that lack the data
-/// their kind needs, bags shorter than their windows, quest requirements and dialogue options that name nothing,
-/// templates whose clips call methods no component has, or whose controllers hold two clips of one name.
+/// their kind needs, bags shorter than their windows, quest requirements and dialogue options that name nothing, kills
+/// of enemies the quest log has no name to show for, templates whose clips call methods no component has, or whose
+/// controllers hold two clips of one name.
 /// </summary>
 public static class ContentChecker
 {
@@ -41,7 +43,7 @@ public static class ContentChecker
             switch (asset)
             {
                 case InventoryData_SO bag: CheckBag(bag); break;
-                case QuestData_SO quest: CheckQuest(quest, itemNames, enemyNames); break;
+                case QuestData_SO quest: CheckQuest(assets, quest, itemNames, enemyNames); break;
                 case DialogueData_SO dialogue: CheckDialogue(dialogue); break;
                 case AnimatorController controller: CheckClipNames(controller.Name, "states", controller); break;
             }
@@ -104,7 +106,7 @@ public static class ContentChecker
         }
     }
 
-    private static void CheckQuest(QuestData_SO quest, HashSet<string> itemNames, HashSet<string> enemyNames)
+    private static void CheckQuest(AssetLibrary assets, QuestData_SO quest, HashSet<string> itemNames, HashSet<string> enemyNames)
     {
         for (var i = 0; i < quest.questRequires.Count; i++)
         {
@@ -113,6 +115,12 @@ public static class ContentChecker
             if (!itemNames.Contains(name) && (enemyNames.Count == 0 ? !name.EndsWith("(Clone)", StringComparison.Ordinal) : !enemyNames.Contains(name)))
             {
                 throw new AssetLoadException(quest.Name, $"questRequires[{i}].name", $"'{name}' is the name of no item and of no enemy");
+            }
+            // An item is counted and shown by its own name; an enemy is counted by its object's name and shown by its kind's.
+            var kind = DisplayName_So.KindOf(name);
+            if (!itemNames.Contains(name) && assets.Load<DisplayName_So>(kind) is not { displayName.Length: > 0 })
+            {
+                throw new AssetLoadException(quest.Name, $"questRequires[{i}].name", $"the quest log has no name to show for '{name}': its character data needs a DisplayName_So named '{kind}'");
             }
         }
         for (var i = 0; i < quest.rewards.Count; i++)

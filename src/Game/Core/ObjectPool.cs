@@ -17,7 +17,10 @@ public sealed class ObjectPool : Singleton<ObjectPool>
 
     private readonly Dictionary<string, string> keys = new(StringComparer.Ordinal);
 
-    /// <summary>An active instance of <paramref name="template"/> at the given placement, reused when one is waiting.</summary>
+    /// <summary>
+    /// An active instance of <paramref name="template"/> at the given placement, reused when one is waiting. Requests
+    /// and hand-backs share one key: the name with every "(Clone)" removed.
+    /// </summary>
     public SceneObject GetObject(SceneObject template, Vector3 createPosition, Quaternion quaternion)
     {
         if (pool.IsAbsent())
@@ -25,7 +28,8 @@ public sealed class ObjectPool : Singleton<ObjectPool>
             pool = Game.CreateObject("ObjectPool");
             objectPool = new Dictionary<string, Queue<SceneObject>>();
         }
-        var key = template.Name;
+        // The same key rule as a hand-back, so a template whose own name carries "(Clone)" finds its queue again.
+        var key = KeyOf(template.Name);
         if (!objectPool.TryGetValue(key, out var queue) || queue.Count == 0)
         {
             var made = Game.Instantiate(template);

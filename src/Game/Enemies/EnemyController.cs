@@ -55,13 +55,25 @@ public class EnemyController : Component, IEndGameObserver
 
     private bool playerDead;
 
+    // Below this speed an agent counts as standing, m/s.
+    private const float RestSpeed = 0.05f;
+
+    // An agent held short of its path's end (by the crowd, say) celebrates after standing this long, seconds.
+    private const float BlockedSeconds = 0.5f;
+
+    private bool celebrating;
+    private float restingTime;
+
     // PERF: one overlap list per enemy, reused by every sight test.
     private readonly List<Collider> sightScratch = new();
 
+    /// <summary>
+    /// The hero died: the state machine stops for good, and the enemy celebrates once its agent has walked the rest of
+    /// its last path (the celebration holds it where it stands, so starting it at once would freeze it mid-stride).
+    /// </summary>
     public virtual void EndNotify()
     {
         playerDead = true;
-        anim!.SetBool("Win", true);
         attackTarget = null;
         isWalk = false;
         isChase = false;
@@ -95,10 +107,25 @@ public class EnemyController : Component, IEndGameObserver
     protected override void OnFrame()
     {
         if (characterStats!.CurrentHealth == 0) isDeath = true;
-        if (playerDead) return;
+        if (playerDead)
+        {
+            if (!celebrating) CelebrateOnceArrived();
+            return;
+        }
         SwithchStates();
         SwitchAnimation();
         lastAttackTime -= Time.DeltaTime;
+    }
+
+    private void CelebrateOnceArrived()
+    {
+        var agent = navagent!;
+        var resting = agent.Velocity.LengthSquared() < RestSpeed * RestSpeed;
+        restingTime = resting ? restingTime + Time.DeltaTime : 0f;
+        var arrived = agent.IsStopped || !agent.HasPath || agent.RemainingDistance <= agent.StoppingDistance + 0.05f;
+        if (!(resting && arrived) && restingTime < BlockedSeconds) return;
+        celebrating = true;
+        anim!.SetBool("Win", true);
     }
 
     private void SwitchAnimation()

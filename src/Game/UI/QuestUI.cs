@@ -1,12 +1,16 @@
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
+using Ironvale.Game.Combat;
 using Ironvale.Game.Core;
 using Ironvale.Game.Inventory;
 using Ironvale.Game.Quests;
 
 namespace Ironvale.Game.UI;
 
-/// <summary>The quest log: the accepted quests by name, and the chosen quest's description, requirement lines and rewards.</summary>
+/// <summary>
+/// The quest log: the accepted quests by name, and the chosen quest's description, requirement lines and rewards. A line
+/// shows what it counts by the name the player knows it by.
+/// </summary>
 public class QuestUI : Singleton<QuestUI>
 {
     public SceneObject questPanel = null!;
@@ -49,8 +53,10 @@ public class QuestUI : Singleton<QuestUI>
         foreach (var require in questData.questRequires)
         {
             var q = Game.Instantiate(requireMent.SceneObject, requireTransform.Transform).GetComponent<QuestRequireMent>()!;
-            if (questData.isFinished) q.SetupRequireMent(require.name, true);
-            else q.SetupRequireMent(require.name, require.requireAmount, require.currentAmount);
+            // Kills are counted under the enemy's object name ("Grunt(Clone)"); the player reads its kind's name.
+            var shown = DisplayName_So.Of(Game.Assets, require.name);
+            if (questData.isFinished) q.SetupRequireMent(shown, true);
+            else q.SetupRequireMent(shown, require.requireAmount, require.currentAmount);
         }
     }
 

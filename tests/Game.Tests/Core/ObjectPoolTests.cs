@@ -107,6 +107,23 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void A_template_whose_name_already_ends_in_the_copy_suffix_gets_back_what_was_handed_back()
+    {
+        using var game = new TestGame(Level());
+        game.World.LoadScene("Game");
+        var pool = ObjectPool.Instance;
+        var template = new SceneObject("Rock(Clone)");
+
+        var rock = pool.GetObject(template, Vector3.Zero, Quaternion.Identity);
+        pool.PushObject(rock);
+        var again = pool.GetObject(template, Vector3.One, Quaternion.Identity);
+
+        Assert.Same(rock, again);
+        Assert.True(again.ActiveSelf);
+        Assert.Equal("RockPool", again.Transform.Parent!.SceneObject.Name);
+    }
+
+    [Fact]
     public void A_pooled_effect_hands_itself_back_once_its_emitter_has_stopped_and_plays_again_when_reused()
     {
         using var game = new TestGame(Level());

@@ -56,7 +56,7 @@ public class QuestLogTests
         Assert.Equal("2", rewards[0].amount!.text);
 
         w.Click(names[1]);
-        Assert.Equal(new[] { "Grunt(Clone) 3/5" }, Lines(w.Log));
+        Assert.Equal(new[] { "蛮兵 3/5" }, Lines(w.Log));
         Assert.Empty(Under<ItemUI>(w.Log.rewardTransform));
 
         done.IsFinished = true;

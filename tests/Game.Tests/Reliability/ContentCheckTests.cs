@@ -3,6 +3,7 @@ using Ironvale.Content.ContentChecks;
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Scenes;
+using Ironvale.Game.Combat;
 using Ironvale.Game.Inventory;
 using Ironvale.Game.Quests;
 
@@ -140,6 +141,14 @@ public sealed class ContentCheckTests
             },
             "Quest_Mushrooms", "questRequires[0].name"
         },
+        {
+            "a kill of an enemy the quest log has no name for", a =>
+            {
+                AddEnemiesOfTheShippedQuests(a);
+                a.Load<DisplayName_So>("Grunt")!.displayName = "";
+            },
+            "Quest_DriveGrunts", "questRequires[0].name"
+        },
     };
 
     [Theory]
@@ -161,6 +170,7 @@ public sealed class ContentCheckTests
         var assets = Shipped();
         AddEnemiesOfTheShippedQuests(assets);
         Animated(assets, "Wolf", "Enemy");
+        assets.Add(DataAsset.Create<DisplayName_So>("Wolf")).displayName = "野狼";
         Quest(assets).questRequires[0].name = "Wolf(Clone)";
         ContentChecker.Check(assets);
         Quest(assets).questRequires[0].name = "Wolf";
