@@ -93,7 +93,10 @@ public sealed class DesktopAdvertisingService : IAdvertisingService
     /// <summary>Ends the showing at once, as the player's skip button would.</summary>
     public void Skip() => Finish(AdCompletionState.Skipped);
 
-    /// <summary>Advances the service by a frame of real time; the host calls it every frame.</summary>
+    /// <summary>
+    /// Advances the service by a frame of real time; the frame calls it right after reading the input, so a showing
+    /// advertisement takes the frame's presses before the interface and the game see them.
+    /// </summary>
     public void Update(float realDelta, InputState input)
     {
         now += realDelta;
@@ -112,7 +115,10 @@ public sealed class DesktopAdvertisingService : IAdvertisingService
             listener.OnAdLoaded(unit);
         }
         if (!IsShowing) return;
-        if (input.GetKeyDown(Key.Escape) || (input.GetMouseButtonDown(0) && SkipArea(input.ScreenWidth, input.ScreenHeight).Contains(ToTopLeft(input))))
+        var skipped = input.GetKeyDown(Key.Escape) || (input.GetMouseButtonDown(0) && SkipArea(input.ScreenWidth, input.ScreenHeight).Contains(ToTopLeft(input)));
+        // The advertisement covers the screen: the game under it sees none of this frame's presses, the skip's included.
+        input.TakeAllPresses();
+        if (skipped)
         {
             Skip();
             return;

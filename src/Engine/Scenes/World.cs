@@ -16,8 +16,9 @@ namespace Ironvale.Engine.Scenes;
 /// <summary>
 /// The running game: every live scene object, the clock, input, the subsystems, and the frame loop.
 ///
-/// One frame, in order: input snapshot; the physics steps that are due (0.02 s of scaled time each, with their
-/// trigger and contact events); pointer and drag events; first-frame hooks of components that became ready;
+/// One frame, in order: input snapshot; the advertisement stand-in (which takes the presses while it shows); the
+/// physics steps that are due (0.02 s of scaled time each, with their trigger and contact events); pointer and drag
+/// events; first-frame hooks of components that became ready;
 /// per-frame hooks; timed routines that are due; animators, particles and navigation agents; after-frame hooks;
 /// destructions scheduled for the end of the frame (and delayed ones that are due); a pending scene load.
 /// Drawing happens outside, in the host, and only reads the scene graph.
@@ -117,6 +118,7 @@ public sealed class World
         current = this;
         Clock.BeginFrame(realDelta);
         Input.BeginFrame(InputSource, Clock);
+        (Ads as DesktopAdvertisingService)?.Update(Clock.UnscaledDeltaTime, Input);
 
         physicsAccumulator += Clock.DeltaTime;
         var steps = 0;
@@ -140,7 +142,6 @@ public sealed class World
         Navigation.Update(Clock.DeltaTime);
         RunList(afterFrameList, HookMask.AfterFrame);
         Audio.Update(Clock.DeltaTime);
-        (Ads as DesktopAdvertisingService)?.Update(Clock.UnscaledDeltaTime, Input);
         ProcessDestroys();
         if (pendingLoad is not null) CompleteLoad();
         CompactObjects();
