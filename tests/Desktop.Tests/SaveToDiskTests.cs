@@ -8,9 +8,9 @@ namespace Desktop.Tests;
 public sealed class SaveToDiskTests
 {
     [Fact]
-    public void A_game_saved_with_S_is_in_the_store_file_of_the_data_directory_for_the_next_run()
+    public void A_game_saved_with_F5_is_in_the_store_file_of_the_data_directory_for_the_next_run()
     {
-        var file = KeyPressRecording.Write("save", 10, Key.S, 5);
+        var file = KeyPressRecording.Write("save", 10, Key.F5, 5);
 
         var run = GameProcess.Run(null, "--headless", "--scene", "Game", "--replay", file);
 

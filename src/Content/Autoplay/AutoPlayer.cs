@@ -188,9 +188,11 @@ public sealed class AutoPlayer
                 var distance = Vector3.Distance(here, nearest.Transform.Position);
                 // Close in until the swing's reach, then keep leaning toward him so the hero faces what he swings at.
                 Walk(here, nearest.Transform.Position);
-                if (distance < 1.4f && sinceAction > 0.4f)
+                if (distance < 1.4f && sinceAction > 0.3f)
                 {
                     sinceAction = 0;
+                    // The hero does not swing with a window open, so a player closes it first.
+                    if (CloseAWindow()) return;
                     var move = random.Next(10);
                     Input.Press(move < 7 ? Key.Space : move < 9 ? Key.LeftShift : Key.Q);
                 }
@@ -231,7 +233,7 @@ public sealed class AutoPlayer
                 goal = AutoplayGoal.Fight;
                 return;
             case AutoplayGoal.Save:
-                Input.Press(Key.S);
+                Input.Press(SaveManager.SaveKey);
                 goal = AutoplayGoal.Fight;
                 return;
             case AutoplayGoal.BackToMenu:
@@ -272,6 +274,19 @@ public sealed class AutoPlayer
         ClickIfReachable(buttons[random.Next(buttons.Count)]);
         return true;
     }
+
+    /// <summary>Closes an open bag, quest log or status panel with its key or button; false when none is open.</summary>
+    private bool CloseAWindow()
+    {
+        var inventory = InventoryManager.IsInitialized ? InventoryManager.Instance : null;
+        if (inventory.IsPresent() && Shown(inventory.bagPanel)) Input.Press(Key.B);
+        else if (QuestUI.IsInitialized && Shown(QuestUI.Instance.questPanel)) Input.Press(Key.J);
+        else if (inventory.IsPresent() && Shown(inventory.statsPanel) && world.Find("btn_StatusBar")?.GetComponent<Button>() is { } status) ClickIfReachable(status);
+        else return false;
+        return true;
+    }
+
+    private static bool Shown(SceneObject? window) => window.IsPresent() && window.ActiveInHierarchy;
 
     private void ClickSomeButton()
     {

@@ -249,6 +249,10 @@ public static class GameScene
             ForestScene.Name, TransitionDestination.DestinationTag.A, new Vector4(0.45f, 0.85f, 0.45f, 1f));
     }
 
+    /// <summary>The HUD's health and experience block, and the holder of its dodge button.</summary>
+    public const string StatusName = "PlayerStatus";
+    public const string DodgePanelName = "SkillPanel";
+
     internal static Transform BuildHud(World world)
     {
         var hud = world.CreateObject("HUD");
@@ -256,7 +260,7 @@ public static class GameScene
         hud.AddComponent<CanvasScaler>();
 
         // The status block's children are found by index: health bar, experience bar, level label.
-        var status = Widget(world, hud.Transform, "PlayerStatus", new Vector2(0, 1), new Vector2(180f, -50f), new Vector2(320f, 80f));
+        var status = Widget(world, hud.Transform, StatusName, new Vector2(0, 1), new Vector2(180f, -50f), new Vector2(320f, 80f));
         Bar(world, status, "HealthBar", new Vector2(10f, 10f), new Vector4(0.85f, 0.15f, 0.12f, 1f));
         Bar(world, status, "ExpBar", new Vector2(10f, -14f), new Vector4(0.95f, 0.8f, 0.2f, 1f));
         var level = Widget(world, status, "Level", new Vector2(0.5f, 0.5f), new Vector2(-90f, 32f), new Vector2(140f, 24f)).SceneObject.AddComponent<Text>();
@@ -264,7 +268,7 @@ public static class GameScene
         level.text = "Level  01";
 
 
-        var skillPanel = Widget(world, hud.Transform, "SkillPanel", new Vector2(1, 0), new Vector2(-260f, 80f), new Vector2(90f, 90f));
+        var skillPanel = Widget(world, hud.Transform, DodgePanelName, new Vector2(1, 0), new Vector2(-260f, 80f), new Vector2(90f, 90f));
         var dodge = Widget(world, skillPanel, "btn_Dodge", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f));
         var dodgeImage = dodge.SceneObject.AddComponent<Image>();
         dodgeImage.Color = new Vector4(0.2f, 0.45f, 0.8f, 0.9f);

@@ -96,6 +96,26 @@ public static class LevelCommon
         SkillHud.AddTo(world, canvas);
         var panel = OperationPanelBuilder.AddTo(world, canvas, world.FindFirstObjectOfType<OrbitCameraRig>());
         ShopAdButton.AddTo(world, panel.Transform.Find("ShopPanel")!);
+        LowerFightControls(canvas);
+    }
+
+    /// <summary>
+    /// The canvas's fight controls, bottom first (a canvas may lack some); the operation panel's buttons lie under its
+    /// own windows.
+    /// </summary>
+    private static readonly string[] FightControls =
+    {
+        GameScene.StatusName, GameScene.DodgePanelName, InventoryUiBuilder.ActionBarName, SkillHud.SocketName, SkillHud.ButtonName,
+        OperationPanelBuilder.RootName,
+    };
+
+    /// <summary>
+    /// Puts the fight controls under every window on the canvas: an open window (the bag, the dialogue, the quest log)
+    /// is drawn over them and takes the pointer before them, so no button shows through it or answers a click on it.
+    /// </summary>
+    private static void LowerFightControls(Transform canvas)
+    {
+        for (var i = FightControls.Length - 1; i >= 0; i--) canvas.Find(FightControls[i])?.SetAsFirstSibling();
     }
 
     /// <summary>An item lying in the level for the hero to pick up; the items a quest asks for are placed this way.</summary>

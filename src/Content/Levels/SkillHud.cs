@@ -19,6 +19,7 @@ namespace Ironvale.Content.Levels;
 public static class SkillHud
 {
     public const string ButtonName = "btn_Skill";
+    public const string SocketName = "SkillSocket";
 
     public static void AddTo(World world, Transform canvas)
     {
@@ -27,7 +28,7 @@ public static class SkillHud
             // A dark socket under the button shows its round outline while the cool-down fill is low.
             var at = new Vector2(-320f, 35f);
             var size = new Vector2(90f, 90f);
-            var socket = Background(Rect(world, canvas, "SkillSocket", new Vector2(1, 0), at, size), new Vector4(0.08f, 0.07f, 0.1f, 0.75f));
+            var socket = Background(Rect(world, canvas, SocketName, new Vector2(1, 0), at, size), new Vector4(0.08f, 0.07f, 0.1f, 0.75f));
             socket.FillMethod = FillMethod.Radial360;
             socket.RaycastTarget = false;
             var button = Rect(world, canvas, ButtonName, new Vector2(1, 0), at, size);

@@ -6,6 +6,10 @@ namespace Ironvale.Engine.Input;
 /// <summary>
 /// The input of the current frame as the game reads it: keys that went down, pointer and buttons, the mouse standing
 /// in for finger 0, the axes "Mouse X", "Mouse Y", "Horizontal" and "Vertical", and the screen size.
+/// A press is acted on once: the handler that acts on it takes it (<see cref="TakeKeyDown"/>,
+/// <see cref="TakeMouseButtonDown"/>), and every handler after it in the frame sees no press. A primary press that
+/// lands on the interface is captured by it until the button comes up: nobody else sees it go down, and the finger
+/// it stands for is no touch, so a drag that starts on a widget never turns the camera.
 /// </summary>
 public sealed class InputState
 {
@@ -15,6 +19,8 @@ public sealed class InputState
     private readonly InputFrame frame = new();
     private readonly bool[] previousHeld = new bool[(int)Key.Count];
     private readonly bool[] previousMouse = new bool[InputFrame.MouseButtons];
+    private readonly bool[] keyTaken = new bool[(int)Key.Count];
+    private readonly bool[] mouseTaken = new bool[InputFrame.MouseButtons];
     private Vector2 previousPointer;
     private bool first = true;
 
@@ -34,8 +40,15 @@ public sealed class InputState
     /// <summary>Set by the user interface when the pointer is over a widget that takes pointer input this frame.</summary>
     public bool PointerOverUi { get; internal set; }
 
+    /// <summary>True from a primary press the interface captured until the frame its button comes up.</summary>
+    public bool PointerCaptured { get; private set; }
+
     internal void BeginFrame(IInputSource? source, GameClock clock)
     {
+        // The capture ends with the frame its button came up in (a press let go within one frame included).
+        if (!frame.MouseHeld[0]) PointerCaptured = false;
+        Array.Clear(keyTaken);
+        Array.Clear(mouseTaken);
         Array.Copy(frame.Held, previousHeld, previousHeld.Length);
         Array.Copy(frame.MouseHeld, previousMouse, previousMouse.Length);
         previousPointer = frame.PointerPosition;
@@ -47,24 +60,67 @@ public sealed class InputState
 
     public bool GetKey(Key key) => frame.Held[(int)key];
 
-    public bool GetKeyDown(Key key) => frame.Pressed[(int)key] || (frame.Held[(int)key] && !previousHeld[(int)key]);
+    /// <summary>The key went down this frame and no handler has taken the press yet.</summary>
+    public bool GetKeyDown(Key key) => !keyTaken[(int)key] && (frame.Pressed[(int)key] || (frame.Held[(int)key] && !previousHeld[(int)key]));
+
+    /// <summary>Takes the key's press of this frame for the caller: true once, and later handlers see no press.</summary>
+    public bool TakeKeyDown(Key key)
+    {
+        if (!GetKeyDown(key)) return false;
+        keyTaken[(int)key] = true;
+        return true;
+    }
 
     public bool GetKeyUp(Key key) => !frame.Held[(int)key] && previousHeld[(int)key];
 
     public bool GetMouseButton(int button) => frame.MouseHeld[button];
 
-    public bool GetMouseButtonDown(int button) => frame.MousePressed[button] || (frame.MouseHeld[button] && !previousMouse[button]);
+    /// <summary>The button went down this frame and no handler (nor the interface) has taken the press yet.</summary>
+    public bool GetMouseButtonDown(int button) => !mouseTaken[button] && WentDown(button);
+
+    /// <summary>Takes the button's press of this frame for the caller: true once, and later handlers see no press.</summary>
+    public bool TakeMouseButtonDown(int button)
+    {
+        if (!GetMouseButtonDown(button)) return false;
+        mouseTaken[button] = true;
+        return true;
+    }
+
+    /// <summary>
+    /// The interface takes this frame's primary press and keeps the pointer until the button comes up: the press and
+    /// the touch it makes are hidden from the game. Nothing happens when the press was already taken.
+    /// </summary>
+    public void CapturePointer()
+    {
+        if (TakeMouseButtonDown(0)) PointerCaptured = true;
+    }
+
+    /// <summary>
+    /// Something covering the whole screen (an advertisement) takes every press of this frame and the pointer, so
+    /// nothing under it reacts.
+    /// </summary>
+    public void TakeAllPresses()
+    {
+        Array.Fill(keyTaken, true);
+        Array.Fill(mouseTaken, true);
+        if (WentDown(0)) PointerCaptured = true;
+    }
+
+    private bool WentDown(int button) => frame.MousePressed[button] || (frame.MouseHeld[button] && !previousMouse[button]);
 
     public bool GetMouseButtonUp(int button) => frame.MouseReleased[button] || (!frame.MouseHeld[button] && previousMouse[button]);
 
-    /// <summary>1 while the primary button is held or has just been released this frame, else 0.</summary>
-    public int TouchCount => frame.MouseHeld[0] || GetMouseButtonDown(0) || GetMouseButtonUp(0) ? 1 : 0;
+    /// <summary>
+    /// 1 while the primary button is held or has just been released this frame, else 0; a press the interface captured
+    /// is no touch. Taking the click does not end the touch: a press in the world may swing and also swipe.
+    /// </summary>
+    public int TouchCount => !PointerCaptured && (frame.MouseHeld[0] || WentDown(0) || GetMouseButtonUp(0)) ? 1 : 0;
 
     public Touch GetTouch(int index)
     {
         if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "No such touch.");
         TouchPhase phase;
-        if (GetMouseButtonDown(0)) phase = TouchPhase.Began;
+        if (WentDown(0)) phase = TouchPhase.Began;
         else if (GetMouseButtonUp(0)) phase = TouchPhase.Ended;
         else phase = PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
         return new Touch(0, frame.PointerPosition, PointerDelta, phase);

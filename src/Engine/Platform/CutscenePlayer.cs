@@ -99,7 +99,7 @@ public sealed class CutscenePlayer : Component
     {
         if (!IsPlaying) return;
         // The click that started the cut-scene went down in an earlier frame, so it cannot skip it.
-        if (Skippable && PlayTime > 0f && (InputState.GetKeyDown(Key.Escape) || InputState.GetMouseButtonDown(0)))
+        if (Skippable && PlayTime > 0f && (InputState.TakeKeyDown(Key.Escape) || InputState.TakeMouseButtonDown(0)))
         {
             Stop();
             return;

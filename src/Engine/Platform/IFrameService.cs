@@ -3,9 +3,9 @@ using Ironvale.Engine.Input;
 namespace Ironvale.Engine.Platform;
 
 /// <summary>
-/// A platform service that runs with the game's frames. The world ticks every one its host installed after the
-/// frame's audio, in real time (so a paused game cannot hold it), and lets it draw over everything after the
-/// overlay hooks.
+/// A platform service that runs with the game's frames. The world ticks every one its host installed right after
+/// reading the frame's input, in real time (so a paused game cannot hold it), and lets it draw over everything after
+/// the overlay hooks.
 /// </summary>
 public interface IFrameService
 {

@@ -102,6 +102,10 @@ public sealed class StandInAdvertisingService : IAdvertisingService, IFrameServi
     /// <summary>Ends the showing at once, as the player's skip button would.</summary>
     public void Skip() => Finish(AdCompletionState.Skipped);
 
+    /// <summary>
+    /// Advances the service by a frame of real time; the frame calls it right after reading the input, so a showing
+    /// advertisement takes the frame's presses before the interface and the game see them.
+    /// </summary>
     public void Update(float realDelta, InputState input)
     {
         now += realDelta;
@@ -120,7 +124,10 @@ public sealed class StandInAdvertisingService : IAdvertisingService, IFrameServi
             listener.OnAdLoaded(unit);
         }
         if (!IsShowing) return;
-        if (input.GetKeyDown(Key.Escape) || (input.GetMouseButtonDown(0) && SkipArea(input.ScreenWidth, input.ScreenHeight).Contains(ToTopLeft(input))))
+        var skipped = input.GetKeyDown(Key.Escape) || (input.GetMouseButtonDown(0) && SkipArea(input.ScreenWidth, input.ScreenHeight).Contains(ToTopLeft(input)));
+        // The advertisement covers the screen: the game under it sees none of this frame's presses, the skip's included.
+        input.TakeAllPresses();
+        if (skipped)
         {
             Skip();
             return;

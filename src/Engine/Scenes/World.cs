@@ -16,10 +16,11 @@ namespace Ironvale.Engine.Scenes;
 /// <summary>
 /// The running game: every live scene object, the clock, input, the subsystems, and the frame loop.
 ///
-/// One frame, in order: input snapshot; the physics steps that are due (0.02 s of scaled time each, with their
+/// One frame, in order: input snapshot; the frame services the host installed, in real time (the advertisement
+/// stand-in takes the presses while it shows); the physics steps that are due (0.02 s of scaled time each, with their
 /// trigger and contact events); pointer and drag events; first-frame hooks of components that became ready;
 /// per-frame hooks; timed routines that are due; animators, particles and navigation agents; after-frame hooks;
-/// the frame services the host installed (in real time); destructions scheduled for the end of the frame (and delayed
+/// destructions scheduled for the end of the frame (and delayed
 /// ones that are due); a pending scene load. Drawing happens outside, in the host, and only reads the scene graph.
 /// </summary>
 public sealed class World
@@ -92,7 +93,7 @@ public sealed class World
     public IAdvertisingService Ads { get; set; } = new NoAdvertisingService();
 
     /// <summary>
-    /// Has <paramref name="service"/> ticked each frame after the frame's audio and drawn after the overlay hooks,
+    /// Has <paramref name="service"/> ticked each frame right after the input is read and drawn after the overlay hooks,
     /// from now on, in the order services were added.
     /// </summary>
     public void AddFrameService(IFrameService service) => frameServices.Add(service);
@@ -122,6 +123,9 @@ public sealed class World
         current = this;
         Clock.BeginFrame(realDelta);
         Input.BeginFrame(InputSource, Clock);
+        // The host's services (the advertisement stand-in among them) run right after the input is read, so a
+        // showing advertisement takes the frame's presses before the interface and the game see them.
+        for (var i = 0; i < frameServices.Count; i++) frameServices[i].Update(Clock.UnscaledDeltaTime, Input);
 
         physicsAccumulator += Clock.DeltaTime;
         var steps = 0;
@@ -145,7 +149,6 @@ public sealed class World
         Navigation.Update(Clock.DeltaTime);
         RunList(afterFrameList, HookMask.AfterFrame);
         Audio.Update(Clock.DeltaTime);
-        for (var i = 0; i < frameServices.Count; i++) frameServices[i].Update(Clock.UnscaledDeltaTime, Input);
         ProcessDestroys();
         if (pendingLoad is not null) CompleteLoad();
         CompactObjects();

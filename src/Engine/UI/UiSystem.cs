@@ -208,7 +208,12 @@ public sealed class UiSystem
         data.CurrentRaycast = hits.Count > 0 ? hits[0] : null;
 
         UpdateHover(top);
-        if (input.GetMouseButtonDown(0)) Press(top, position);
+        if (input.GetMouseButtonDown(0))
+        {
+            // A press on a widget belongs to the interface until it is let go; the game never sees it.
+            if (top is not null) input.CapturePointer();
+            Press(top, position);
+        }
         if (pressing && data.PointerDrag.IsPresent()) UpdateDrag(position);
         if (pressing && input.GetMouseButtonUp(0)) Release(top);
         if (input.ScrollDelta != 0 && top is not null)

@@ -18,8 +18,7 @@ public sealed class ActionButton : Component
     protected override void OnFrame()
     {
         var input = InputState;
-        var pressed = input.GetKeyDown(actionKey) || input.GetKeyDown(padKey);
-        if (!pressed || currentSlotHolder.IsAbsent() || currentSlotHolder.itemUI.IsAbsent()) return;
-        if (currentSlotHolder.itemUI.GetItem().IsPresent()) currentSlotHolder.UseItem();
+        if (currentSlotHolder.IsAbsent() || currentSlotHolder.itemUI.IsAbsent() || currentSlotHolder.itemUI.GetItem().IsAbsent()) return;
+        if (input.TakeKeyDown(actionKey) || input.TakeKeyDown(padKey)) currentSlotHolder.UseItem();
     }
 }

@@ -69,7 +69,7 @@ public sealed class InventoryManager : Singleton<InventoryManager>
 
     protected override void OnFrame()
     {
-        if (InputState.GetKeyDown(Key.B)) ShowInventory();
+        if (InputState.TakeKeyDown(Key.B)) ShowInventory();
         if (!GameManager.IsInitialized) return;
         var hero = GameManager.Instance!.playerStats;
         if (hero.IsAbsent() || hero.attackData.IsAbsent()) return;

@@ -67,7 +67,7 @@ public sealed partial class Main : Component
 
     protected override void OnFrame()
     {
-        if (!InputState.GetKeyDown(Key.Escape)) return;
+        if (!InputState.TakeKeyDown(Key.Escape)) return;
         CloseLaunch();
         Game.Quit();
     }

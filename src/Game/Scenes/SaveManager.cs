@@ -10,10 +10,18 @@ namespace Ironvale.Game.Scenes;
 /// The single front of the settings store: stores a data asset as pretty-printed JSON under a key, reads it back into
 /// an existing asset, and remembers under the empty key the scene of the last save. References to shipped assets are
 /// stored as their stable ids, so a game saved in one run loads in the next. Survives scene loads.
-/// Desktop shortcuts: Escape saves the hero's data and returns to the main menu, S saves it, L loads it.
+/// Desktop shortcuts: Escape saves the hero's data and returns to the main menu, F5 saves it, F9 loads it.
 /// </summary>
 public sealed class SaveManager : Singleton<SaveManager>
 {
+    /// <summary>
+    /// The quick-save key. Not S: S walks backwards on the desktop keyboard, and every step back would save.
+    /// </summary>
+    public const Key SaveKey = Key.F5;
+
+    /// <summary>The quick-load key. Not L, which sits by the walking keys: a slip mid-fight threw away what the hero gained.</summary>
+    public const Key LoadKey = Key.F9;
+
     private string sceneName = "";
 
     /// <summary>The scene that was active at the last save; "" when nothing was saved.</summary>
@@ -30,13 +38,13 @@ public sealed class SaveManager : Singleton<SaveManager>
         // The shortcuts need a hero: in the main menu, before any level was played, there is nothing to save.
         if (!HeroRegistered()) return;
         var input = InputState;
-        if (input.GetKeyDown(Key.Escape))
+        if (input.TakeKeyDown(Key.Escape))
         {
             Instance.SavePlayerData();
             ReturnToMainMenu();
         }
-        if (input.GetKeyDown(Key.S)) SavePlayerData();
-        if (input.GetKeyDown(Key.L)) LoadPlayerData();
+        if (input.TakeKeyDown(SaveKey)) SavePlayerData();
+        if (input.TakeKeyDown(LoadKey)) LoadPlayerData();
     }
 
     private static bool HeroRegistered() =>

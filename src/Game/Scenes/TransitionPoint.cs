@@ -37,7 +37,7 @@ public sealed class TransitionPoint : Component
 
     protected override void OnFrame()
     {
-        if (InputState.GetKeyDown(Key.E) && canTrans)
+        if (canTrans && InputState.TakeKeyDown(Key.E))
         {
             Log.Info("传送开始 可以传送");
             SceneController.Instance.TransitionToDestination(this);

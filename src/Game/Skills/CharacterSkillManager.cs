@@ -35,7 +35,7 @@ public class CharacterSkillManager : Component
 
     protected override void OnFrame()
     {
-        if (InputState.GetKeyDown(Key.Q)) useSkill();
+        if (InputState.TakeKeyDown(Key.Q)) useSkill();
     }
 
     private void useSkill()

@@ -19,11 +19,11 @@ public sealed class OperationKeys : Component
     protected override void OnFrame()
     {
         var input = InputState;
-        if (input.GetKeyDown(Key.P))
+        if (input.TakeKeyDown(Key.P))
         {
             var button = Time.TimeScale == 0f ? playButton : pauseButton;
             if (button.IsPresent()) button.Press();
         }
-        if (input.GetKeyDown(Key.F1) && helpPanel.IsPresent()) helpPanel.SetActive(!helpPanel.ActiveSelf);
+        if (helpPanel.IsPresent() && input.TakeKeyDown(Key.F1)) helpPanel.SetActive(!helpPanel.ActiveSelf);
     }
 }

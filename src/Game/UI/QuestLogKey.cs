@@ -8,6 +8,6 @@ public sealed class QuestLogKey : Component
 {
     protected override void OnFrame()
     {
-        if (InputState.GetKeyDown(Key.J) && QuestUI.IsInitialized) QuestUI.Instance.ShowQuest();
+        if (QuestUI.IsInitialized && InputState.TakeKeyDown(Key.J)) QuestUI.Instance.ShowQuest();
     }
 }

@@ -1,3 +1,4 @@
+using Ironvale.Engine.Input;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
@@ -7,9 +8,9 @@ namespace Ironvale.Game.UI;
 /// <summary>
 /// Turns the orbit camera rig on its object by a fixed step for each sideways swipe of the first finger (the mouse):
 /// one step per press, as soon as the swipe is longer than 5 % of the screen width. Vertical and exactly diagonal
-/// swipes do nothing. A gamepad's right stick turns it the same way, pushed right as a swipe to the right, smoothly
-/// while it is held: a full push turns <see cref="StickTurnSpeed"/> degrees a second. Like the swipes it turns while the
-/// game is paused. The rig's height belongs to the settings panel.
+/// swipes do nothing, and so does a drag that starts on the interface. A gamepad's right stick turns it the same way,
+/// pushed right as a swipe to the right, smoothly while it is held: a full push turns <see cref="StickTurnSpeed"/>
+/// degrees a second. Like the swipes it turns while the game is paused. The rig's height belongs to the settings panel.
 /// </summary>
 public sealed class zintraInputController : Component
 {
@@ -56,7 +57,10 @@ public sealed class zintraInputController : Component
     protected override void OnFrame()
     {
         var input = InputState;
-        if (input.GetMouseButtonDown(0) && fingerTouchState == FINGER_STATE_NULL)
+        // The first finger, not the click: a press that swings in the world also swipes, and one the interface
+        // captured (a slider, a dragged item) is no touch at all, so it never turns the camera.
+        var fingerDown = input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began;
+        if (fingerDown && fingerTouchState == FINGER_STATE_NULL)
         {
             fingerTouchState = FINGER_STATE_TOUCH;
             fingerBeginX = input.PointerPosition.X;

@@ -48,7 +48,7 @@ public class FrameServiceTests
     }
 
     [Fact]
-    public void An_installed_service_ticks_in_real_time_after_the_frames_hooks_and_draws_over_the_overlay_hooks()
+    public void An_installed_service_ticks_in_real_time_before_the_frames_hooks_and_draws_over_the_overlay_hooks()
     {
         using var host = new HeadlessHost(step: 0.1f);
         var calls = new List<string>();
@@ -60,7 +60,7 @@ public class FrameServiceTests
         host.RunFrame();
         host.World.RunOverlay(new NoPainter());
 
-        Assert.Equal(new[] { "after", "service 0.1", "overlay", "service draws 640x360" }, calls);
+        Assert.Equal(new[] { "service 0.1", "after", "overlay", "service draws 640x360" }, calls);
     }
 
     [Fact]

@@ -118,7 +118,7 @@ public class SaveFlowTests : IDisposable
     {
         using var w = new SceneWorld();
         w.Start(SceneController.MainScene);
-        foreach (var key in new[] { Key.S, Key.L, Key.Escape })
+        foreach (var key in new[] { Key.F5, Key.F9, Key.Escape })
         {
             w.Input.Press(key);
             w.Host.RunFrames(2);

@@ -148,29 +148,44 @@ public class SaveManagerTests
     }
 
     [Fact]
-    public void The_keys_S_and_L_save_and_load_the_heros_data_and_Escape_saves_it()
+    public void The_keys_F5_and_F9_save_and_load_the_heros_data_and_Escape_saves_it()
     {
         using var run = new Run();
         run.Hero!.CurrentHealth = 60;
-        run.Press(Key.S);
+        run.Press(Key.F5);
         run.Hero.CurrentHealth = 10;
-        run.Press(Key.L);
+        run.Press(Key.F9);
         Assert.Equal(60, run.Hero.CurrentHealth);
 
         run.Hero.CurrentHealth = 25;
         run.Press(Key.Escape);
         run.Hero.CurrentHealth = 99;
-        run.Press(Key.L);
+        run.Press(Key.F9);
         Assert.Equal(25, run.Hero.CurrentHealth);
+    }
+
+    [Fact]
+    public void The_walking_key_S_saves_nothing_and_L_does_not_throw_away_what_the_hero_gained()
+    {
+        using var run = new Run();
+        run.Hero!.CurrentHealth = 60;
+        run.Press(Key.F5);
+        run.Hero.CurrentHealth = 40;
+        run.Press(Key.S);
+        run.Hero.CurrentHealth = 30;
+        run.Press(Key.L);
+        Assert.Equal(30, run.Hero.CurrentHealth);
+        run.Press(Key.F9);
+        Assert.Equal(60, run.Hero.CurrentHealth);
     }
 
     [Fact]
     public void Without_a_registered_hero_the_shortcuts_save_and_load_nothing()
     {
         using var run = new Run(withHero: false);
-        run.Press(Key.S);
+        run.Press(Key.F5);
         run.Press(Key.Escape);
-        run.Press(Key.L);
+        run.Press(Key.F9);
         Assert.False(run.Store.HasKey(""));
         Assert.False(run.Store.HasKey("ManagerVarsContiner"));
         Assert.Equal(0, run.Log.ErrorCount);

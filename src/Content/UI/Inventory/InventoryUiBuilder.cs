@@ -109,7 +109,7 @@ public static class InventoryUiBuilder
     private static ContainerUI ActionBar(World world, Transform canvas)
     {
         var width = 4 * SlotSize + 3 * SlotGap + 24;
-        var bar = Rect(world, canvas, "ActionBar", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(width, SlotSize + 24));
+        var bar = Rect(world, canvas, ActionBarName, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(width, SlotSize + 24));
         Background(bar, PanelColor);
         var container = bar.SceneObject.AddComponent<ContainerUI>();
         container.slotHolders = Grid(world, bar.Transform, SlotType.ACTION, ActionKeys.Length, 4, new Vector2(12, -12));

@@ -22,11 +22,13 @@ public static class OperationPanelBuilder
         "Shift：闪避    Q：技能\n" +
         "B：背包    J：任务    1-4：快捷栏物品\n" +
         "E：使用传送门    P：暂停 / 继续\n" +
-        "S：保存    L：读取    Esc：保存并返回主菜单\n" +
+        "F5：保存    F9：读取    Esc：保存并返回主菜单\n" +
         "F1：显示 / 隐藏本说明\n" +
         "手柄：左摇杆移动    右摇杆转动视角    A 攻击    B 闪避\n" +
         "X 技能    Y 传送    Back 背包    LB 状态    RB 任务\n" +
         "十字键：快捷栏物品    Start：暂停 / 继续";
+
+    public const string RootName = "OperationUI";
 
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
@@ -43,7 +45,7 @@ public static class OperationPanelBuilder
 
     private static OperationUI Build(World world, Transform canvas, OrbitCameraRig? orbitCameraRig)
     {
-        var root = Fill(world, canvas, "OperationUI");
+        var root = Fill(world, canvas, RootName);
         var buttons = Fill(world, root.Transform, "Button");
 
         var row = new[] { ("btn_Quest", "任务"), ("btn_Inventory", "背包"), ("btn_StatusBar", "状态"), ("btn_Shop", "商店"), ("btn_Setting", "设置") };
