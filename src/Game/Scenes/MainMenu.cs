@@ -27,6 +27,10 @@ public sealed class MainMenu : Component
         if (director.IsPresent()) director.Stopped += NewGame;
     }
 
+    // Without a saved game continue stays in its place, dimmed, and a click on it does nothing.
+    protected override void OnFirstFrame() =>
+        continueBtn!.Interactable = SceneController.IsInitialized && SceneController.Instance.HasSavedGame();
+
     protected override void OnDestroyed()
     {
         if (director.IsPresent()) director.Stopped -= NewGame;

@@ -71,24 +71,33 @@ public sealed class SaveManager : Singleton<SaveManager>
         if (!settings.HasKey(key)) return false;
         var text = settings.GetString(key);
         if (data is InventoryData_SO bag) return LoadBag(bag, key, text);
+        var problem = Problem(data, text);
+        if (problem is not null)
+        {
+            Log.Warning($"The saved data under the key '{key}' was skipped: {problem}");
+            return false;
+        }
+        AssetJson.Overwrite(text, data, Game.Assets);
+        return true;
+    }
+
+    /// <summary>Whether the text under <paramref name="key"/> would load into <paramref name="data"/>; nothing changes and nothing is logged.</summary>
+    public bool CanLoad(DataAsset data, string key) =>
+        Game.Settings.HasKey(key) && Problem(data, Game.Settings.GetString(key)) is null;
+
+    // Why the text cannot be loaded into data, or null. It is read into a copy: the asset changes only when the whole
+    // payload makes sense.
+    private string? Problem(DataAsset data, string text)
+    {
         try
         {
-            // Read into a copy first: the asset changes only when the whole payload makes sense.
             var scratch = DataAsset.Instantiate(data);
             AssetJson.Overwrite(text, scratch, Game.Assets);
-            var problem = SavedDataRules.Problem(data, scratch);
-            if (problem is not null)
-            {
-                Log.Warning($"The saved data under the key '{key}' was skipped: {problem}");
-                return false;
-            }
-            AssetJson.Overwrite(text, data, Game.Assets);
-            return true;
+            return SavedDataRules.Problem(data, scratch);
         }
         catch (AssetLoadException e)
         {
-            Log.Warning($"The saved data under the key '{key}' was skipped: {e.Message}");
-            return false;
+            return e.Message;
         }
     }
 

@@ -1,3 +1,4 @@
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
@@ -23,6 +24,48 @@ public class MainMenuTests
 
         w.Click(MenuButton(w, 2));
         Assert.True(w.World.FindFirstObjectOfType<CutscenePlayer>()!.IsPlaying);
+    }
+
+    public static TheoryData<string, Action<SettingsStore>> NoSavedGame() => new()
+    {
+        { "an empty store", _ => { } },
+        { "a scene and nothing else", s => s.SetString("", SceneWorld.Glade) },
+        { "a hero no save could hold", s => { s.SetString("", SceneWorld.Glade); s.SetString("HeroData(Clone)", "{\"currentHealth\": 500}"); } },
+        { "a hero that is no JSON", s => { s.SetString("", SceneWorld.Glade); s.SetString("HeroData(Clone)", "{\"maxHea"); } },
+        { "a hero stored as a number", s => { s.SetString("", SceneWorld.Glade); s.SetInt("HeroData(Clone)", 3); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoSavedGame))]
+    public void Without_a_loadable_hero_continue_stays_in_place_dimmed_and_a_click_on_it_does_nothing(string store, Action<SettingsStore> fill)
+    {
+        using var w = new SceneWorld();
+        fill(w.Store);
+        w.Start(SceneController.MainScene);
+        var continueButton = MenuButton(w, 1);
+
+        Assert.True(continueButton.SceneObject.ActiveInHierarchy, store);
+        Assert.Equal(SelectionState.Disabled, continueButton.State);
+        w.Click(continueButton);
+        w.Host.RunSeconds(3f);
+        Assert.Equal(new[] { SceneController.MainScene }, w.SceneLoads);
+    }
+
+    [Fact]
+    public void With_a_loadable_hero_continue_is_lit_and_loads_the_level_of_the_save()
+    {
+        using var w = new SceneWorld();
+        Reliability.SavedSceneTests.StoreHeroAndBag(w);
+        w.Store.SetString("", SceneWorld.Glade);
+        w.Start(SceneController.MainScene);
+        var continueButton = MenuButton(w, 1);
+        Assert.Equal(SelectionState.Normal, continueButton.State);
+
+        w.Click(continueButton);
+        w.RunUntilSettled(1000);
+
+        Assert.Equal(SceneWorld.Glade, w.World.ActiveSceneName);
+        Assert.Equal(42, w.Hero.characterData!.currentExp);
     }
 
     [Fact]
