@@ -1,8 +1,10 @@
+using Ironvale.Engine.Input;
 using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Core;
+using Ironvale.Game.Inventory;
 using Ironvale.Game.Scenes;
 
 namespace Game.Tests.Scenes;
@@ -97,6 +99,42 @@ public class MainMenuTests
         Assert.Equal(entrance.Position.Z, w.Hero.Transform.Position.Z, 1);
         Assert.Equal(SceneController.FirstLevel, w.Store.GetString(""));
     }
+
+    [Fact]
+    public void A_new_game_after_an_abandoned_one_starts_with_every_bag_as_shipped_the_sell_box_too()
+    {
+        using var w = new SceneWorld();
+        w.Start(SceneWorld.Flat);
+        var sword = w.World.Assets.Load<ItemData_So>("Sword_Iron");
+        var sellBox = InventoryManager.Instance.SellData!;
+        sellBox.items[1].itemData = sword;
+        sellBox.items[1].amount = 1;
+        InventoryManager.Instance.inventoryData!.items[0].amount = 9;
+        w.Input.Press(Key.Escape);
+        w.RunUntilSettled(1000);
+        Assert.Equal(SceneController.MainScene, w.World.ActiveSceneName);
+
+        w.Click(MenuButton(w, 2));
+        var intro = w.World.FindFirstObjectOfType<CutscenePlayer>()!;
+        Assert.True(w.Host.RunUntil(() => !intro.IsPlaying, 400));
+        w.RunUntilSettled(1000);
+
+        Assert.Equal(SceneController.FirstLevel, w.World.ActiveSceneName);
+        var shipped = new Ironvale.Engine.Assets.AssetLibrary();
+        Ironvale.Content.GameContent.Register(new SceneRegistry(), shipped);
+        var authored = new[] { "Bag", "ActionBar", "Equipment", "SellBox" };
+        var manager = InventoryManager.Instance;
+        var now = new[] { manager.inventoryData!, manager.actionData!, manager.equipmentData!, manager.SellData! };
+        for (var i = 0; i < authored.Length; i++)
+        {
+            Assert.Equal(Entries(shipped.Load<InventoryData_SO>(authored[i])!), Entries(now[i]));
+        }
+        Assert.Null(manager.SellData!.items[1].itemData);
+        Assert.DoesNotContain("Sword_Iron", w.Store.GetString("SellBox"));
+    }
+
+    private static string Entries(InventoryData_SO bag) =>
+        string.Join(",", bag.items.Select(e => e.itemData.IsPresent() ? $"{e.itemData.Name}:{e.amount}" : "-"));
 
     [Fact]
     public void Quit_asks_the_application_to_end_and_logs_it()
