@@ -38,9 +38,10 @@ public sealed class DemoTests
         var fight = PngImage.Read(options.ScreenshotAt(DemoScript.FightFrame));
         var bag = PngImage.Read(shot);
 
-        // The menu: the golden title over the sky, and the three dark buttons in a column over the meadow.
+        // The menu: the golden title over the sky, and the dark buttons in a column over the meadow (continue, at the
+        // top, is dimmed: the tour starts with no saved game).
         Assert.True(Any(menu, 560, 110, 720, 190, c => c.R > 200 && c.G > 170 && c.B < 160), "no golden title at the top of the menu");
-        foreach (var y in new[] { 350, 440, 530 })
+        foreach (var y in new[] { 440, 530 })
         {
             var face = Mean(menu, 500, y - 20, 560, y + 20);
             Assert.True(face.R < 110 && face.G < 110 && face.B < 120 && face.B >= face.R, $"no menu button at y {y}: {face}");

@@ -135,9 +135,10 @@ public sealed class AutoPlayer
             Input.Click(new Vector2(world.Input.ScreenWidth / 2f, world.Input.ScreenHeight / 2f));
             return;
         }
-        // Continue when there is a save to continue, now and then a new game; the quit button is never pressed.
-        var child = world.Settings.GetString("").Length > 0 && random.Next(6) > 0 ? 1 : 2;
-        if (menu.Transform.ChildCount <= child) return;
+        // Continue when it is offered (there is a saved game), now and then a new game; the quit button is never pressed.
+        if (menu.Transform.ChildCount <= 2) return;
+        var continueButton = menu.Transform.GetChild(1).SceneObject.GetComponent<Button>();
+        var child = continueButton.IsPresent() && continueButton.IsInteractable && random.Next(6) > 0 ? 1 : 2;
         var button = menu.Transform.GetChild(child).SceneObject.GetComponent<Button>();
         if (button.IsPresent()) ClickIfReachable(button);
     }

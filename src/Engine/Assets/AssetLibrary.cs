@@ -13,6 +13,9 @@ public sealed class AssetLibrary
     private readonly Dictionary<string, Type> types = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Scenes.SceneObject> templates = new(StringComparer.Ordinal);
 
+    // The fields each asset was shipped with, so a shared asset that play has changed can be put back.
+    private readonly Dictionary<DataAsset, System.Text.Json.JsonElement> shipped = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Makes every concrete data-asset type of an assembly loadable from JSON by its class name.</summary>
     public void RegisterTypes(Assembly assembly)
     {
@@ -56,6 +59,17 @@ public sealed class AssetLibrary
         templates[name] = template;
     }
 
+    /// <summary>
+    /// Puts the fields of an asset read from a document back to what the document holds. False (and nothing changes)
+    /// for an asset that came from no document.
+    /// </summary>
+    public bool RestoreShipped(DataAsset asset)
+    {
+        if (!shipped.TryGetValue(asset, out var fields)) return false;
+        AssetJson.Overwrite(fields, asset, this, strict: true);
+        return true;
+    }
+
     public Scenes.SceneObject? LoadTemplate(string name) => templates.GetValueOrDefault(name);
 
     public IEnumerable<KeyValuePair<string, Scenes.SceneObject>> Templates => templates;
@@ -90,6 +104,7 @@ public sealed class AssetLibrary
             try
             {
                 AssetJson.Overwrite(fields, asset, this, strict: true);
+                shipped[asset] = fields;
             }
             catch (AssetLoadException e)
             {

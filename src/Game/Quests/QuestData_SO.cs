@@ -51,8 +51,9 @@ public class QuestData_SO : DataAsset
         InventoryManager.Instance.inventoryData.HasRoomFor(rewards);
 
     /// <summary>
-    /// Pays the rewards into the bag; a negative amount takes units back, from the first bag entry holding the item and
-    /// then from the first action-bar entry. When the bag cannot take every reward nothing is paid or taken back and
+    /// Pays the rewards into the bag; a negative amount takes units back, from the bag's entries holding the item in
+    /// order and then the action bar's, never driving one below zero: an entry that reaches zero is emptied, and what
+    /// the hero does not hold is not taken. When the bag cannot take every reward nothing is paid or taken back and
     /// false is returned, so the quest can wait for the hero to make room.
     /// </summary>
     public bool GiveRewards()
@@ -76,27 +77,28 @@ public class QuestData_SO : DataAsset
                 continue;
             }
             if (reward.itemData.IsAbsent()) continue;
-            var need = -reward.amount;
-            var inBag = inventory.QuestItemInBag(reward.itemData);
-            if (inBag is null)
-            {
-                var inAction = inventory.QuestItemInAction(reward.itemData);
-                if (inAction is not null) inAction.amount -= need;
-            }
-            else if (inBag.amount > need)
-            {
-                inBag.amount -= need;
-            }
-            else
-            {
-                var rest = inBag.amount;
-                inBag.amount = 0;
-                var inAction = inventory.QuestItemInAction(reward.itemData);
-                if (inAction is not null) inAction.amount -= need - rest;
-            }
+            var item = reward.itemData;
+            var need = TakeBack(() => inventory.QuestItemInBag(item), -reward.amount);
+            TakeBack(() => inventory.QuestItemInAction(item), need);
         }
         if (inventory.inventoryUI.IsPresent()) inventory.inventoryUI.RefreshUI();
         if (inventory.actionUI.IsPresent()) inventory.actionUI.RefreshUI();
         return true;
+    }
+
+    // Takes up to need units from the first entry holding the item, again and again: each entry taken to zero is
+    // emptied, so the next one holding the item comes first. Returns what is still owed.
+    private static int TakeBack(Func<InventoryItem?> firstHolding, int need)
+    {
+        while (need > 0 && firstHolding() is { } entry)
+        {
+            var taken = Math.Min(need, Math.Max(entry.amount, 0));
+            entry.amount -= taken;
+            need -= taken;
+            if (entry.amount > 0) continue;
+            entry.itemData = null;
+            entry.amount = 0;
+        }
+        return need;
     }
 }

@@ -1,12 +1,14 @@
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
+using Ironvale.Game.Inventory;
 
 namespace Ironvale.Game.Scenes;
 
 /// <summary>
 /// The main menu: continue (child 1), new game (child 2) and quit (child 3). A new game plays the intro and only when
-/// it stops wipes the saved game and loads the first level, so leaving during the intro keeps the old save.
+/// it stops wipes the saved game, puts every bag back as shipped and loads the first level, so leaving during the
+/// intro keeps the old save.
 /// </summary>
 public sealed class MainMenu : Component
 {
@@ -27,6 +29,10 @@ public sealed class MainMenu : Component
         if (director.IsPresent()) director.Stopped += NewGame;
     }
 
+    // Without a saved game continue stays in its place, dimmed, and a click on it does nothing.
+    protected override void OnFirstFrame() =>
+        continueBtn!.Interactable = SceneController.IsInitialized && SceneController.Instance.HasSavedGame();
+
     protected override void OnDestroyed()
     {
         if (director.IsPresent()) director.Stopped -= NewGame;
@@ -40,6 +46,11 @@ public sealed class MainMenu : Component
     private void NewGame(CutscenePlayer director)
     {
         Game.Settings.DeleteAll();
+        // The sell box is the shipped bag itself, shared by every level, so wiping the store does not empty it.
+        foreach (var asset in Game.Assets.All)
+        {
+            if (asset is InventoryData_SO bag) Game.Assets.RestoreShipped(bag);
+        }
         SceneController.Instance.TransitionToFirstLevel();
     }
 

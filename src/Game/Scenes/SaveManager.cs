@@ -2,6 +2,7 @@ using Ironvale.Engine.Assets;
 using Ironvale.Engine.Input;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Core;
+using Ironvale.Game.Inventory;
 using Ironvale.Game.Saving;
 
 namespace Ironvale.Game.Scenes;
@@ -69,6 +70,7 @@ public sealed class SaveManager : Singleton<SaveManager>
     /// Overwrites <paramref name="data"/> from the text under <paramref name="key"/>; an absent key leaves it untouched.
     /// A payload that cannot be read, names an asset that does not exist, or holds values no save of the game could
     /// (<see cref="SavedDataRules"/>) is skipped whole with a log line naming the key, and the asset keeps its values.
+    /// A bag is the exception: a damaged entry alone becomes an empty slot, with a line naming the key and the index.
     /// True when the asset was overwritten.
     /// </summary>
     public bool Load(DataAsset data, string key)
@@ -76,25 +78,54 @@ public sealed class SaveManager : Singleton<SaveManager>
         var settings = Game.Settings;
         if (!settings.HasKey(key)) return false;
         var text = settings.GetString(key);
+        if (data is InventoryData_SO bag) return LoadBag(bag, key, text);
+        var problem = Problem(data, text);
+        if (problem is not null)
+        {
+            Log.Warning($"The saved data under the key '{key}' was skipped: {problem}");
+            return false;
+        }
+        AssetJson.Overwrite(text, data, Game.Assets);
+        return true;
+    }
+
+    /// <summary>Whether the text under <paramref name="key"/> would load into <paramref name="data"/>; nothing changes and nothing is logged.</summary>
+    public bool CanLoad(DataAsset data, string key) =>
+        Game.Settings.HasKey(key) && Problem(data, Game.Settings.GetString(key)) is null;
+
+    // Why the text cannot be loaded into data, or null. It is read into a copy: the asset changes only when the whole
+    // payload makes sense.
+    private string? Problem(DataAsset data, string text)
+    {
         try
         {
-            // Read into a copy first: the asset changes only when the whole payload makes sense.
             var scratch = DataAsset.Instantiate(data);
             AssetJson.Overwrite(text, scratch, Game.Assets);
-            var problem = SavedDataRules.Problem(data, scratch);
-            if (problem is not null)
-            {
-                Log.Warning($"The saved data under the key '{key}' was skipped: {problem}");
-                return false;
-            }
-            AssetJson.Overwrite(text, data, Game.Assets);
-            return true;
+            return SavedDataRules.Problem(data, scratch);
         }
         catch (AssetLoadException e)
         {
-            Log.Warning($"The saved data under the key '{key}' was skipped: {e.Message}");
+            return e.Message;
+        }
+    }
+
+    private bool LoadBag(InventoryData_SO bag, string key, string text)
+    {
+        var entries = new List<InventoryItem>(bag.items.Count);
+        var emptied = new List<SavedBag.EmptiedEntry>();
+        var problem = SavedBag.Read(text, bag, Game.Assets, entries, emptied);
+        if (problem is not null)
+        {
+            Log.Warning($"The saved data under the key '{key}' was skipped: {problem}");
             return false;
         }
+        foreach (var entry in emptied)
+        {
+            Log.Warning($"The saved data under the key '{key}' has a bad entry at index {entry.Index}, loaded as an empty slot: {entry.Problem}");
+        }
+        // A payload without its list of entries leaves the bag as it is.
+        if (entries.Count > 0) bag.items = entries;
+        return true;
     }
 
     /// <summary>Saves the hero's character data under its own name, then the settings asset under its own.</summary>

@@ -9,8 +9,10 @@ namespace Ironvale.Game.Scenes;
 /// <summary>
 /// Moves the hero between places and scenes behind a fade: saves before leaving, makes a new hero at the arrival
 /// marker and loads the save back after arriving, and reloads the level three seconds after the hero's death.
-/// One transition runs at a time: a request while one runs (the E key and the transfer button in one frame) is
-/// dropped, so a scene is never loaded twice and no second hero is made. Survives scene loads.
+/// One transition runs at a time, so a scene is never loaded twice and no second hero is made. A portal request while
+/// one runs (the E key and the transfer button in one frame) is dropped, and so is a request of the kind already
+/// under way; any other (the death's reload, the return to the menu, a continue) waits and runs after it, so a death
+/// always ends with the level reloaded and a key or click in a fade is never lost. Survives scene loads.
 /// </summary>
 public sealed class SceneController : Singleton<SceneController>, IEndGameObserver
 {
@@ -28,7 +30,18 @@ public sealed class SceneController : Singleton<SceneController>, IEndGameObserv
 
     private readonly Action<string> sceneLoaded;
 
+    // What a transition does, for telling a repeated request from one that has to wait its turn.
+    private enum Kind
+    {
+        Portal,
+        Main,
+        Level,
+        Death,
+    }
+
     private Routine? running;
+    private Kind runningKind;
+    private readonly List<(Kind kind, IEnumerator routine)> waiting = new();
 
     // Set while a load is under way that should receive a hero: where he arrives, or the entrance when none.
     private bool heroOnLoad;
@@ -63,31 +76,33 @@ public sealed class SceneController : Singleton<SceneController>, IEndGameObserv
         switch (transitionPoint.transitionType)
         {
             case TransitionPoint.TransitionType.DifferentScene:
-                Run(Transition(transitionPoint.sceneName, transitionPoint.destinationTag));
+                Run(Kind.Portal, Transition(transitionPoint.sceneName, transitionPoint.destinationTag));
                 break;
             case TransitionPoint.TransitionType.SameScene:
-                Run(Transition(Game.ActiveSceneName, transitionPoint.destinationTag));
+                Run(Kind.Portal, Transition(Game.ActiveSceneName, transitionPoint.destinationTag));
                 break;
         }
     }
 
-    public void TransitionToMain() => Run(LoadMain());
+    public void TransitionToMain() => Run(Kind.Main, LoadMain());
 
-    public void TransitionToLoadGame()
+    public void TransitionToLoadGame() => Run(Kind.Level, LoadGame());
+
+    public void TransitionToFirstLevel() => Run(Kind.Level, LoadLevel(FirstLevel));
+
+    public void EndNotify() => Run(Kind.Death, Death());
+
+    /// <summary>
+    /// Whether there is a game to continue: a hero the store can load. The menu's continue button and the continue
+    /// itself ask this one question, so a damaged scene key under a sound hero still continues.
+    /// </summary>
+    public bool HasSavedGame()
     {
-        var scene = Game.Settings.GetString("");
-        // A damaged or edited save may name a scene this game has not: the progress is kept and play goes on from the first level.
-        if (scene.Length > 0 && !Game.Scenes.Contains(scene))
-        {
-            Log.Warning($"The saved key '' names no scene ('{scene}'); continuing in {FirstLevel}.");
-            scene = FirstLevel;
-        }
-        Run(LoadLevel(scene));
+        var hero = playerTemplate.IsPresent() ? playerTemplate.GetComponent<CharacterStats>() : null;
+        if (hero.IsAbsent() || hero.templateData.IsAbsent() || !SaveManager.IsInitialized) return false;
+        var data = Engine.Assets.DataAsset.Instantiate(hero.templateData);
+        return SaveManager.Instance.CanLoad(data, data.Name);
     }
-
-    public void TransitionToFirstLevel() => Run(LoadLevel(FirstLevel));
-
-    public void EndNotify() => Run(Death());
 
     /// <summary>The first active arrival marker with <paramref name="destinationTag"/>, or none.</summary>
     public TransitionDestination? GetDestination(TransitionDestination.DestinationTag destinationTag)
@@ -101,14 +116,43 @@ public sealed class SceneController : Singleton<SceneController>, IEndGameObserv
         return null;
     }
 
-    private void Run(IEnumerator routine)
+    private void Run(Kind kind, IEnumerator routine)
     {
-        if (IsTransitioning)
+        if (!IsTransitioning)
+        {
+            runningKind = kind;
+            running = StartRoutine(RunInTurn(routine));
+            return;
+        }
+        if (kind == Kind.Portal || kind == runningKind || IsWaiting(kind))
         {
             Log.Info("切换进行中，忽略新的切换");
             return;
         }
-        running = StartRoutine(routine);
+        Log.Info($"A transition is under way; the request ({kind}) runs after it.");
+        waiting.Add((kind, routine));
+    }
+
+    private bool IsWaiting(Kind kind)
+    {
+        foreach (var (waitingKind, _) in waiting)
+        {
+            if (waitingKind == kind) return true;
+        }
+        return false;
+    }
+
+    // The transition, then every request that came while it ran, in the order they came.
+    private IEnumerator RunInTurn(IEnumerator first)
+    {
+        yield return first;
+        while (waiting.Count > 0)
+        {
+            var (kind, next) = waiting[0];
+            waiting.RemoveAt(0);
+            runningKind = kind;
+            yield return next;
+        }
     }
 
     /// <summary>
@@ -155,6 +199,25 @@ public sealed class SceneController : Singleton<SceneController>, IEndGameObserv
         }
     }
 
+    /// <summary>Continues the saved game in the scene of its last save; a scene that is no level continues in the first.</summary>
+    private IEnumerator LoadGame()
+    {
+        if (!HasSavedGame())
+        {
+            Log.Info("There is no saved game to continue.");
+            yield break;
+        }
+        var scene = Game.Settings.GetString("");
+        // A damaged or edited save may name a scene this game has not, or none: the progress is kept and play goes on
+        // from the first level.
+        if (scene == MainScene || !Game.Scenes.Contains(scene))
+        {
+            Log.Warning($"The saved key '' names no scene ('{scene}'); continuing in {FirstLevel}.");
+            scene = FirstLevel;
+        }
+        yield return LoadLevel(scene);
+    }
+
     public IEnumerator LoadLevel(string scene)
     {
         if (string.IsNullOrEmpty(scene) || !SceneExists(scene)) yield break;
@@ -166,6 +229,8 @@ public sealed class SceneController : Singleton<SceneController>, IEndGameObserv
         var hero = GameManager.Instance.playerStats;
         var controller = hero.IsPresent() ? hero.GetComponent<PlayerController>() : null;
         if (controller.IsPresent()) controller.ResetPlayerData();
+        // The fresh hero is at full health: a death from here on is his, and needs a reload of its own.
+        if (runningKind == Kind.Death) runningKind = Kind.Level;
         Log.Info("加载游戏数据");
         yield return fader.FadeIn(2f);
     }
@@ -179,9 +244,15 @@ public sealed class SceneController : Singleton<SceneController>, IEndGameObserv
         yield return fader.FadeIn(2f);
     }
 
+    /// <summary>Three seconds after the death, the level the hero is in then is reloaded (none if he has left the levels).</summary>
     public IEnumerator Death()
     {
         yield return new WaitSeconds(3f);
+        if (GameManager.Instance.playerStats.IsAbsent())
+        {
+            Log.Info("The hero has left the level; there is no level to reload.");
+            yield break;
+        }
         yield return LoadLevel(Game.ActiveSceneName);
     }
 

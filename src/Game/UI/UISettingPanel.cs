@@ -21,6 +21,11 @@ public sealed class UISettingPanel : Component
     private Slider? AngleSlider;
     public OrbitCameraRig? orbitCameraRig;
 
+    private GameData? shownData;
+    private readonly Action<GameData> settingsLoaded;
+
+    public UISettingPanel() => settingsLoaded = _ => ShowSettings();
+
     protected override void OnCreate()
     {
         btn_Main = Child<Button>("btn_Main");
@@ -33,7 +38,21 @@ public sealed class UISettingPanel : Component
         AngleSlider.OnValueChanged.AddListener(SetAngleSlider);
     }
 
+    // The level's full load fills the settings after this first frame, so the panel shows them again after every load.
     protected override void OnFirstFrame()
+    {
+        ShowSettings();
+        shownData = GameManager.Instance.gameData;
+        if (shownData.IsPresent()) shownData.Loaded += settingsLoaded;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (shownData is not null) shownData.Loaded -= settingsLoaded;
+    }
+
+    /// <summary>Puts the settings on the sliders, the camera and the mixer, so that all of them agree with the asset.</summary>
+    private void ShowSettings()
     {
         var data = GameManager.Instance.gameData!;
         SoundSlider!.Value = data.Sound;

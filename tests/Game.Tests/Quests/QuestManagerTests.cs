@@ -1,5 +1,8 @@
+using System.Globalization;
 using Game.Tests.Inventory;
 using Ironvale.Engine.Assets;
+using Ironvale.Engine.Scenes;
+using Ironvale.Game.Inventory;
 using Ironvale.Game.Quests;
 
 namespace Game.Tests.Quests;
@@ -68,32 +71,53 @@ public class QuestManagerTests
         Assert.Contains(w.World.Log.Lines, l => l.Text == "任务");
     }
 
-    public static TheoryData<int, int, int, int> TakeBacks => new()
+    public static TheoryData<string, string, string, string> TakeBacks => new()
     {
-        // bag units, action-bar units held -> bag, action bar after giving 3 back
-        { 2, 4, 0, 3 },
-        { 5, 4, 2, 4 },
-        { 3, 4, 0, 4 },
-        { 0, 4, 0, 1 },
-        { 0, 2, 0, -1 },
+        // fangs held as "slot:units" in the bag and the action bar -> what is left after giving 3 back
+        { "3:2", "1:4", "-", "1:3" },
+        { "3:5", "1:4", "3:2", "1:4" },
+        { "3:3", "1:4", "-", "1:4" },
+        { "", "1:4", "-", "1:1" },
+        { "", "1:2", "-", "-" },
+        { "", "1:2 2:1", "-", "-" },
+        { "", "1:1 2:1 3:5", "-", "3:4" },
+        { "3:1 5:1", "1:4", "-", "1:3" },
+        { "3:1", "", "-", "-" },
     };
 
     [Theory]
     [MemberData(nameof(TakeBacks))]
-    public void A_negative_reward_takes_units_from_the_first_bag_entry_then_the_action_bar(int inBag, int inAction, int bagAfter, int actionAfter)
+    public void A_negative_reward_takes_from_the_entries_holding_the_item_in_order_and_never_below_zero(string bag, string action, string bagAfter, string actionAfter)
     {
         using var w = new QuestWorld();
         var quest = w.WithRewards(QuestWorld.Quest("还狼牙"), ("Potion_Small", 2), ("Wolf_Fang", -3));
-        w.Inv.Fill(w.Inv.Bag, (0, "Potion_Small", 1));
-        if (inBag > 0) w.Inv.Fill(w.Inv.Bag, (0, "Potion_Small", 1), (3, "Wolf_Fang", inBag));
-        w.Inv.Fill(w.Inv.ActionBar, (1, "Wolf_Fang", inAction));
+        w.Inv.Fill(w.Inv.Bag, [(0, "Potion_Small", 1), .. Fangs(bag)]);
+        w.Inv.Fill(w.Inv.ActionBar, Fangs(action));
 
         quest.GiveRewards();
 
         Assert.Equal(3, w.Inv.Bag.items[0].amount);
-        Assert.Equal(bagAfter == 0 ? "-" : $"Wolf_Fang:{bagAfter}", InventoryWorld.Show(w.Inv.BagSlot(3)));
-        if (inBag > 0 && bagAfter == 0) Assert.Null(w.Inv.Bag.items[3].itemData);
-        Assert.Equal(actionAfter, w.Inv.ActionBar.items[1].amount);
+        Assert.Equal(bagAfter, Held(w.Inv.Bag));
+        Assert.Equal(actionAfter, Held(w.Inv.ActionBar));
+        Assert.All(w.Inv.ActionBar.items, e => Assert.True(e.amount >= 0 && (e.amount > 0 || e.itemData is null)));
+    }
+
+    private static (int, string, int)[] Fangs(string layout) =>
+        layout.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(e => e.Split(':'))
+            .Select(p => (int.Parse(p[0], CultureInfo.InvariantCulture), "Wolf_Fang", int.Parse(p[1], CultureInfo.InvariantCulture)))
+            .ToArray();
+
+    // The fang entries left, as "slot:units", or "-" when none holds any.
+    private static string Held(InventoryData_SO bag)
+    {
+        var held = new List<string>();
+        for (var i = 0; i < bag.items.Count; i++)
+        {
+            var e = bag.items[i];
+            if (e.itemData.IsPresent() && e.itemData.Name == "Wolf_Fang") held.Add($"{i}:{e.amount}");
+        }
+        return held.Count == 0 ? "-" : string.Join(" ", held);
     }
 
     [Fact]

@@ -52,13 +52,8 @@ public sealed class CorruptPayloadTests
             { "a negative volume", Settings, "{\"BGM\": -0.5}" },
             { "nested forty deep", Hero, Deep(40) },
             { "nested ten thousand deep", Hero, Deep(10_000) },
-            { "an unknown item id", Bag, BagWith("{\"itemData\": {\"id\": \"Sword_Of_Nothing\"}, \"amount\": 1}," + EmptySlots(slots - 1)) },
-            { "an item id that names a bag", Bag, BagWith("{\"itemData\": {\"id\": \"SellBox\"}, \"amount\": 1}," + EmptySlots(slots - 1)) },
-            { "a negative amount", Bag, BagWith("{\"itemData\": {\"id\": \"Coin\"}, \"amount\": -3}," + EmptySlots(slots - 1)) },
-            { "a huge amount", Bag, BagWith("{\"itemData\": {\"id\": \"Coin\"}, \"amount\": 2147483647}," + EmptySlots(slots - 1)) },
             { "fewer entries than slots", Bag, BagWith(EmptySlots(3)) },
             { "more entries than slots", Bag, BagWith(EmptySlots(slots + 1)) },
-            { "a null entry", Bag, BagWith("null," + EmptySlots(slots - 1)) },
             { "items that are no list", Bag, "{\"items\": 3}" },
             { "items that are null", Bag, "{\"items\": null}" },
         };

@@ -44,13 +44,7 @@ public class UISettingPanelTests
         var settings = w.World.Assets.Load<GameData>("ManagerVarsContiner")!;
         (settings.Sound, settings.BGM, settings.AngleSlider) = (0.25f, 0.5f, 0.7f);
         w.Start(SceneWorld.Flat);
-        var panel = OperationUI.Instance.Transform.Find("Setting")!;
-        Assert.Equal(0.25f, panel.Find("SoundSlider")!.SceneObject.GetComponent<Slider>()!.Value);
-        Assert.Equal(0.5f, panel.Find("BGMSlider")!.SceneObject.GetComponent<Slider>()!.Value);
-        Assert.Equal(0.7f, panel.Find("AngleSlider")!.SceneObject.GetComponent<Slider>()!.Value);
-        w.World.Audio.Mixer.GetFloat("Sound", out var soundDb);
-        w.World.Audio.Mixer.GetFloat("BGM", out var musicDb);
-        Assert.Equal((-12f, -6f), (soundDb, musicDb));
+        AssertShown(w, (0.25f, 0.5f, 0.7f), (-12f, -6f));
     }
 
     [Fact]
@@ -63,5 +57,34 @@ public class UISettingPanelTests
         Assert.Equal(GameManager.Instance.gameData!.AngleSlider, rig.VerticalAxis);
         angle.Value = 0.9f;
         Assert.Equal((0.9f, 0.9f), (rig.VerticalAxis, GameManager.Instance.gameData.AngleSlider));
+    }
+
+    [Fact]
+    public void After_continue_in_a_new_run_the_panel_sliders_mixer_and_camera_show_the_saved_settings()
+    {
+        using var w = new SceneWorld();
+        Reliability.SavedSceneTests.StoreHeroAndBag(w);
+        var saved = Ironvale.Engine.Assets.DataAsset.Create<GameData>("ManagerVarsContiner");
+        (saved.Sound, saved.BGM, saved.AngleSlider, saved.LookInput) = (0.25f, 0.5f, 0.7f, 1f);
+        w.Store.SetString(saved.Name, Ironvale.Engine.Assets.AssetJson.Serialize(saved));
+        w.Store.SetString("", Ironvale.Content.Levels.GameScene.Name);
+        w.Start(Ironvale.Game.Scenes.SceneController.MainScene);
+
+        w.Click(MainMenuTests.MenuButton(w, 1));
+        w.RunUntilSettled(1000);
+
+        AssertShown(w, (0.25f, 0.5f, 0.7f), (-12f, -6f));
+        Assert.Equal(0.7f, w.World.FindFirstObjectOfType<Ironvale.Engine.Rendering.OrbitCameraRig>()!.VerticalAxis);
+    }
+
+    // The three sliders hold the settings and the mixer their whole decibels.
+    private static void AssertShown(SceneWorld w, (float sound, float music, float angle) sliders, (float sound, float music) decibels)
+    {
+        var panel = OperationUI.Instance.Transform.Find("Setting")!;
+        float Value(string path) => panel.Find(path)!.SceneObject.GetComponent<Slider>()!.Value;
+        Assert.Equal(sliders, (Value("SoundSlider"), Value("BGMSlider"), Value("AngleSlider")));
+        w.World.Audio.Mixer.GetFloat("Sound", out var soundDb);
+        w.World.Audio.Mixer.GetFloat("BGM", out var musicDb);
+        Assert.Equal(decibels, (soundDb, musicDb));
     }
 }
