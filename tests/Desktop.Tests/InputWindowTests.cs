@@ -35,14 +35,15 @@ public sealed class InputWindowTests
 
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         Assert.Contains("Replay finished after", run.Log);
-        // The menu's three dark slate buttons are back in the middle of the screen, where the intro flew over the meadow.
+        // The menu's three dark buttons are back in the middle of the screen, where the intro flew over the meadow
+        // (continue dimmed to grey, as there is no saved game; the other two slate blue).
         var image = PngImage.Read(shot);
         foreach (var y in new[] { 350, 440, 530 })
         {
             for (var x = 500; x < 560; x += 4)
             {
                 var c = image[x, y];
-                Assert.True(c.R < 70 && c.G < 75 && c.B < 90 && c.B >= c.R, $"no menu button at ({x}, {y}): {c}");
+                Assert.True(c.R < 70 && c.G < 75 && c.B < 90 && (y == 350 || c.B >= c.R), $"no menu button at ({x}, {y}): {c}");
             }
         }
         File.Delete(shot);
