@@ -21,10 +21,17 @@ public static class GameContent
         Demo.UiDemoScene.Register(scenes);
         SoundSynth.AddClipsTo(assets);
         scenes.Register(LabScene.Name, LabScene.Build);
-        scenes.Register(Levels.GameScene.Name, Levels.GameScene.Build);
+        scenes.Register(Levels.GameScene.Name, Checked(Levels.GameScene.Name, Levels.GameScene.Build));
         scenes.Register(Levels.MainScene.Name, Levels.MainScene.Build);
-        scenes.Register(Levels.ForestScene.Name, Levels.ForestScene.Build);
+        scenes.Register(Levels.ForestScene.Name, Checked(Levels.ForestScene.Name, Levels.ForestScene.Build));
         scenes.Register(Levels.PivotToolScene.Name, Levels.PivotToolScene.Build);
         ContentChecks.ContentChecker.Check(assets);
     }
+
+    /// <summary>A level's builder followed by the check of what it built, so a level that lacks a part fails as it loads.</summary>
+    private static Action<World> Checked(string level, Action<World> build) => world =>
+    {
+        build(world);
+        ContentChecks.ContentChecker.CheckLevel(level, world);
+    };
 }

@@ -40,6 +40,7 @@ public static class ForestScene
         QuestGiverTemplates.Place(world, QuestGiverTemplates.Herbalist, CharacterSpot, 160f);
 
         var hero = LevelCommon.PlaceHero(world, entrance);
+        LevelCommon.AddWorldCanvas(world);
         BuildEnemies(world);
         PlacePickUps(world);
         BuildCamera(world, hero, entrance);

@@ -47,8 +47,7 @@ public static class GameScene
         var hero = LevelCommon.PlaceHero(world, entrance.Transform);
         AddTravel(world);
 
-        var worldCanvas = world.CreateObject("WorldCanvas");
-        worldCanvas.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        LevelCommon.AddWorldCanvas(world);
 
         var healthBar = HealthBarTemplate.Build();
         var rock = RockTemplate.Build(RockTemplate.BuildBreakEffect());

@@ -51,6 +51,17 @@ public static class LevelCommon
         return world.Instantiate(template, entrance.Position, entrance.Rotation);
     }
 
+    /// <summary>
+    /// The world-space canvas the enemies' floating health bars are made under. Add it before the enemies: each bar
+    /// is made when its enemy is enabled, under the canvas that exists then.
+    /// </summary>
+    public static Canvas AddWorldCanvas(World world)
+    {
+        var canvas = world.CreateObject("WorldCanvas").AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        return canvas;
+    }
+
     public static Transform AddMarker(World world, string name, Vector3 position, TransitionDestination.DestinationTag tag)
     {
         var marker = world.CreateObject(name);
