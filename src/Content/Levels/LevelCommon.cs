@@ -62,10 +62,12 @@ public static class LevelCommon
         return canvas;
     }
 
-    public static Transform AddMarker(World world, string name, Vector3 position, TransitionDestination.DestinationTag tag)
+    /// <summary>An arrival marker; the hero arrives facing its way (<paramref name="facing"/>, degrees of yaw), into the open level.</summary>
+    public static Transform AddMarker(World world, string name, Vector3 position, TransitionDestination.DestinationTag tag, float facing = 0f)
     {
         var marker = world.CreateObject(name);
         marker.Transform.Position = position;
+        marker.Transform.Rotation = Rotations.Yaw(facing);
         marker.AddComponent<TransitionDestination>().destinationTag = tag;
         return marker.Transform;
     }
@@ -87,7 +89,8 @@ public static class LevelCommon
         point.destinationTag = tag;
 
         var stone = new Vector4(0.45f, 0.43f, 0.48f, 1f);
-        Piece(world, portal.Transform, "Disc", Mesh.Cylinder(1.3f, 0.08f), glow, new Vector3(0, 0.04f, 0), 0.8f);
+        // A thin plate lying on the ground, so the hero standing in the portal stands on it, not in it.
+        Piece(world, portal.Transform, "Disc", Mesh.Cylinder(1.3f, 0.02f), glow, new Vector3(0, 0.01f, 0), 0.8f);
         Piece(world, portal.Transform, "PillarL", Mesh.Box(new Vector3(0.35f, 3f, 0.35f)), stone, new Vector3(-1.45f, 1.5f, 0), 0f);
         Piece(world, portal.Transform, "PillarR", Mesh.Box(new Vector3(0.35f, 3f, 0.35f)), stone, new Vector3(1.45f, 1.5f, 0), 0f);
         Piece(world, portal.Transform, "Lintel", Mesh.Box(new Vector3(3.3f, 0.35f, 0.4f)), stone, new Vector3(0, 3.1f, 0), 0f);
