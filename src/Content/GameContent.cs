@@ -18,10 +18,17 @@ public static class GameContent
         Quests.QuestContent.Register(assets);
         Skills.SkillContent.Register(assets);
         SoundSynth.AddClipsTo(assets);
-        scenes.Register(Levels.GameScene.Name, Levels.GameScene.Build);
+        scenes.Register(Levels.GameScene.Name, Checked(Levels.GameScene.Name, Levels.GameScene.Build));
         scenes.Register(Levels.MainScene.Name, Levels.MainScene.Build);
-        scenes.Register(Levels.ForestScene.Name, Levels.ForestScene.Build);
+        scenes.Register(Levels.ForestScene.Name, Checked(Levels.ForestScene.Name, Levels.ForestScene.Build));
         scenes.Register(Levels.PivotToolScene.Name, Levels.PivotToolScene.Build);
         ContentChecks.ContentChecker.Check(assets);
     }
+
+    /// <summary>A level's builder followed by the check of what it built, so a level that lacks a part fails as it loads.</summary>
+    private static Action<World> Checked(string level, Action<World> build) => world =>
+    {
+        build(world);
+        ContentChecks.ContentChecker.CheckLevel(level, world);
+    };
 }

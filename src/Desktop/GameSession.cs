@@ -18,13 +18,21 @@ internal sealed class GameSession : IDisposable
     private InputReplay? replay;
     private AutoPlayer? autoPlayer;
 
-    /// <summary>A session over content already registered in <paramref name="scenes"/> and <paramref name="assets"/>.</summary>
+    /// <summary>
+    /// A session over content already registered in <paramref name="scenes"/> and <paramref name="assets"/>. A replay is
+    /// read here, before any window opens, so the window can open at the size it was recorded at.
+    /// </summary>
     public GameSession(LaunchOptions options, PlatformLog log, SceneRegistry scenes, AssetLibrary assets)
     {
         this.options = options;
         Log = log;
         World = new World(scenes, assets, log, options.Seed) { Settings = SettingsStore.Open(options.DataDir, log) };
         PlatformStandIns.Install(World);
+        if (options.Replay is not null)
+        {
+            using var reader = new StreamReader(options.Replay);
+            replay = new InputReplay(reader);
+        }
     }
 
     public World World { get; }
@@ -33,6 +41,20 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>Frames run so far.</summary>
     public int Frames { get; private set; }
+
+    /// <summary>
+    /// The window's size: the one asked for, or a replay's recorded one. A replay plays the pointer positions exactly
+    /// as they were recorded, so it only lines up with the interface on a screen of the recorded size.
+    /// </summary>
+    public (int Width, int Height) WindowSize()
+    {
+        if (replay?.RecordedScreen is not { } recorded || recorded == (options.Width, options.Height)) return (options.Width, options.Height);
+        Log.Info($"The replay was recorded in a {recorded.Width}x{recorded.Height} window; the window opens at that size, not at {options.Width}x{options.Height}.");
+        return recorded;
+    }
+
+    /// <summary>The built-in player aims its clicks at the screen it plays on; the window tells it the size each frame.</summary>
+    public void FollowScreen(int width, int height) => autoPlayer?.Input.SetScreen(width, height);
 
     /// <summary>Connects the input (devices, or the replay in their place) and loads the start scene.</summary>
     public void Start(IInputSource devices)
@@ -45,10 +67,8 @@ internal sealed class GameSession : IDisposable
             source = autoPlayer.Input;
             Log.Info("The built-in player is playing.");
         }
-        if (options.Replay is not null)
+        if (replay is not null)
         {
-            using var reader = new StreamReader(options.Replay);
-            replay = new InputReplay(reader);
             source = replay;
             Log.Info($"Replaying {replay.FrameCount} frames of input from {options.Replay}");
         }

@@ -38,7 +38,8 @@ internal sealed class WindowHost : IDisposable
         RaylibLog.RouteTo(session.Log);
         // No multisampling: Xvfb's software GL offers no multisample configurations.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Ironvale");
+        var (width, height) = session.WindowSize();
+        Raylib.InitWindow(width, height, "Ironvale");
         if (!Raylib.IsWindowReady())
         {
             session.Log.Error("No window could be opened (is a display available?).");
@@ -75,6 +76,7 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Runs and draws one frame (the last one, and those asked for, also into a screenshot); false when the run ends after it.</summary>
     internal bool Frame(float realDelta)
     {
+        session.FollowScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var go = session.Step(realDelta);
         sound!.Update(session.World);
         if (!go && options.Screenshot is not null)

@@ -42,7 +42,8 @@ public static class EnemyTemplateKit
             var pivot = RigKit.Bone(root, leg, new Vector3(x, look.LegLength, 0));
             RigKit.Piece(pivot, "Limb", Mesh.Box(new Vector3(look.TorsoSize.X * 0.35f, look.LegLength, look.TorsoSize.Z * 0.7f)), look.Hide, new Vector3(0, -look.LegLength * 0.5f, 0));
         }
-        var barPoint = RigKit.Bone(root, "BarPoint", new Vector3(0, look.BodyHeight + look.TorsoSize.Y * 0.5f + look.HeadRadius * 2.4f, 0));
+        // Clear of the head, so the camera looking down over it never sees the head poke through the bar.
+        var barPoint = RigKit.Bone(root, "BarPoint", new Vector3(0, look.BodyHeight + look.TorsoSize.Y * 0.5f + look.HeadRadius * 2f + 0.35f, 0));
 
         var rb = enemy.AddComponent<RigidBody>();
         rb.IsKinematic = true;

@@ -21,6 +21,9 @@ public static class HealthBarTemplate
         var image = fill.AddComponent<Image>();
         image.Color = new Vector4(0.85f, 0.12f, 0.1f, 1f);
         image.FillMethod = FillMethod.Horizontal;
+        // The bar is turned so its forward axis points back at the camera: seen from that side its right end is on
+        // the viewer's left, and filling from it keeps the red on the left as the enemy loses health.
+        image.FillOrigin = 1;
         image.FillAmount = 1f;
         return bar;
     }

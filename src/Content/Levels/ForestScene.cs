@@ -33,13 +33,15 @@ public static class ForestScene
         BuildGround(world);
         BuildLight(world);
 
-        var entrance = LevelCommon.AddMarker(world, "Entrance", new Vector3(0f, 0f, -23f), TransitionDestination.DestinationTag.ENTER);
-        LevelCommon.AddMarker(world, "FromMeadow", new Vector3(4f, 0f, -22f), TransitionDestination.DestinationTag.A);
+        // Both face north, up the path into the wood, with its southern edge behind.
+        var entrance = LevelCommon.AddMarker(world, "Entrance", new Vector3(0f, 0f, -23f), TransitionDestination.DestinationTag.ENTER, 180f);
+        LevelCommon.AddMarker(world, "FromMeadow", new Vector3(4f, 0f, -22f), TransitionDestination.DestinationTag.A, 180f);
         LevelCommon.AddPortal(world, "PortalToMeadow", new Vector3(-9f, 0f, -21f), 30f, TransitionPoint.TransitionType.DifferentScene,
             GameScene.Name, TransitionDestination.DestinationTag.B, new Vector4(0.45f, 0.85f, 0.45f, 1f));
         QuestGiverTemplates.Place(world, QuestGiverTemplates.Herbalist, CharacterSpot, 160f);
 
         var hero = LevelCommon.PlaceHero(world, entrance);
+        LevelCommon.AddWorldCanvas(world);
         BuildEnemies(world);
         PlacePickUps(world);
         BuildCamera(world, hero, entrance);

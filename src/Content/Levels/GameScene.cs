@@ -38,17 +38,13 @@ public static class GameScene
         BuildGround(world);
         BuildLight(world);
 
-        var entrance = world.CreateObject("Entrance");
-        // Far enough inside the southern wall that the camera behind the hero stays in the meadow.
-        entrance.Transform.Position = new Vector3(0, 0, -19f);
-        entrance.Transform.Rotation = Rotations.Yaw(180f); // the hero arrives facing into the meadow, away from the wall behind
-        entrance.AddComponent<TransitionDestination>().destinationTag = TransitionDestination.DestinationTag.ENTER;
+        // Far enough inside the southern wall that the camera behind the hero stays in the meadow; he faces into it.
+        var entrance = LevelCommon.AddMarker(world, "Entrance", new Vector3(0, 0, -19f), TransitionDestination.DestinationTag.ENTER, 180f);
 
-        var hero = LevelCommon.PlaceHero(world, entrance.Transform);
+        var hero = LevelCommon.PlaceHero(world, entrance);
         AddTravel(world);
 
-        var worldCanvas = world.CreateObject("WorldCanvas");
-        worldCanvas.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        LevelCommon.AddWorldCanvas(world);
 
         var healthBar = HealthBarTemplate.Build();
         var rock = RockTemplate.Build(RockTemplate.BuildBreakEffect());
@@ -229,8 +225,9 @@ public static class GameScene
     /// <summary>The way in and out: arrival markers, a portal across the meadow and the portal to the forest.</summary>
     private static void AddTravel(World world)
     {
-        LevelCommon.AddMarker(world, "FromForest", new Vector3(-20f, 0, 22f), TransitionDestination.DestinationTag.B);
-        LevelCommon.AddMarker(world, "RuinsLanding", new Vector3(20f, 0, 22f), TransitionDestination.DestinationTag.C);
+        // The two landings lie in the northern corners and face the middle of the meadow.
+        LevelCommon.AddMarker(world, "FromForest", new Vector3(-20f, 0, 22f), TransitionDestination.DestinationTag.B, -45f);
+        LevelCommon.AddMarker(world, "RuinsLanding", new Vector3(20f, 0, 22f), TransitionDestination.DestinationTag.C, 45f);
         LevelCommon.AddPortal(world, "PortalToRuins", new Vector3(-12f, 0, -15f), 30f, TransitionPoint.TransitionType.SameScene,
             "", TransitionDestination.DestinationTag.C, new Vector4(0.4f, 0.7f, 1f, 1f));
         LevelCommon.AddPortal(world, "PortalToForest", new Vector3(-24f, 0, 24f), 45f, TransitionPoint.TransitionType.DifferentScene,

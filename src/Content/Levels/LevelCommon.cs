@@ -51,10 +51,23 @@ public static class LevelCommon
         return world.Instantiate(template, entrance.Position, entrance.Rotation);
     }
 
-    public static Transform AddMarker(World world, string name, Vector3 position, TransitionDestination.DestinationTag tag)
+    /// <summary>
+    /// The world-space canvas the enemies' floating health bars are made under. Add it before the enemies: each bar
+    /// is made when its enemy is enabled, under the canvas that exists then.
+    /// </summary>
+    public static Canvas AddWorldCanvas(World world)
+    {
+        var canvas = world.CreateObject("WorldCanvas").AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        return canvas;
+    }
+
+    /// <summary>An arrival marker; the hero arrives facing its way (<paramref name="facing"/>, degrees of yaw), into the open level.</summary>
+    public static Transform AddMarker(World world, string name, Vector3 position, TransitionDestination.DestinationTag tag, float facing = 0f)
     {
         var marker = world.CreateObject(name);
         marker.Transform.Position = position;
+        marker.Transform.Rotation = Rotations.Yaw(facing);
         marker.AddComponent<TransitionDestination>().destinationTag = tag;
         return marker.Transform;
     }
@@ -76,7 +89,8 @@ public static class LevelCommon
         point.destinationTag = tag;
 
         var stone = new Vector4(0.45f, 0.43f, 0.48f, 1f);
-        Piece(world, portal.Transform, "Disc", Mesh.Cylinder(1.3f, 0.08f), glow, new Vector3(0, 0.04f, 0), 0.8f);
+        // A thin plate lying on the ground, so the hero standing in the portal stands on it, not in it.
+        Piece(world, portal.Transform, "Disc", Mesh.Cylinder(1.3f, 0.02f), glow, new Vector3(0, 0.01f, 0), 0.8f);
         Piece(world, portal.Transform, "PillarL", Mesh.Box(new Vector3(0.35f, 3f, 0.35f)), stone, new Vector3(-1.45f, 1.5f, 0), 0f);
         Piece(world, portal.Transform, "PillarR", Mesh.Box(new Vector3(0.35f, 3f, 0.35f)), stone, new Vector3(1.45f, 1.5f, 0), 0f);
         Piece(world, portal.Transform, "Lintel", Mesh.Box(new Vector3(3.3f, 0.35f, 0.4f)), stone, new Vector3(0, 3.1f, 0), 0f);

@@ -41,17 +41,24 @@ public sealed class UiPainter : IDisposable
         clipping = false;
     }
 
-    /// <summary>Draws every world canvas's images as quads; call inside the 3D pass (between BeginMode3D and EndMode3D).</summary>
+    /// <summary>Draws every world canvas's images as two-sided quads; call inside the 3D pass (between BeginMode3D and EndMode3D).</summary>
     public void DrawWorldSpace(World world)
     {
         var canvases = world.Ui.DrawOrder;
+        // A bar's fill lies in its frame's plane: the quads are depth-tested (walls hide them) but write no depth, so
+        // each draws over the ones before it, children over parents.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (canvas.IsAbsent() || !canvas.IsActiveAndEnabled || canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;
             VisitWorld(canvas.Transform, 1);
         }
+        // The quads wait in the batch; drawn after culling is back on, those seen from behind would vanish.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 

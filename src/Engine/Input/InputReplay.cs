@@ -36,6 +36,9 @@ public sealed class InputReplay : IInputSource
 
     public int FrameCount => frames.Length;
 
+    /// <summary>The screen the recording was made on (its first frame's), or null for a recording without frames.</summary>
+    public (int Width, int Height)? RecordedScreen => frames.Length > 0 ? (frames[0].ScreenWidth, frames[0].ScreenHeight) : null;
+
     public int FramesPlayed => next;
 
     public bool IsFinished => next >= frames.Length;

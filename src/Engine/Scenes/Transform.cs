@@ -226,7 +226,8 @@ public sealed class Transform : Component
         newParent?.children.Add(this);
         if (keepWorldPlacement)
         {
-            worldDirty = true;
+            // The position setter marks this transform and all below it dirty: children must not keep the placement
+            // they had under the old parent.
             Position = pos;
             Rotation = rot;
             if (newParent is not null)

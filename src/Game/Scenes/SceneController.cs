@@ -163,8 +163,9 @@ public sealed class SceneController : Singleton<SceneController>, IEndGameObserv
     {
         if (!heroOnLoad) return;
         heroOnLoad = false;
-        var at = arrivalTag is { } tag ? ArrivalPoint(GetDestination(tag), tag) : EntrancePoint(GameManager.Instance.GetEntrance());
-        Player = Game.Instantiate(playerTemplate!, at, playerTemplate!.Transform.Rotation);
+        var destination = arrivalTag is { } tag ? GetDestination(tag) : null;
+        var at = arrivalTag is { } arrival ? ArrivalPoint(destination, arrival) : EntrancePoint(GameManager.Instance.GetEntrance());
+        Player = Game.Instantiate(playerTemplate!, at, ArrivalFacing(destination.IsPresent() ? destination.Transform : GameManager.Instance.GetEntrance()));
     }
 
     private SceneLoad LoadWithHero(string scene, TransitionDestination.DestinationTag? arrival)
@@ -193,7 +194,9 @@ public sealed class SceneController : Singleton<SceneController>, IEndGameObserv
         else
         {
             Player = GameManager.Instance.playerStats!.SceneObject;
-            Player.Transform.SetPositionAndRotation(ArrivalPoint(GetDestination(destinationTag), destinationTag), playerTemplate!.Transform.Rotation);
+            var destination = GetDestination(destinationTag);
+            var facing = ArrivalFacing(destination.IsPresent() ? destination.Transform : GameManager.Instance.GetEntrance());
+            Player.Transform.SetPositionAndRotation(ArrivalPoint(destination, destinationTag), facing);
             yield return fader.FadeIn(1f);
             yield return null;
         }
@@ -271,6 +274,9 @@ public sealed class SceneController : Singleton<SceneController>, IEndGameObserv
         Log.Warning($"场景{Game.ActiveSceneName}没有传送点{tag}");
         return EntrancePoint(GameManager.Instance.GetEntrance());
     }
+
+    // The hero arrives facing the way the marker faces, into the open level; without one, as the hero template stands.
+    private System.Numerics.Quaternion ArrivalFacing(Transform? marker) => marker.IsPresent() ? marker.Rotation : playerTemplate!.Transform.Rotation;
 
     private System.Numerics.Vector3 EntrancePoint(Transform? entrance)
     {

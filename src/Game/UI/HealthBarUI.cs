@@ -43,8 +43,7 @@ public sealed class HealthBarUI : Component
 
     protected override void OnEnabled()
     {
-        var main = Camera.Main(Game);
-        cam = main.IsPresent() ? main.Transform : null;
+        cam = MainCamera();
         canvasScratch.Clear();
         Game.FindObjectsOfType(canvasScratch);
         foreach (var canvas in canvasScratch)
@@ -55,6 +54,12 @@ public sealed class HealthBarUI : Component
             HealthSlider = UIbar.GetChild(0).SceneObject.GetComponent<Image>();
             bar.SetActive(alwaysVisible);
         }
+    }
+
+    private Transform? MainCamera()
+    {
+        var main = Camera.Main(Game);
+        return main.IsPresent() ? main.Transform : null;
     }
 
     private void UpdateHealthBar(int currentHealth, int maxHealth)
@@ -76,6 +81,9 @@ public sealed class HealthBarUI : Component
             return;
         }
         UIbar.Position = barPoint!.Position;
+        // An enemy placed with its level is enabled before the level's camera is, and a camera may be replaced:
+        // the bar looks again whenever it has none.
+        if (cam.IsAbsent()) cam = MainCamera();
         if (cam.IsPresent()) UIbar.Rotation = cam.Rotation * HalfTurn;
         timeLeft -= Time.DeltaTime;
     }

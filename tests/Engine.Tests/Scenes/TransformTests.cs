@@ -46,6 +46,29 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_child_follows_its_parent_placed_again_after_a_move_to_another_parent()
+    {
+        // A dragged item view: lifted onto the drag layer, carried, put back in its slot and snapped into place.
+        var slot = new SceneObject("slot");
+        var layer = new SceneObject("layer");
+        layer.Transform.Position = new Vector3(100, 0, 0);
+        var view = new SceneObject("view");
+        view.Transform.SetParent(slot.Transform, false);
+        var icon = new SceneObject("icon");
+        icon.Transform.SetParent(view.Transform, false);
+        Near(Vector3.Zero, icon.Transform.Position);
+
+        view.Transform.SetParent(layer.Transform);
+        view.Transform.Position = new Vector3(50, 20, 0);
+        Near(new Vector3(50, 20, 0), icon.Transform.Position);
+        view.Transform.SetParent(slot.Transform);
+        view.Transform.LocalPosition = Vector3.Zero;
+
+        Near(Vector3.Zero, view.Transform.Position);
+        Near(Vector3.Zero, icon.Transform.Position);
+    }
+
+    [Fact]
     public void Children_are_found_by_index_and_by_path()
     {
         var root = new SceneObject("Canvas");

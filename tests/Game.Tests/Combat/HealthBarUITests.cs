@@ -1,6 +1,9 @@
 using System.Numerics;
+using Game.Tests.Content;
+using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
+using Ironvale.Game.Combat;
 using Ironvale.Game.Enemies;
 
 namespace Game.Tests.Combat;
@@ -33,5 +36,34 @@ public sealed class HealthBarUITests
         Assert.Equal(0f, fill.FillAmount);
         arena.Host.RunFrame();
         Assert.True(bar.IsAbsent());
+    }
+
+    /// <summary>The levels make their enemies, and so their bars, before their camera: the bars find it later.</summary>
+    [Theory]
+    [InlineData("Game")]
+    [InlineData("Forest")]
+    public void A_struck_enemy_of_a_shipped_level_shows_a_bar_turned_against_the_camera(string level)
+    {
+        using var shipped = new ShippedLevel(level);
+        var world = shipped.World;
+        var enemies = new List<SceneObject>();
+        world.FindObjectsWithTag("Enemy", enemies);
+        var stats = enemies[0].GetComponent<CharacterStats>()!;
+
+        stats.TackDamage(stats.CurrentDefence + 1, stats);
+        shipped.Host.RunFrame();
+
+        var bars = new List<Transform>();
+        foreach (var canvas in world.FindObjectsOfType<Canvas>())
+        {
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;
+            foreach (var bar in canvas.Transform.Children)
+            {
+                if (bar.SceneObject.ActiveSelf) bars.Add(bar);
+            }
+        }
+        var shown = Assert.Single(bars);
+        var camera = Camera.Main(world)!.Transform;
+        Assert.True(Vector3.Distance(-camera.Forward, shown.Forward) < 1e-3f, $"the bar faces {shown.Forward}, the camera looks along {camera.Forward}");
     }
 }
