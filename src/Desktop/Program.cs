@@ -120,8 +120,15 @@ public static class Program
 
     private static int RunHeadless(GameSession session)
     {
+        // Ctrl+C (or a soak's timeout) ends a headless run after its frame, so the log is written out whole.
+        var interrupted = false;
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            Volatile.Write(ref interrupted, true);
+        };
         session.Start(new ScriptedInput());
-        while (session.Step(1f / 60f))
+        while (session.Step(1f / 60f) && !Volatile.Read(ref interrupted))
         {
         }
         return 0;

@@ -94,6 +94,9 @@ public sealed class SettingsStore
         dirty = true;
     }
 
+    /// <summary>Saves written to the disk since the store was opened (soak runs watch it).</summary>
+    public int SavesWritten { get; private set; }
+
     /// <summary>Saves that failed since the last one that succeeded; the game tells the player when this becomes 1.</summary>
     public int FailedSaves { get; private set; }
 
@@ -123,6 +126,7 @@ public sealed class SettingsStore
             files.FlushDirectory(directory);
             dirty = false;
             FailedSaves = 0;
+            SavesWritten++;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
