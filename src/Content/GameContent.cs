@@ -10,10 +10,10 @@ namespace Ironvale.Content;
 /// </summary>
 public static class GameContent
 {
-    public static void Register(SceneRegistry scenes, AssetLibrary assets)
+    public static void Register(SceneRegistry scenes, AssetLibrary assets, IReadOnlyDictionary<string, string>? replacedDocuments = null)
     {
         assets.RegisterTypes(Game.GameAssembly.Assembly);
-        ShippedData.LoadInto(assets);
+        ShippedData.LoadInto(assets, replacedDocuments);
         Items.ItemContent.Register(assets);
         Quests.QuestContent.Register(assets);
         Skills.SkillContent.Register(assets);

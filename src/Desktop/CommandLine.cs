@@ -116,6 +116,52 @@ internal static class CommandLine
         return o;
     }
 
+    /// <summary>
+    /// What keeps a path option from serving (a replay that is missing, a folder or unreadable; a recording or a
+    /// screenshot that cannot be written), or null; a bad path is a bad value, caught before the game starts.
+    /// </summary>
+    public static string? PathProblem(LaunchOptions o)
+    {
+        if (o.Replay is not null)
+        {
+            if (Directory.Exists(o.Replay)) return $"--replay needs a recorded file, and '{o.Replay}' is a folder";
+            if (!File.Exists(o.Replay)) return $"--replay: there is no file '{o.Replay}'";
+            try
+            {
+                using var probe = new FileStream(o.Replay, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return $"--replay: '{o.Replay}' cannot be read ({e.Message})";
+            }
+        }
+        return WritableProblem("--record", o.Record) ?? WritableProblem("--screenshot", o.Screenshot);
+    }
+
+    private static string? WritableProblem(string option, string? path)
+    {
+        if (path is null) return null;
+        if (Directory.Exists(path) || path.EndsWith('/')) return $"{option} needs a file name, and '{path}' is a folder";
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (File.Exists(path))
+            {
+                using var existing = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+                return null;
+            }
+            // A file made and removed again: the one sure test that the game may write there.
+            using (new FileStream(path, FileMode.CreateNew, FileAccess.Write)) { }
+            File.Delete(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{option}: '{path}' cannot be written ({e.Message})";
+        }
+    }
+
     private static bool TryParseSize(string text, out int w, out int h)
     {
         w = h = 0;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 using Ironvale.Content;
 using Ironvale.DevScenes;
 using Ironvale.Engine.Assets;
@@ -8,17 +9,24 @@ using Ironvale.Engine.Scenes;
 
 namespace Ironvale.Desktop;
 
-/// <summary>The program: reads the options, opens the log in the data directory, and runs the game in a window or headless.</summary>
+/// <summary>
+/// The program: reads the options, takes the data directory's lock, opens the log there, loads the content and runs
+/// the game in a window or headless. Exit status: 0 done, 1 the game could not start or finish what it was asked
+/// (each with a message), 2 a bad command line.
+/// </summary>
 public static class Program
 {
     /// <summary>Exit status for a bad command line.</summary>
     public const int UsageError = 2;
 
+    public const string NoDisplay = "no display: set DISPLAY or run under xvfb-run";
+
     public static int Main(string[] args)
     {
         var startedAt = Stopwatch.GetTimestamp();
         var options = CommandLine.Parse(args, out var error);
-        if (options is null)
+        if (options is not null && !options.Help) error = CommandLine.PathProblem(options) ?? "";
+        if (options is null || error.Length > 0)
         {
             Console.Error.WriteLine("Ironvale: " + error);
             Console.Error.WriteLine(CommandLine.Usage);
@@ -29,10 +37,57 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        // The window library dies in native code without a display, so the game looks for one itself.
+        if (!options.Headless && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("Ironvale: " + NoDisplay);
+            return 1;
+        }
+
+        try
+        {
+            if (!Directory.Exists(options.DataDir))
+            {
+                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(options.DataDir);
+                else Directory.CreateDirectory(options.DataDir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Ironvale: cannot use the data directory {options.DataDir}: {e.Message}");
+            return 1;
+        }
+        using var dataLock = DataDirLock.TryTake(options.DataDir);
+        if (dataLock is null)
+        {
+            Console.Error.WriteLine($"Ironvale: another copy of the game is running on the data directory {options.DataDir}; close it first, or give this one another --data-dir.");
+            return 1;
+        }
+
+        using var log = new PlatformLog { EchoToConsole = true, Clock = () => Stopwatch.GetElapsedTime(startedAt).TotalSeconds };
+        try
+        {
+            log.OpenFile(options.LogPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game plays without its log file; every line still reaches the console.
+            log.Warning($"The log cannot be written to {options.LogPath} ({e.Message}); it goes to the console only.");
+        }
+        log.Info($"Ironvale starting: data in {options.DataDir}, seed {options.Seed}" + (options.Headless ? ", headless" : $", window {options.Width}x{options.Height}"));
 
         var scenes = new SceneRegistry();
         var assets = new AssetLibrary();
-        GameContent.Register(scenes, assets);
+        try
+        {
+            GameContent.Register(scenes, assets);
+        }
+        catch (AssetLoadException e)
+        {
+            log.Error("The game's content is damaged: " + e.Message);
+            return 1;
+        }
         if (options.DevScenes) DevSceneContent.Register(scenes);
         if (options.SceneGiven && !scenes.Contains(options.Scene))
         {
@@ -42,17 +97,6 @@ public static class Program
             return UsageError;
         }
 
-        using var log = new PlatformLog { EchoToConsole = true };
-        try
-        {
-            log.OpenFile(options.LogPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Ironvale: cannot write the log in {options.DataDir}: {e.Message}");
-            return 1;
-        }
-        log.Info($"Ironvale starting: data in {options.DataDir}, seed {options.Seed}" + (options.Headless ? ", headless" : $", window {options.Width}x{options.Height}"));
         try
         {
             using var session = new GameSession(options, log, scenes, assets);
@@ -60,7 +104,7 @@ public static class Program
             log.Info($"Ironvale stopped after {session.Frames} frames.");
             return status;
         }
-        catch (Exception e) when (e is FormatException or IOException)
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or JsonException)
         {
             log.Error("Ironvale cannot go on: " + e.Message);
             return 1;
@@ -79,8 +123,15 @@ public static class Program
 
     private static int RunHeadless(GameSession session)
     {
+        // Ctrl+C (or a soak's timeout) ends a headless run after its frame, so the log is written out whole.
+        var interrupted = false;
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            Volatile.Write(ref interrupted, true);
+        };
         session.Start(new ScriptedInput());
-        while (session.Step(1f / 60f))
+        while (session.Step(1f / 60f) && !Volatile.Read(ref interrupted))
         {
         }
         return 0;
@@ -91,6 +142,11 @@ public static class Program
         using var host = new WindowHost(options, session, startedAt);
         if (!host.Open()) return 1;
         host.Run();
+        if (host.ScreenshotFailed)
+        {
+            session.Log.Error($"Ironvale could not write the screenshot {options.Screenshot}.");
+            return 1;
+        }
         return 0;
     }
 }

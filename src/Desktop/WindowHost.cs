@@ -32,6 +32,9 @@ internal sealed class WindowHost : IDisposable
     /// <summary>The renderer of the open window (for the benchmark).</summary>
     internal SceneRenderer? Renderer => renderer;
 
+    /// <summary>Whether a screenshot the command line asked for could not be written.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     /// <summary>Opens the window and its devices; false when no window could be opened.</summary>
     public bool Open()
     {
@@ -117,7 +120,11 @@ internal sealed class WindowHost : IDisposable
         DrawFrame(w, h);
         Raylib.EndTextureMode();
         if (Screenshot.Save(target, path)) session.Log.Info($"Screenshot written to {path}");
-        else session.Log.Error($"The screenshot could not be written to {path}");
+        else
+        {
+            session.Log.Error($"The screenshot could not be written to {path}");
+            ScreenshotFailed = true;
+        }
         Raylib.BeginDrawing();
         Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, w, -h), System.Numerics.Vector2.Zero, Color.White);
         Raylib.EndDrawing();

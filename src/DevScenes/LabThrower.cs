@@ -11,7 +11,7 @@ public sealed class LabThrower : Component
     public float Interval = 5f;
     public Vector3 Launch = new(3.5f, 6f, 2f);
 
-    private float nextThrow;
+    private double nextThrow;
 
     protected override void OnFrame()
     {

@@ -54,6 +54,11 @@ public sealed class AutoPlayer
     private int dragFrames;
     private bool heroWasAlive;
 
+    private readonly ProgressWatch progress = new();
+
+    // After a stall the dialogue on screen is left alone for a while, so the hero can walk away from it.
+    private float ignoreDialogueFor;
+
     public AutoPlayer(World world, int seed)
     {
         this.world = world;
@@ -67,6 +72,12 @@ public sealed class AutoPlayer
     public int Kills { get; private set; }
 
     public int Deaths { get; private set; }
+
+    /// <summary>How often the player found itself getting nowhere and changed goal.</summary>
+    public int Stalls => progress.Stalls;
+
+    /// <summary>Times the player got somewhere: a kill, a death, a scene, an item or quest gained or lost, a walk of a few metres.</summary>
+    public int Progress => progress.Progress;
 
     /// <summary>Looks at the game and sets the input of the coming frame.</summary>
     public void BeforeFrame()
@@ -116,9 +127,59 @@ public sealed class AutoPlayer
         }
         untilDecision -= dt;
         sinceAction += dt;
+        ignoreDialogueFor -= dt;
+        if (progress.Stalled(dt, hero.Transform.Position, ProgressState()))
+        {
+            OnStall();
+            return;
+        }
         if (untilDecision <= 0) Decide();
-        if (AnswerDialogue()) return;
+        if (ignoreDialogueFor <= 0 && AnswerDialogue()) return;
         Act(hero);
+    }
+
+    /// <summary>What counts as getting somewhere: kills, deaths, the scene, what the hero holds and the enemies' health, the quests.</summary>
+    private (int, int, string, int, int, int) ProgressState()
+    {
+        var items = HeldItems();
+        var quests = 0;
+        var finished = 0;
+        if (QuestManager.IsInitialized)
+        {
+            foreach (var task in QuestManager.Instance.tasks)
+            {
+                quests++;
+                if (task.IsFinished) finished++;
+            }
+        }
+        // A fight that wears an enemy down gets somewhere before anyone dies: their health counts with the items.
+        enemies.Clear();
+        world.FindObjectsWithTag("Enemy", enemies);
+        foreach (var enemy in enemies)
+        {
+            var stats = enemy.GetComponent<CharacterStats>();
+            if (stats.IsPresent()) items += stats.CurrentHealth << 8;
+        }
+        return (Kills, Deaths, world.ActiveSceneName, items, quests, finished);
+    }
+
+    /// <summary>Nothing happened for a while: another goal, the dialogue left alone; stalled again and again, back to the menu.</summary>
+    private void OnStall()
+    {
+        var was = goal;
+        world.Log.Info($"autoplay: no progress for {ProgressWatch.StallSeconds:0} s while after {was}; trying another goal");
+        if (progress.StallsInARow >= 3)
+        {
+            Input.Press(Key.Escape);
+            goal = AutoplayGoal.Fight;
+            untilDecision = 8f;
+            return;
+        }
+        ignoreDialogueFor = 15f;
+        for (var tries = 0; tries < 8 && goal == was; tries++) Decide();
+        // Walking somewhere else is what most often comes loose: a portal on the second stall.
+        if (progress.StallsInARow == 2) goal = AutoplayGoal.Portal;
+        untilDecision = Math.Max(untilDecision, 10f);
     }
 
     private static CharacterStats? Hero() => GameManager.IsInitialized ? GameManager.Instance.playerStats : null;
@@ -460,32 +521,26 @@ public sealed class AutoPlayer
         }
     }
 
-    /// <summary>One line: frames, scene, the hero's level and health, items held, quests, kills and deaths.</summary>
+    /// <summary>One line: frames, scene, the hero's level and health, items held, quests, kills, deaths, saves and stalls.</summary>
     public string Summary()
     {
         var hero = Hero();
         var level = hero.IsPresent() && hero.characterData.IsPresent() ? hero.characterData.currentLevel : 0;
         var health = hero.IsPresent() ? $"{hero.CurrentHealth}/{hero.MaxHealth}" : "-";
-        var items = 0;
-        if (InventoryManager.IsInitialized)
-        {
-            var inventory = InventoryManager.Instance;
-            items = Held(inventory.inventoryData) + Held(inventory.actionData) + Held(inventory.equipmentData);
-        }
-        var quests = 0;
-        var finished = 0;
-        if (QuestManager.IsInitialized)
-        {
-            foreach (var task in QuestManager.Instance.tasks)
-            {
-                quests++;
-                if (task.IsFinished) finished++;
-            }
-        }
+        var items = HeldItems();
+        var (_, _, _, _, quests, finished) = ProgressState();
         // A full collection once a minute, so a long soak shows whether managed memory stays level.
         var managedKb = GC.GetTotalMemory(forceFullCollection: true) / 1024;
         return string.Create(CultureInfo.InvariantCulture,
-            $"autoplay: frame {world.Clock.FrameCount}, scene {world.ActiveSceneName}, hero level {level} health {health}, items {items}, quests {quests} ({finished} finished), kills {Kills}, deaths {Deaths}, objects {world.ObjectCount}, managed {managedKb} KB");
+            $"autoplay: frame {world.Clock.FrameCount}, scene {world.ActiveSceneName}, hero level {level} health {health}, items {items}, quests {quests} ({finished} finished), kills {Kills}, deaths {Deaths}, saves {world.Settings.SavesWritten}, stalls {Stalls}, objects {world.ObjectCount}, managed {managedKb} KB");
+    }
+
+    /// <summary>Items the hero holds in the bag, the action bar and the equipment.</summary>
+    private static int HeldItems()
+    {
+        if (!InventoryManager.IsInitialized) return 0;
+        var inventory = InventoryManager.Instance;
+        return Held(inventory.inventoryData) + Held(inventory.actionData) + Held(inventory.equipmentData);
     }
 
     private static int Held(InventoryData_SO? bag)

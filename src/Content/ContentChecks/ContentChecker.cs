@@ -23,6 +23,14 @@ public static class ContentChecker
     /// <summary>Throws <see cref="AssetLoadException"/> for the first fault found.</summary>
     public static void Check(AssetLibrary assets)
     {
+        foreach (var asset in assets.All)
+        {
+            switch (asset)
+            {
+                case AttackData_So attack: CheckAttack(assets, attack); break;
+                case CharacterData_So character: CheckCharacter(assets, character); break;
+            }
+        }
         var itemNames = new HashSet<string>(StringComparer.Ordinal);
         var weaponAnimators = new List<(ItemData_So item, OverrideController animator)>();
         foreach (var asset in assets.All)
@@ -57,6 +65,47 @@ public static class ContentChecker
             template.GetComponentsInChildren(animators, includeInactive: true);
             CheckAnimators(name, animators, weaponAnimators);
         }
+    }
+
+    /// <summary>The asset as a message names it: its document too, when it was read from one.</summary>
+    private static string Named(AssetLibrary assets, DataAsset asset) =>
+        assets.SourceOf(asset) is { } source ? $"{source} ({asset.Name})" : asset.Name;
+
+    /// <summary>Attack values no fight could use: a reach or a cool-down below zero, a chance beyond 0..1, damage bounds the wrong way round.</summary>
+    private static void CheckAttack(AssetLibrary assets, AttackData_So a)
+    {
+        void AtLeastZero(string field, float value)
+        {
+            if (!float.IsFinite(value) || value < 0) throw new AssetLoadException(Named(assets, a), field, $"{value} is below zero");
+        }
+        AtLeastZero(nameof(a.attackRange), a.attackRange);
+        AtLeastZero(nameof(a.skillRange), a.skillRange);
+        AtLeastZero(nameof(a.coolDown), a.coolDown);
+        AtLeastZero(nameof(a.minDamge), a.minDamge);
+        AtLeastZero(nameof(a.criticalMultiplier), a.criticalMultiplier);
+        if (a.maxDamage < a.minDamge) throw new AssetLoadException(Named(assets, a), nameof(a.maxDamage), $"{a.maxDamage} is below the lowest damage {a.minDamge}");
+        if (!(a.criticalChance is >= 0 and <= 1)) throw new AssetLoadException(Named(assets, a), nameof(a.criticalChance), $"{a.criticalChance} is no chance from 0 to 1");
+    }
+
+    /// <summary>Figures of a character that cannot be: no health, values below zero, a current value above its maximum.</summary>
+    private static void CheckCharacter(AssetLibrary assets, CharacterData_So c)
+    {
+        void Within(string field, int value, int low, int high)
+        {
+            if (value < low || value > high) throw new AssetLoadException(Named(assets, c), field, $"{value} is outside {low}..{high}");
+        }
+        Within(nameof(c.maxHealth), c.maxHealth, 1, int.MaxValue);
+        Within(nameof(c.currentHealth), c.currentHealth, 0, c.maxHealth);
+        Within(nameof(c.maxMP), c.maxMP, 0, int.MaxValue);
+        Within(nameof(c.currentMP), c.currentMP, 0, c.maxMP);
+        Within(nameof(c.baseDefence), c.baseDefence, 0, int.MaxValue);
+        Within(nameof(c.currentDefence), c.currentDefence, 0, int.MaxValue);
+        Within(nameof(c.killPoint), c.killPoint, 0, int.MaxValue);
+        Within(nameof(c.maxLevel), c.maxLevel, 1, int.MaxValue);
+        Within(nameof(c.currentLevel), c.currentLevel, 1, c.maxLevel);
+        Within(nameof(c.baseExp), c.baseExp, 0, int.MaxValue);
+        Within(nameof(c.currentExp), c.currentExp, 0, int.MaxValue);
+        if (!float.IsFinite(c.LevelBuff) || c.LevelBuff < 0) throw new AssetLoadException(Named(assets, c), nameof(c.LevelBuff), $"{c.LevelBuff} is below zero");
     }
 
     /// <summary>

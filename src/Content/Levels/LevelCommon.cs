@@ -32,7 +32,9 @@ public static class LevelCommon
     {
         var game = world.CreateObject("GameManager").AddComponent<GameManager>();
         game.gameData = world.Assets.Load<GameData>(SettingsAssetName);
-        world.CreateObject("SaveManager").AddComponent<SaveManager>();
+        var saves = world.CreateObject("SaveManager");
+        saves.AddComponent<SaveManager>();
+        saves.AddComponent<Ironvale.Game.UI.SaveFailureNotice>();
         var controller = world.CreateObject("SceneController").AddComponent<SceneController>();
         controller.playerTemplate = HeroTemplateOf(world);
         controller.sceneFaderTemplate = FaderTemplateOf(world);

@@ -12,6 +12,7 @@ public sealed class AssetLibrary
     private readonly Dictionary<string, DataAsset> assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Type> types = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Scenes.SceneObject> templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<DataAsset, string> sources = new(ReferenceEqualityComparer.Instance);
 
     // The fields each asset was shipped with, so a shared asset that play has changed can be put back.
     private readonly Dictionary<DataAsset, System.Text.Json.JsonElement> shipped = new(ReferenceEqualityComparer.Instance);
@@ -41,6 +42,9 @@ public sealed class AssetLibrary
         assets[asset.Name] = asset;
         return asset;
     }
+
+    /// <summary>The document <paramref name="asset"/> was read from, or null for an asset made in code.</summary>
+    public string? SourceOf(DataAsset asset) => sources.GetValueOrDefault(asset);
 
     /// <summary>The shipped asset of that name, or null when none is (or it is of another type).</summary>
     public T? Load<T>(string name) where T : DataAsset => assets.GetValueOrDefault(name) as T;
@@ -78,29 +82,49 @@ public sealed class AssetLibrary
     /// Reads the asset documents in two passes: every asset is created first, then every one is filled, so assets may
     /// refer to each other by id in any order. A document that cannot be read throws, naming the document and the field.
     /// </summary>
+    private void ReadDocument(string source, string json, List<(string source, DataAsset asset, System.Text.Json.JsonElement fields)> parsed)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        var root = doc.RootElement;
+        var items = root.ValueKind == System.Text.Json.JsonValueKind.Array ? root.EnumerateArray().ToArray() : new[] { root };
+        for (var i = 0; i < items.Length; i++)
+        {
+            var item = items[i];
+            if (item.ValueKind != System.Text.Json.JsonValueKind.Object) throw new AssetLoadException(source, $"[{i}]", "every asset is an object");
+            var typeName = item.TryGetProperty("type", out var tp) && tp.ValueKind == System.Text.Json.JsonValueKind.String ? tp.GetString() : null;
+            var name = item.TryGetProperty("name", out var np) && np.ValueKind == System.Text.Json.JsonValueKind.String ? np.GetString() : null;
+            if (typeName is null || string.IsNullOrEmpty(name)) throw new AssetLoadException(source, $"[{i}].type/name", "every asset needs a type and a name, both text");
+            var type = FindType(typeName) ?? throw new AssetLoadException($"{source} ({name})", "type", $"no data-asset type is called '{typeName}'");
+            if (assets.ContainsKey(name)) throw new AssetLoadException($"{source} ({name})", "name", "another asset has this name");
+            var asset = (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
+            asset.Name = name;
+            Add(asset);
+            sources[asset] = source;
+            parsed.Add((source, asset, item.TryGetProperty("fields", out var f) ? f.Clone() : default));
+        }
+    }
+
     public void LoadDocuments(IEnumerable<(string source, string json)> documents)
     {
         var parsed = new List<(string source, DataAsset asset, System.Text.Json.JsonElement fields)>();
         foreach (var (source, json) in documents)
         {
-            using var doc = System.Text.Json.JsonDocument.Parse(json);
-            var root = doc.RootElement;
-            var items = root.ValueKind == System.Text.Json.JsonValueKind.Array ? root.EnumerateArray().ToArray() : new[] { root };
-            foreach (var item in items)
+            try
             {
-                var typeName = item.TryGetProperty("type", out var tp) ? tp.GetString() : null;
-                var name = item.TryGetProperty("name", out var np) ? np.GetString() : null;
-                if (typeName is null || name is null) throw new AssetLoadException(source, "type/name", "every asset needs a type and a name");
-                var type = FindType(typeName) ?? throw new AssetLoadException(source, "type", $"no data-asset type is called '{typeName}'");
-                var asset = (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
-                asset.Name = name;
-                Add(asset);
-                parsed.Add((source, asset, item.TryGetProperty("fields", out var f) ? f.Clone() : default));
+                ReadDocument(source, json, parsed);
+            }
+            catch (System.Text.Json.JsonException e)
+            {
+                throw new AssetLoadException(source, "(document)", "it is not valid JSON: " + e.Message);
             }
         }
         foreach (var (source, asset, fields) in parsed)
         {
-            if (fields.ValueKind != System.Text.Json.JsonValueKind.Object) continue;
+            if (fields.ValueKind == System.Text.Json.JsonValueKind.Undefined) continue;
+            if (fields.ValueKind != System.Text.Json.JsonValueKind.Object)
+            {
+                throw new AssetLoadException($"{source} ({asset.Name})", "fields", $"it must be an object of the asset's fields, not {fields.ValueKind}");
+            }
             try
             {
                 AssetJson.Overwrite(fields, asset, this, strict: true);
@@ -109,6 +133,10 @@ public sealed class AssetLibrary
             catch (AssetLoadException e)
             {
                 throw new AssetLoadException($"{source} ({asset.Name})", e.Field, e.Problem);
+            }
+            catch (Exception e) when (e is InvalidOperationException or FormatException or OverflowException or ArgumentException)
+            {
+                throw new AssetLoadException($"{source} ({asset.Name})", "fields", e.Message);
             }
         }
         foreach (var (_, asset, _) in parsed) asset.NotifyLoaded();

@@ -5,18 +5,25 @@ namespace Ironvale.Engine.Persistence;
 /// </summary>
 public interface IStoreFileSystem
 {
-    bool Exists(string path);
+    /// <summary>What stands at <paramref name="path"/>, without following a link.</summary>
+    StoreEntry Inspect(string path);
 
-    byte[] ReadAll(string path);
+    /// <summary>Reads a regular file whole; an <see cref="IOException"/> when it holds more than <paramref name="maxBytes"/>.</summary>
+    byte[] ReadAll(string path, long maxBytes);
 
-    /// <summary>Creates or truncates <paramref name="path"/> (readable by its owner only), writes it whole and flushes it to the disk.</summary>
+    /// <summary>
+    /// Creates <paramref name="path"/> new (readable by its owner only; an <see cref="IOException"/> when anything, a
+    /// link included, already stands there), writes it whole and flushes it to the disk, failing when the flush does.
+    /// </summary>
     void WriteDurably(string path, byte[] contents);
 
     /// <summary>Puts <paramref name="source"/> in place of <paramref name="destination"/>, keeping the old one as <paramref name="backup"/>.</summary>
     void Replace(string source, string destination, string backup);
 
+    /// <summary>Renames whatever stands at <paramref name="source"/> (a file, a folder, a link); the destination must be free.</summary>
     void Move(string source, string destination);
 
+    /// <summary>Removes a file or a link (never what the link points at).</summary>
     void Delete(string path);
 
     void CreateDirectory(string directory);

@@ -16,6 +16,9 @@ public sealed class SettingsStore
     public const string FileName = "settings.json";
     private const int FormatVersion = 1;
 
+    /// <summary>A saved game is a few tens of kilobytes; a file far larger is not one, and is not read.</summary>
+    private const long MaxFileBytes = 64L * 1024 * 1024;
+
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
@@ -91,9 +94,15 @@ public sealed class SettingsStore
         dirty = true;
     }
 
+    /// <summary>Saves written to the disk since the store was opened (soak runs watch it).</summary>
+    public int SavesWritten { get; private set; }
+
+    /// <summary>Saves that failed since the last one that succeeded; the game tells the player when this becomes 1.</summary>
+    public int FailedSaves { get; private set; }
+
     /// <summary>
-    /// Writes the store to its file. False (with a log line) when the disk refused; the values stay in memory and the
-    /// previous file stays whole.
+    /// Writes the store to its file. False (with a log line) when the disk refused; the values stay in memory, the
+    /// previous file stays whole, and the next save tries again.
     /// </summary>
     public bool Save()
     {
@@ -105,23 +114,28 @@ public sealed class SettingsStore
         // PERF: saving a store that has not changed since it was last written costs nothing.
         if (!dirty) return true;
         var directory = Path.GetDirectoryName(path)!;
-        var temporary = path + ".tmp";
+        var temporary = TemporaryPath;
         try
         {
             files.CreateDirectory(directory);
+            // Whatever stands at the temporary name (a file left by a crash, a planted link) is ours to remove.
+            if (files.Inspect(temporary).Kind != StoreEntryKind.Missing) files.Delete(temporary);
             files.WriteDurably(temporary, ToJson());
-            if (files.Exists(path)) files.Replace(temporary, path, BackupPath!);
+            if (files.Inspect(path).Kind != StoreEntryKind.Missing) files.Replace(temporary, path, BackupPath!);
             else files.Move(temporary, path);
             files.FlushDirectory(directory);
             dirty = false;
+            FailedSaves = 0;
+            SavesWritten++;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            FailedSaves++;
             log!.Error($"The settings could not be saved to '{path}': {e.Message}");
             try
             {
-                if (files.Exists(temporary)) files.Delete(temporary);
+                if (files.Inspect(temporary).Kind == StoreEntryKind.File) files.Delete(temporary);
             }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
             {
@@ -160,9 +174,17 @@ public sealed class SettingsStore
         return buffer.WrittenSpan.ToArray();
     }
 
+    private string TemporaryPath => path + ".tmp";
+
     private void LoadFromDisk()
     {
-        if (TryLoad(path!)) return;
+        RemoveStaleTemporary();
+        if (TryLoad(path!))
+        {
+            // A folder or a pipe where the backup goes would make every later save fail.
+            if (files!.Inspect(BackupPath!).Kind == StoreEntryKind.Other) MoveAside(BackupPath!, "it is not a regular file", null);
+            return;
+        }
         if (TryLoad(BackupPath!))
         {
             log!.Warning($"The settings were restored from the backup '{BackupPath}'.");
@@ -171,17 +193,51 @@ public sealed class SettingsStore
         }
     }
 
-    private bool TryLoad(string file)
+    /// <summary>A temporary file is only ever half a save: one left by a crash (or planted) goes before anything is written.</summary>
+    private void RemoveStaleTemporary()
     {
-        if (!files!.Exists(file)) return false;
-        byte[] bytes;
+        var temporary = TemporaryPath;
         try
         {
-            bytes = files.ReadAll(file);
+            var kind = files!.Inspect(temporary).Kind;
+            if (kind == StoreEntryKind.Missing) return;
+            if (kind == StoreEntryKind.File) files.Delete(temporary);
+            else MoveAside(temporary, "it is not a regular file", null);
+            log!.Info($"The unfinished settings file '{temporary}' was removed.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log!.Warning($"The settings file '{file}' could not be read: {e.Message}");
+            log!.Warning($"The unfinished settings file '{temporary}' could not be removed: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Loads <paramref name="file"/> when it is a regular file of a sane size that reads as a settings document;
+    /// anything else that stands there is moved aside, never read nor overwritten.
+    /// </summary>
+    private bool TryLoad(string file)
+    {
+        byte[] bytes;
+        try
+        {
+            var entry = files!.Inspect(file);
+            if (entry.Kind == StoreEntryKind.Missing) return false;
+            if (entry.Kind == StoreEntryKind.Other)
+            {
+                MoveAside(file, "it is not a regular file", null);
+                return false;
+            }
+            if (entry.Size > MaxFileBytes)
+            {
+                MoveAside(file, $"it holds {entry.Size} bytes, far more than any saved game", null);
+                return false;
+            }
+            bytes = files.ReadAll(file, MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Moved aside all the same: left in place, the next save would rotate it over the good backup.
+            MoveAside(file, $"it could not be read: {e.Message}", null);
             return false;
         }
         var read = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
@@ -189,7 +245,7 @@ public sealed class SettingsStore
         var problem = Parse(bytes, read, skipped);
         if (problem is not null)
         {
-            MoveAside(file, problem);
+            MoveAside(file, problem, bytes);
             return false;
         }
         values.Clear();
@@ -226,7 +282,8 @@ public sealed class SettingsStore
                 }
                 index++;
             }
-            return null;
+            // A store with entries of which not one reads is damaged, not empty: taking it as empty would lose the backup.
+            return index > 0 && into.Count == 0 ? "not one of its entries can be read" : null;
         }
         catch (JsonException e)
         {
@@ -251,13 +308,17 @@ public sealed class SettingsStore
     /// <summary>Keeps the file as it was beside the store before a save drops the values it could not read.</summary>
     private void KeepCopy(string file, byte[] bytes, List<string> skipped)
     {
-        var aside = file + ".unreadable";
-        for (var n = 2; files!.Exists(aside); n++) aside = file + ".unreadable-" + n;
         foreach (var why in skipped) log!.Warning($"The settings file '{file}': {why}; it was skipped and the other values loaded.");
         try
         {
-            files.WriteDurably(aside, bytes);
-            log!.Warning($"The settings file '{file}' as it was is kept in '{aside}'.");
+            var (same, free) = FindCopy(file, bytes);
+            if (same is not null)
+            {
+                log!.Warning($"The settings file '{file}' as it was is already kept in '{same}'.");
+                return;
+            }
+            files!.WriteDurably(free, bytes);
+            log!.Warning($"The settings file '{file}' as it was is kept in '{free}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -265,18 +326,44 @@ public sealed class SettingsStore
         }
     }
 
-    private void MoveAside(string file, string problem)
+    /// <summary>
+    /// Takes <paramref name="file"/> out of the store's way under a new name; when a copy of the same
+    /// <paramref name="bytes"/> is already kept, the file is removed instead, so a damage met at every start is kept once.
+    /// </summary>
+    private void MoveAside(string file, string problem, byte[]? bytes)
     {
         try
         {
-            var aside = file + ".unreadable";
-            for (var n = 2; files!.Exists(aside); n++) aside = file + ".unreadable-" + n;
-            files.Move(file, aside);
-            log!.Warning($"The settings file '{file}' cannot be read ({problem}); it was moved aside to '{aside}'.");
+            var (same, free) = FindCopy(file, bytes);
+            if (same is not null)
+            {
+                files!.Delete(file);
+                log!.Warning($"The settings file '{file}' cannot be read ({problem}); it was moved aside, as a copy of it is already kept in '{same}'.");
+                return;
+            }
+            files!.Move(file, free);
+            log!.Warning($"The settings file '{file}' cannot be read ({problem}); it was moved aside to '{free}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log!.Warning($"The settings file '{file}' cannot be read ({problem}) and could not be moved aside: {e.Message}");
+        }
+    }
+
+    /// <summary>The kept copy of <paramref name="file"/> that holds <paramref name="bytes"/> (null when none does) and the first free copy name.</summary>
+    private (string? Same, string Free) FindCopy(string file, byte[]? bytes)
+    {
+        var aside = file + ".unreadable";
+        for (var n = 2; ; n++)
+        {
+            var entry = files!.Inspect(aside);
+            if (entry.Kind == StoreEntryKind.Missing) return (null, aside);
+            if (bytes is not null && entry.Kind == StoreEntryKind.File && entry.Size == bytes.Length &&
+                files.ReadAll(aside, MaxFileBytes).AsSpan().SequenceEqual(bytes))
+            {
+                return (aside, aside);
+            }
+            aside = file + ".unreadable-" + n;
         }
     }
 }

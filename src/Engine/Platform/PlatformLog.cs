@@ -1,20 +1,41 @@
+using System.Globalization;
 using System.Text;
 using Ironvale.Engine.Scenes;
 
 namespace Ironvale.Engine.Platform;
 
 /// <summary>
-/// The platform log: every line goes to the console (when echoing), to the log file (when one is open) and to the
-/// captured lines that tests read. The capture keeps the most recent lines only, so a long run stays bounded.
+/// The platform log: every line goes to the captured lines that tests read, to the console (when echoing) and to the
+/// log file (when one is open). The capture keeps every line (the most recent ones only, so a long run stays
+/// bounded); the console and the file write a run of identical lines once, then its count when the run ends
+/// ("120 (×300)"), and each file line starts with the real seconds since start-up that the host's clock gives.
+/// Logging never stops the game: when the file cannot be written, the lines go on in standard error.
 /// </summary>
 public sealed class PlatformLog : IDisposable
 {
     private const int CaptureLimit = 20_000;
-    private readonly Queue<LogLine> captured = new();
-    private StreamWriter? file;
+    private const UnixFileMode OwnerOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode OwnerOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
-    /// <summary>Writes lines to standard output as well.</summary>
+    private readonly Queue<LogLine> captured = new();
+    private TextWriter? file;
+    private bool fileLost;
+
+    // The run of identical lines the outputs are in: its line, its length, and when its last line came.
+    private LogLine runLine;
+    private string? runText;
+    private int runLength;
+    private double runStamp;
+
+    /// <summary>Writes lines to standard output (errors to standard error) as well.</summary>
     public bool EchoToConsole { get; set; }
+
+    /// <summary>Real seconds since start-up, for the file's time stamps; the host sets it, as the engine keeps no wall clock.</summary>
+    public Func<double>? Clock { get; set; }
+
+    public TextWriter ConsoleOut { get; set; } = Console.Out;
+
+    public TextWriter ConsoleError { get; set; } = Console.Error;
 
     /// <summary>Raised for every line, after it was recorded.</summary>
     public event Action<LogLine>? LineWritten;
@@ -23,16 +44,33 @@ public sealed class PlatformLog : IDisposable
 
     public int ErrorCount { get; private set; }
 
-    /// <summary>Appends every later line to a file (created with its folder when missing).</summary>
+    /// <summary>
+    /// Writes every later line to a new file at <paramref name="path"/>, readable by its owner alone (its folder is
+    /// made, owner only, when missing). What stood at the name is removed first, never followed: a link planted there
+    /// loses nothing of what it points at.
+    /// </summary>
     public void OpenFile(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        file?.Dispose();
-        file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
+        if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir))
         {
-            AutoFlush = false,
-        };
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
+            else Directory.CreateDirectory(dir, OwnerOnlyFolder);
+        }
+        // Deleting a link removes the link alone; CreateNew then refuses anything planted in between.
+        if (File.Exists(path) || new FileInfo(path).LinkTarget is not null) File.Delete(path);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.Read };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnlyFile;
+        AttachFile(new StreamWriter(new FileStream(path, options), new UTF8Encoding(false)) { AutoFlush = false });
+    }
+
+    /// <summary>Writes every later line to <paramref name="writer"/> as to the log file.</summary>
+    public void AttachFile(TextWriter writer)
+    {
+        EndRun();
+        file?.Dispose();
+        file = writer;
+        fileLost = false;
     }
 
     public void Info(string text) => Write(LogLevel.Info, text);
@@ -45,33 +83,132 @@ public sealed class PlatformLog : IDisposable
     public void Exception(Exception e, Component? where = null)
     {
         var place = where is null ? "" : $" in {where.GetType().Name} on '{where.Name}'";
-        Write(LogLevel.Error, $"Uncaught {e.GetType().Name}{place}: {e.Message}\n{e.StackTrace}");
+        // The stack comes from the runtime, not from data, so its line breaks stay; the message is escaped.
+        Record(new LogLine(LogLevel.Error, $"Uncaught {e.GetType().Name}{place}: {Escape(e.Message)}\n{e.StackTrace}"), escape: false);
     }
 
-    public void Write(LogLevel level, string text)
+    public void Write(LogLevel level, string text) => Record(new LogLine(level, text), escape: true);
+
+    private void Record(LogLine line, bool escape)
     {
-        var line = new LogLine(level, text);
         if (captured.Count >= CaptureLimit) captured.Dequeue();
         captured.Enqueue(line);
-        if (level == LogLevel.Error) ErrorCount++;
-        if (EchoToConsole)
+        if (line.Level == LogLevel.Error) ErrorCount++;
+        if (EchoToConsole || file is not null || fileLost)
         {
-            (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(Format(line));
-        }
-        if (file is not null)
-        {
-            file.WriteLine(Format(line));
-            if (level != LogLevel.Info) file.Flush();
+            var text = Format(line.Level, escape ? Escape(line.Text) : line.Text);
+            var stamp = Clock?.Invoke() ?? 0;
+            if (runLength > 0 && runLine.Level == line.Level && runText == text)
+            {
+                runLength++;
+                runStamp = stamp;
+            }
+            else
+            {
+                EndRun();
+                Output(line.Level, text, stamp);
+                runLine = line;
+                runText = text;
+                runLength = 1;
+                runStamp = stamp;
+            }
         }
         LineWritten?.Invoke(line);
     }
 
-    private static string Format(LogLine line) => line.Level switch
+    /// <summary>Writes the count of the run of identical lines that just ended, when it was longer than one line.</summary>
+    private void EndRun()
     {
-        LogLevel.Warning => "[warn] " + line.Text,
-        LogLevel.Error => "[error] " + line.Text,
-        _ => line.Text,
+        if (runLength > 1) Output(runLine.Level, $"{runText} (×{runLength})", runStamp);
+        runLength = 0;
+        runText = null;
+    }
+
+    private void Output(LogLevel level, string text, double stamp)
+    {
+        if (EchoToConsole || fileLost)
+        {
+            try
+            {
+                (level == LogLevel.Error || !EchoToConsole ? ConsoleError : ConsoleOut).WriteLine(text);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // A console that went away takes nothing else with it.
+            }
+        }
+        if (file is null) return;
+        try
+        {
+            file.Write(stamp.ToString("0.000", CultureInfo.InvariantCulture).PadLeft(10));
+            file.Write(' ');
+            file.WriteLine(text);
+            if (level != LogLevel.Info) file.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            LoseFile(e, level, text);
+        }
+    }
+
+    /// <summary>A full disk or a failing file: the file is dropped and the log goes on in standard error.</summary>
+    private void LoseFile(Exception e, LogLevel level, string text)
+    {
+        var lost = file;
+        file = null;
+        fileLost = true;
+        try
+        {
+            lost?.Dispose();
+        }
+        catch (Exception d) when (d is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // Its buffer cannot be written either; what it held was already tried.
+        }
+        try
+        {
+            ConsoleError.WriteLine($"[error] The log file could not be written ({Escape(e.Message)}); the log goes on here.");
+            if (!EchoToConsole && text.Length > 0) ConsoleError.WriteLine(text);
+        }
+        catch (Exception c) when (c is IOException or ObjectDisposedException)
+        {
+            // Nowhere left to write to: the game goes on silent.
+        }
+    }
+
+    private static string Format(LogLevel level, string text) => level switch
+    {
+        LogLevel.Warning => "[warn] " + text,
+        LogLevel.Error => "[error] " + text,
+        _ => text,
     };
+
+    /// <summary>
+    /// <paramref name="text"/> with its control characters written as escapes, so a value holding a line break (a
+    /// saved key, a file name) cannot forge a line of its own.
+    /// </summary>
+    public static string Escape(string text)
+    {
+        var i = 0;
+        while (i < text.Length && !char.IsControl(text[i]) && text[i] is not ('\u2028' or '\u2029')) i++;
+        if (i == text.Length) return text;
+        var b = new StringBuilder(text.Length + 8).Append(text, 0, i);
+        for (; i < text.Length; i++)
+        {
+            var c = text[i];
+            switch (c)
+            {
+                case '\n': b.Append("\\n"); break;
+                case '\r': b.Append("\\r"); break;
+                case '\t': b.Append("\\t"); break;
+                default:
+                    if (char.IsControl(c) || c is '\u2028' or '\u2029') b.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    else b.Append(c);
+                    break;
+            }
+        }
+        return b.ToString();
+    }
 
     /// <summary>Whether any captured line contains <paramref name="text"/>.</summary>
     public bool Contains(string text)
@@ -89,12 +226,31 @@ public sealed class PlatformLog : IDisposable
 
     public void ClearCaptured() => captured.Clear();
 
-    public void Flush() => file?.Flush();
+    /// <summary>Ends the run of identical lines under way and writes what the file holds in its buffer.</summary>
+    public void Flush()
+    {
+        EndRun();
+        try
+        {
+            file?.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            LoseFile(e, LogLevel.Info, "");
+        }
+    }
 
     public void Dispose()
     {
-        file?.Flush();
-        file?.Dispose();
+        Flush();
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The last buffer could not reach a full disk; the console had every line.
+        }
         file = null;
     }
 }

@@ -38,7 +38,7 @@ public sealed class World
     private readonly List<Component> startBatch = new();
     private readonly List<EngineObject> endOfFrameDestroys = new();
     private readonly List<EngineObject> destroyBatch = new();
-    private readonly List<(EngineObject target, float dueTime)> delayedDestroys = new();
+    private readonly List<(EngineObject target, double dueTime)> delayedDestroys = new();
     private readonly HashSet<EngineObject> delayedSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<SceneObject> deferred = new();
     private readonly List<SceneObject> flushBatch = new();

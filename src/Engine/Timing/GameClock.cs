@@ -20,11 +20,11 @@ public sealed class GameClock
     /// <summary>Real seconds of the current frame.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>Scaled seconds since the world started.</summary>
-    public float Time { get; private set; }
+    /// <summary>Scaled seconds since the world started; double, so a frame still moves it after days of play.</summary>
+    public double Time { get; private set; }
 
-    /// <summary>Real seconds since the world started.</summary>
-    public float RealtimeSinceStartup { get; private set; }
+    /// <summary>Real seconds since the world started, double like <see cref="Time"/>.</summary>
+    public double RealtimeSinceStartup { get; private set; }
 
     public int FrameCount { get; private set; }
 

@@ -11,8 +11,8 @@ namespace Ironvale.Engine.Timing;
 public sealed class Routine
 {
     internal readonly Stack<IEnumerator> Stack = new();
-    internal float WaitUntilGameTime = float.NegativeInfinity;
-    internal float WaitUntilRealTime = float.NegativeInfinity;
+    internal double WaitUntilGameTime = double.NegativeInfinity;
+    internal double WaitUntilRealTime = double.NegativeInfinity;
     internal SceneLoad? WaitLoad;
     internal Routine? WaitRoutine;
 

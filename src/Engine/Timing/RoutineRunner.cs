@@ -61,8 +61,8 @@ public sealed class RoutineRunner
 
     private void Advance(Routine r)
     {
-        r.WaitUntilGameTime = float.NegativeInfinity;
-        r.WaitUntilRealTime = float.NegativeInfinity;
+        r.WaitUntilGameTime = double.NegativeInfinity;
+        r.WaitUntilRealTime = double.NegativeInfinity;
         r.WaitLoad = null;
         r.WaitRoutine = null;
         while (r.IsRunning)

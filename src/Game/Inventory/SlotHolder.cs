@@ -17,8 +17,8 @@ public sealed class SlotHolder : Component, IPointerClickHandler, IPointerEnterH
 
     public ItemUI? itemUI;
 
-    private float t1;
-    private float t2;
+    private double t1;
+    private double t2;
 
     /// <summary>Re-reads the entry and redraws it; the weapon slot equips from scratch every time.</summary>
     public void UpdateItem()
@@ -76,7 +76,7 @@ public sealed class SlotHolder : Component, IPointerClickHandler, IPointerEnterH
     {
         // Real time, so a double click still works while the game is paused.
         t2 = Time.RealtimeSinceStartup;
-        if ((double)t2 - t1 < DoubleClickSeconds) UseItem();
+        if (t2 - t1 < DoubleClickSeconds) UseItem();
         t1 = t2;
     }
 

@@ -14,7 +14,7 @@ public sealed class NewBehaviourScript : Component
 {
     private static readonly Vector4 LabelColour = new(1f, 1f, 1f, 1f);
 
-    private float m_LastUpdateShowTime;
+    private double m_LastUpdateShowTime;
     private float m_UpdateShowDeltaTime = 1;
     private int m_FrameUpdate;
     private float m_FPS;
@@ -39,7 +39,7 @@ public sealed class NewBehaviourScript : Component
         m_FrameUpdate++;
         if (Time.RealtimeSinceStartup - m_LastUpdateShowTime >= m_UpdateShowDeltaTime)
         {
-            m_FPS = m_FrameUpdate / (Time.RealtimeSinceStartup - m_LastUpdateShowTime);
+            m_FPS = (float)(m_FrameUpdate / (Time.RealtimeSinceStartup - m_LastUpdateShowTime));
             m_FrameUpdate = 0;
             m_LastUpdateShowTime = Time.RealtimeSinceStartup;
             // PERF: a steady rate keeps the text it has.

@@ -27,8 +27,8 @@ public sealed class SettingsStoreTests : IDisposable
             if (FailOn == operation) throw new IOException("No space left on device");
         }
 
-        public bool Exists(string path) => disk.Exists(path);
-        public byte[] ReadAll(string path) => disk.ReadAll(path);
+        public StoreEntry Inspect(string path) => disk.Inspect(path);
+        public byte[] ReadAll(string path, long maxBytes) => disk.ReadAll(path, maxBytes);
         public void WriteDurably(string path, byte[] contents)
         {
             if (FailOn == "write half")

@@ -52,6 +52,9 @@ internal sealed class CrashingDisk : IStoreFileSystem
 
     public string? Text(string path) => names.TryGetValue(path, out var inode) ? Encoding.UTF8.GetString(inode.Current) : null;
 
+    /// <summary>Whether the bytes of the file now at <paramref name="path"/> reached the disk (true when there is none).</summary>
+    public bool IsFlushed(string path) => !names.TryGetValue(path, out var inode) || ReferenceEquals(inode.Durable, inode.Current);
+
     public void Put(string path, byte[] contents)
     {
         var inode = new Inode { Current = contents, Durable = contents };
@@ -59,13 +62,33 @@ internal sealed class CrashingDisk : IStoreFileSystem
         durableNames[path] = inode;
     }
 
-    public bool Exists(string path)
+    /// <summary>The step (counted from 1 over every operation that changes the disk or flushes it) that fails with <see cref="FailWith"/>; 0 none.</summary>
+    public int FailAtStep { get; init; }
+
+    /// <summary>The error number of the injected failure: 5 (EIO) or 28 (ENOSPC).</summary>
+    public int FailWith { get; init; } = 5;
+
+    /// <summary>The step at which the process is killed: what it had written stays, flushed or not.</summary>
+    public int KillAtStep { get; init; }
+
+    public int Steps { get; private set; }
+
+    /// <summary>Rewrites an existing file in place and flushes it, as a store that skips the temporary file would.</summary>
+    public void Overwrite(string path, byte[] contents)
     {
-        CheckPower();
-        return names.ContainsKey(path);
+        Step();
+        var inode = names[path];
+        inode.Current = contents;
+        Flush(() => inode.Durable = inode.Current, () => inode.Durable = Damaged(inode.Current));
     }
 
-    public byte[] ReadAll(string path)
+    public StoreEntry Inspect(string path)
+    {
+        CheckPower();
+        return names.TryGetValue(path, out var inode) ? new StoreEntry(StoreEntryKind.File, inode.Current.Length) : StoreEntry.Missing;
+    }
+
+    public byte[] ReadAll(string path, long maxBytes)
     {
         CheckPower();
         return names.TryGetValue(path, out var inode) ? inode.Current : throw new FileNotFoundException(path);
@@ -73,19 +96,18 @@ internal sealed class CrashingDisk : IStoreFileSystem
 
     public void WriteDurably(string path, byte[] contents)
     {
-        CheckPower();
-        if (!names.TryGetValue(path, out var inode))
-        {
-            inode = new Inode();
-            Rename(path, inode);
-        }
+        Step();
+        if (names.ContainsKey(path)) throw new IOException($"'{path}' exists.");
+        var inode = new Inode();
+        Rename(path, inode);
         inode.Current = contents;
+        Step();
         Flush(() => inode.Durable = inode.Current, () => inode.Durable = Damaged(inode.Current));
     }
 
     public void Replace(string source, string destination, string backup)
     {
-        CheckPower();
+        Step();
         if (!names.TryGetValue(source, out var incoming) || !names.TryGetValue(destination, out var old)) throw new FileNotFoundException(source);
         // As on Unix: the old backup goes, the old file is linked as the backup, then the new one is renamed over it.
         if (names.ContainsKey(backup)) Rename(backup, null);
@@ -96,7 +118,7 @@ internal sealed class CrashingDisk : IStoreFileSystem
 
     public void Move(string source, string destination)
     {
-        CheckPower();
+        Step();
         if (!names.TryGetValue(source, out var inode)) throw new FileNotFoundException(source);
         if (names.ContainsKey(destination)) throw new IOException($"'{destination}' exists.");
         Rename(destination, inode);
@@ -105,7 +127,7 @@ internal sealed class CrashingDisk : IStoreFileSystem
 
     public void Delete(string path)
     {
-        CheckPower();
+        Step();
         if (names.ContainsKey(path)) Rename(path, null);
     }
 
@@ -113,7 +135,7 @@ internal sealed class CrashingDisk : IStoreFileSystem
 
     public void FlushDirectory(string directory)
     {
-        CheckPower();
+        Step();
         Flush(CommitNames, CommitSomeNames);
     }
 
@@ -172,5 +194,21 @@ internal sealed class CrashingDisk : IStoreFileSystem
     private void CheckPower()
     {
         if (Crashed) throw new PowerCut();
+    }
+
+    /// <summary>One more operation: a killed process stops here (all it wrote is on the disk), a failing one gets its error.</summary>
+    private void Step()
+    {
+        CheckPower();
+        Steps++;
+        if (Steps == KillAtStep)
+        {
+            // A kill is no power cut: the kernel keeps every byte and name the process handed it.
+            foreach (var (name, inode) in names) inode.Durable = inode.Current;
+            CommitNames();
+            Crashed = true;
+            throw new PowerCut();
+        }
+        if (Steps == FailAtStep) throw new IOException(FailWith == 28 ? "No space left on device" : "Input/output error");
     }
 }

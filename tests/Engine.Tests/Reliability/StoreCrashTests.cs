@@ -126,7 +126,7 @@ public sealed class StoreCrashTests
         var first = Encoding.UTF8.GetBytes("{\"format\":1,\"values\":[{\"key\":\"a\",\"int\":1}]}");
         disk.WriteDurably(MainFile, first);
         disk.FlushDirectory(Folder);
-        Assert.Throws<PowerCut>(() => disk.WriteDurably(MainFile, Encoding.UTF8.GetBytes("{\"format\":1,\"values\":[{\"key\":\"a\",\"int\":2}]}")));
+        Assert.Throws<PowerCut>(() => disk.Overwrite(MainFile, Encoding.UTF8.GetBytes("{\"format\":1,\"values\":[{\"key\":\"a\",\"int\":2}]}")));
         var log = new PlatformLog();
         var reopened = SettingsStore.Open(Folder, log, disk.AfterRestart());
         Assert.False(reopened.HasKey("a"));

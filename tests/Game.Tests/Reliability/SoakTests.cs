@@ -36,6 +36,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         {
             if (line.Text.Contains("was skipped", StringComparison.Ordinal)) skips++;
         };
+        var idleMinutes = new List<string>();
         world.LoadScene("Main");
         var minObjects = int.MaxValue;
         var maxObjects = 0;
@@ -45,6 +46,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         {
             for (var minute = 1; minute <= 5; minute++)
             {
+                var progressBefore = player.Progress;
                 for (var f = 0; f < FramesPerMinute; f++)
                 {
                     player.BeforeFrame();
@@ -55,6 +57,8 @@ public sealed class SoakTests(ITestOutputHelper output)
                     if (count < minObjects) minObjects = count;
                     if (count > maxObjects) maxObjects = count;
                 }
+                // Every minute of play gets somewhere, and the player never stands stuck for a whole minute.
+                if (player.Progress == progressBefore) idleMinutes.Add($"minute {minute}: {player.Summary()}");
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
                 GC.Collect();
@@ -70,6 +74,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         }
 
         Assert.True(errors.Count == 0, $"{errors.Count} errors were logged, the first:\n" + string.Join("\n", errors.Take(3)));
+        Assert.True(idleMinutes.Count == 0, "the player got nowhere in:\n" + string.Join("\n", idleMinutes));
         Assert.True(skips == 0, "a save the game wrote was refused on loading");
         Assert.Contains("Main", scenesSeen);
         Assert.True(scenesSeen.Count >= 2, "the player never left the menu");

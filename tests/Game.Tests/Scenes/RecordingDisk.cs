@@ -11,9 +11,9 @@ internal sealed class RecordingDisk : IStoreFileSystem
 
     public List<string> NewKeys { get; } = new();
 
-    public bool Exists(string path) => disk.Exists(path);
+    public StoreEntry Inspect(string path) => disk.Inspect(path);
 
-    public byte[] ReadAll(string path) => disk.ReadAll(path);
+    public byte[] ReadAll(string path, long maxBytes) => disk.ReadAll(path, maxBytes);
 
     public void WriteDurably(string path, byte[] contents)
     {
