@@ -23,12 +23,13 @@ public static class GameContent
         scenes.Register(Levels.ForestScene.Name, Checked(Levels.ForestScene.Name, Levels.ForestScene.Build));
         scenes.Register(Levels.PivotToolScene.Name, Levels.PivotToolScene.Build);
         ContentChecks.ContentChecker.Check(assets);
+        ContentChecks.ContentRules.CheckStartUp(new ContentChecks.ShippedContent(assets, scenes));
     }
 
     /// <summary>A level's builder followed by the check of what it built, so a level that lacks a part fails as it loads.</summary>
     private static Action<World> Checked(string level, Action<World> build) => world =>
     {
         build(world);
-        ContentChecks.ContentChecker.CheckLevel(level, world);
+        ContentChecks.ContentRules.CheckLevel(level, world, ContentChecks.ContentRules.AsLevelsLoad);
     };
 }

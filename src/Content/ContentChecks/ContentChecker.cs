@@ -3,11 +3,9 @@ using Ironvale.Content.UI.Inventory;
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Scenes;
-using Ironvale.Engine.UI;
 using Ironvale.Game.Combat;
 using Ironvale.Game.Inventory;
 using Ironvale.Game.Quests;
-using Ironvale.Game.UI;
 
 namespace Ironvale.Content.ContentChecks;
 
@@ -16,7 +14,7 @@ namespace Ironvale.Content.ContentChecks;
 /// field named, instead of as a quest that never completes or an attack that never lands: items that lack the data
 /// their kind needs, bags shorter than their windows, quest requirements and dialogue options that name nothing, kills
 /// of enemies the quest log has no name to show for, templates whose clips call methods no component has, or whose
-/// controllers hold two clips of one name; and each level as it is built, for what its enemies need of it.
+/// controllers hold two clips of one name.
 /// </summary>
 public static class ContentChecker
 {
@@ -106,23 +104,6 @@ public static class ContentChecker
         Within(nameof(c.baseExp), c.baseExp, 0, int.MaxValue);
         Within(nameof(c.currentExp), c.currentExp, 0, int.MaxValue);
         if (!float.IsFinite(c.LevelBuff) || c.LevelBuff < 0) throw new AssetLoadException(Named(assets, c), nameof(c.LevelBuff), $"{c.LevelBuff} is below zero");
-    }
-
-    /// <summary>
-    /// Checks a level its builder has just put together (the scene objects live in <paramref name="world"/>): the
-    /// enemies' floating health bars are made under the level's world-space canvas, so a level with bars needs
-    /// exactly one (with none no bar is ever shown, with two every enemy gets two).
-    /// </summary>
-    public static void CheckLevel(string level, World world)
-    {
-        if (world.FindFirstObjectOfType<HealthBarUI>().IsAbsent()) return;
-        var canvases = new List<Canvas>();
-        world.FindObjectsOfType(canvases);
-        var worldCanvases = canvases.Count(c => c.RenderMode == CanvasRenderMode.WorldSpace);
-        if (worldCanvases != 1)
-        {
-            throw new AssetLoadException(level, "WorldCanvas", $"its enemies' health bars need one world-space canvas and the level has {worldCanvases}");
-        }
     }
 
     /// <summary>

@@ -184,7 +184,7 @@ public sealed class ContentCheckTests
             {
                 world.CreateObject("WorldCanvas").AddComponent<Ironvale.Engine.UI.Canvas>().RenderMode = Ironvale.Engine.UI.CanvasRenderMode.WorldSpace;
             }
-            failure = Record.Exception(() => ContentChecker.CheckLevel("Meadow", world));
+            failure = Record.Exception(() => ContentRules.CheckLevel("Meadow", world, [new Ironvale.Content.ContentChecks.Rules.WorldCanvasRule()]));
         });
 
         if (passes)
