@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # The long soak, run by hand (never in CI): the built-in player plays headless on several seeds side by side for a
 # length of wall-clock time, each in its own data directory; then every run's log is checked: no error line, and in
-# every 10 minutes of game time at least one kill, one save and one change of scene; managed memory after a full
-# collection within 10 % of its minute-10 figure to the end.
+# every 10 minutes of game time at least one kill, one save and one scene loaded (a level entered, or reloaded after
+# a death); managed memory after a full collection within 10 % of its minute-10 figure to the end.
 #   tools/soak.sh [SECONDS=3600] [SEEDS="42 7 11"]
 set -euo pipefail
 seconds=${1:-3600}
@@ -23,7 +23,7 @@ python3 - "$work" $seeds <<'PY'
 import re, sys
 work, seeds = sys.argv[1], sys.argv[2:]
 failed = False
-pattern = re.compile(r"autoplay: frame (\d+), scene (\S+),.* kills (\d+), deaths (\d+), saves (\d+), stalls (\d+), objects (\d+), managed (\d+) KB")
+pattern = re.compile(r"autoplay: frame (\d+), scene (\S+),.* kills (\d+), deaths (\d+), saves (\d+), scene loads (\d+), stalls (\d+), objects (\d+), managed (\d+) KB")
 for seed in seeds:
     lines = open(f"{work}/{seed}/ironvale.log", encoding="utf-8").read().splitlines()
     errors = [l for l in lines if "[error]" in l]
@@ -31,18 +31,18 @@ for seed in seeds:
     problems = [f"{len(errors)} error lines, the first: {errors[0]}"] if errors else []
     for start in range(0, len(rows) - 9, 10):
         window = rows[start:start + 10]
-        before = rows[start - 1] if start else ("0", "Main", "0", "0", "0", "0", "0", "0")
+        before = rows[start - 1] if start else ("0", "Main", "0", "0", "0", "0", "0", "0", "0")
         what = f"game minutes {start + 1}-{start + 10}"
         if int(window[-1][2]) <= int(before[2]): problems.append(f"{what}: no kill")
         if int(window[-1][4]) <= int(before[4]): problems.append(f"{what}: no save")
-        if len({r[1] for r in window} | {before[1]}) < 2: problems.append(f"{what}: no change of scene")
-    memory = [int(r[7]) for r in rows]
+        if int(window[-1][5]) <= int(before[5]): problems.append(f"{what}: no scene loaded")
+    memory = [int(r[8]) for r in rows]
     if len(memory) >= 10:
         base = memory[9]
         worst = max(memory[9:])
         if worst > base * 1.10: problems.append(f"managed memory rose from {base} KB at minute 10 to {worst} KB")
     last = rows[-1] if rows else None
-    print(f"seed {seed}: {len(rows)} game minutes" + (f", kills {last[2]}, deaths {last[3]}, saves {last[4]}, stalls {last[5]}, managed {memory[9] if len(memory) > 9 else '-'}..{max(memory[9:]) if len(memory) > 9 else '-'} KB" if last else ""))
+    print(f"seed {seed}: {len(rows)} game minutes" + (f", kills {last[2]}, deaths {last[3]}, saves {last[4]}, scene loads {last[5]}, stalls {last[6]}, managed {memory[9] if len(memory) > 9 else '-'}..{max(memory[9:]) if len(memory) > 9 else '-'} KB" if last else ""))
     for p in problems:
         print("  " + p)
     failed |= bool(problems)

@@ -64,6 +64,7 @@ public sealed class AutoPlayer
         this.world = world;
         random = new Random(seed);
         Input = new ScriptedInput();
+        world.SceneLoaded += _ => SceneLoads++;
     }
 
     /// <summary>The input the player drives; the world reads it as its input source.</summary>
@@ -72,6 +73,9 @@ public sealed class AutoPlayer
     public int Kills { get; private set; }
 
     public int Deaths { get; private set; }
+
+    /// <summary>Scenes loaded since the player started: levels entered, reloaded after a death, the menu.</summary>
+    public int SceneLoads { get; private set; }
 
     /// <summary>How often the player found itself getting nowhere and changed goal.</summary>
     public int Stalls => progress.Stalls;
@@ -521,7 +525,7 @@ public sealed class AutoPlayer
         }
     }
 
-    /// <summary>One line: frames, scene, the hero's level and health, items held, quests, kills, deaths, saves and stalls.</summary>
+    /// <summary>One line: frames, scene, the hero's level and health, items held, quests, kills, deaths, saves, scene loads and stalls.</summary>
     public string Summary()
     {
         var hero = Hero();
@@ -532,7 +536,7 @@ public sealed class AutoPlayer
         // A full collection once a minute, so a long soak shows whether managed memory stays level.
         var managedKb = GC.GetTotalMemory(forceFullCollection: true) / 1024;
         return string.Create(CultureInfo.InvariantCulture,
-            $"autoplay: frame {world.Clock.FrameCount}, scene {world.ActiveSceneName}, hero level {level} health {health}, items {items}, quests {quests} ({finished} finished), kills {Kills}, deaths {Deaths}, saves {world.Settings.SavesWritten}, stalls {Stalls}, objects {world.ObjectCount}, managed {managedKb} KB");
+            $"autoplay: frame {world.Clock.FrameCount}, scene {world.ActiveSceneName}, hero level {level} health {health}, items {items}, quests {quests} ({finished} finished), kills {Kills}, deaths {Deaths}, saves {world.Settings.SavesWritten}, scene loads {SceneLoads}, stalls {Stalls}, objects {world.ObjectCount}, managed {managedKb} KB");
     }
 
     /// <summary>Items the hero holds in the bag, the action bar and the equipment.</summary>
