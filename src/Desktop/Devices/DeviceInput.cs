@@ -15,6 +15,9 @@ internal sealed class DeviceInput : IInputSource
 
     private static readonly (Key key, KeyboardKey device)[] Keys = BuildKeys();
 
+    /// <summary>The game's key for each raylib key code (Key.None for keys the game does not read).</summary>
+    private static readonly Key[] ByCode = BuildByCode();
+
     private static readonly (Key key, GamepadButton button)[] Buttons =
     {
         (Key.GamepadSouth, GamepadButton.RightFaceDown),
@@ -39,6 +42,12 @@ internal sealed class DeviceInput : IInputSource
         {
             frame.Held[(int)key] = Raylib.IsKeyDown(device);
             frame.Pressed[(int)key] = Raylib.IsKeyPressed(device);
+        }
+        // A key pressed and let go between two frames is no longer down when the frame reads it, so a quick tap would
+        // be lost; raylib's queue of presses still holds it.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if ((uint)code < (uint)ByCode.Length && ByCode[code] != Key.None) frame.Pressed[(int)ByCode[code]] = true;
         }
 
         var pad = Raylib.IsGamepadAvailable(0);
@@ -75,6 +84,13 @@ internal sealed class DeviceInput : IInputSource
         if (!float.IsFinite(len) || len < StickDeadZone) return Vector2.Zero;
         var scaled = (Math.Min(len, 1f) - StickDeadZone) / (1f - StickDeadZone);
         return stick / len * scaled;
+    }
+
+    private static Key[] BuildByCode()
+    {
+        var byCode = new Key[512];
+        foreach (var (key, device) in Keys) byCode[(int)device] = key;
+        return byCode;
     }
 
     private static (Key, KeyboardKey)[] BuildKeys()
