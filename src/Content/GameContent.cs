@@ -22,7 +22,6 @@ public static class GameContent
         scenes.Register(Levels.MainScene.Name, Levels.MainScene.Build);
         scenes.Register(Levels.ForestScene.Name, Checked(Levels.ForestScene.Name, Levels.ForestScene.Build));
         scenes.Register(Levels.PivotToolScene.Name, Levels.PivotToolScene.Build);
-        ContentChecks.ContentChecker.Check(assets);
         ContentChecks.ContentRules.CheckStartUp(new ContentChecks.ShippedContent(assets, scenes));
     }
 
