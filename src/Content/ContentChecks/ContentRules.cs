@@ -10,7 +10,7 @@ namespace Ironvale.Content.ContentChecks;
 public static class ContentRules
 {
     /// <summary>Run once every data asset, template and scene is registered, at every start.</summary>
-    public static IReadOnlyList<IContentRule> AtStartUp { get; } = [];
+    public static IReadOnlyList<IContentRule> AtStartUp { get; } = [new IconRule()];
 
     /// <summary>Run on each level as it loads.</summary>
     public static IReadOnlyList<ILevelRule> AsLevelsLoad { get; } = [new WorldCanvasRule()];
