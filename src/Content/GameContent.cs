@@ -13,6 +13,8 @@ public static class GameContent
     public static void Register(SceneRegistry scenes, AssetLibrary assets, IReadOnlyDictionary<string, string>? replacedDocuments = null)
     {
         assets.RegisterTypes(Game.GameAssembly.Assembly);
+        assets.RegisterType(typeof(Engine.UI.IconRecipe));
+        assets.TextMeasurer = Fonts.FontMetrics.Shipped;
         ShippedData.LoadInto(assets, replacedDocuments);
         Items.ItemContent.Register(assets);
         Quests.QuestContent.Register(assets);

@@ -23,6 +23,7 @@ public static class ContentRules
         new DialogueOptionRule(),
         new ClipNameRule(),
         new AnimationEventRule(),
+        new IconRule(),
     ];
 
     /// <summary>Run on each level as it loads.</summary>

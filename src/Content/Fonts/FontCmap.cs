@@ -2,12 +2,15 @@ using System.Buffers.Binary;
 
 namespace Ironvale.Content.Fonts;
 
-/// <summary>Reads which characters an OpenType font maps to glyphs, from its character map (formats 4 and 12).</summary>
+/// <summary>Reads which characters an OpenType font maps to which glyphs, from its character map (formats 4 and 12).</summary>
 public static class FontCmap
 {
-    public static SortedSet<int> Codepoints(byte[] font)
+    public static SortedSet<int> Codepoints(byte[] font) => new(Glyphs(font).Keys);
+
+    /// <summary>Each character the font has a glyph for, with that glyph's index.</summary>
+    public static SortedDictionary<int, int> Glyphs(byte[] font)
     {
-        var result = new SortedSet<int>();
+        var result = new SortedDictionary<int, int>();
         var span = font.AsSpan();
         var tables = U16(span, 4);
         var cmap = -1;
@@ -40,7 +43,7 @@ public static class FontCmap
         return result;
     }
 
-    private static void ReadFormat12(ReadOnlySpan<byte> s, int at, SortedSet<int> into)
+    private static void ReadFormat12(ReadOnlySpan<byte> s, int at, SortedDictionary<int, int> into)
     {
         var groups = U32(s, at + 12);
         for (var g = 0; g < groups; g++)
@@ -51,12 +54,12 @@ public static class FontCmap
             var glyph = U32(s, group + 8);
             for (var c = start; c <= end; c++)
             {
-                if (glyph + (c - start) != 0) into.Add((int)c);
+                if (glyph + (c - start) != 0) into[(int)c] = (int)(glyph + (c - start));
             }
         }
     }
 
-    private static void ReadFormat4(ReadOnlySpan<byte> s, int at, SortedSet<int> into)
+    private static void ReadFormat4(ReadOnlySpan<byte> s, int at, SortedDictionary<int, int> into)
     {
         var segments = U16(s, at + 6) / 2;
         var ends = at + 14;
@@ -79,7 +82,7 @@ public static class FontCmap
                     var g = U16(s, rangeAt + range + (c - start) * 2);
                     glyph = g == 0 ? 0 : (g + delta) & 0xFFFF;
                 }
-                if (glyph != 0) into.Add(c);
+                if (glyph != 0) into[c] = glyph;
             }
         }
     }

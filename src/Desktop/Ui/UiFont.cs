@@ -1,15 +1,15 @@
 using System.Numerics;
 using Ironvale.Content.Fonts;
-using Ironvale.Engine.UI;
 using Raylib_cs;
 
 namespace Ironvale.Desktop.Ui;
 
 /// <summary>
 /// The game's font in the window: every character of the committed subset rasterised once at a large size with mipmaps,
-/// so labels stay crisp from small print at 720p to titles at 1080p. Doubles as the layout's glyph metrics.
+/// so labels stay crisp from small print at 720p to titles at 1080p. Labels are laid out (and their pens advanced) by
+/// the font's own metrics the content reads; the atlas only places and paints the glyphs.
 /// </summary>
-public sealed unsafe class UiFont : ITextMeasurer, IDisposable
+public sealed unsafe class UiFont : IDisposable
 {
     private const int AtlasSize = 48;
     private readonly Font font;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironvale.Engine.Assets;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Raylib_cs;
@@ -10,13 +11,17 @@ namespace Ironvale.Desktop.Ui;
 /// <summary>
 /// Draws the canvases of a world: screen canvases over the finished 3D frame (<see cref="DrawScreen"/>), world canvases
 /// as flat quads inside the 3D pass (<see cref="DrawWorldSpace"/>). Trees are drawn parent first, siblings in order,
-/// each subtree faded by its canvas groups and clipped by its scroll areas. Nothing here allocates per frame: text is
-/// drawn glyph by glyph from the labels' cached runs and lines.
+/// each subtree faded by its canvas groups and clipped by its scroll areas. Drawing only reads: the rectangles and the
+/// labels' lines are the ones the frame laid out with the world's text measurer, and each pen moves by that measurer's
+/// advances, so the window shows exactly the layout the game computed. Item icons and portraits are drawn from their
+/// recipes in the asset library. Nothing here allocates per frame.
 /// </summary>
 public sealed class UiPainter : IDisposable
 {
     private readonly Vector3[] corners = new Vector3[4];
     private UiFont? font;
+    private AssetLibrary? assets;
+    private ITextMeasurer measurer = null!;
     private int screenHeight;
     private bool clipping;
 
@@ -27,8 +32,8 @@ public sealed class UiPainter : IDisposable
     public void DrawScreen(World world, int screenWidth, int screenHeight)
     {
         this.screenHeight = screenHeight;
-        world.Ui.TextMeasurer = Font;
-        world.Ui.UpdateLayout();
+        assets = world.Assets;
+        measurer = world.Ui.TextMeasurer;
         var canvases = world.Ui.DrawOrder;
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -161,8 +166,9 @@ public sealed class UiPainter : IDisposable
                 Raylib.DrawRectangleRounded(r, 1, 8, color);
                 break;
             default:
-                // Item icons and portraits are drawn from shapes; any other name is a rounded badge in its colour.
-                if (!UiIcons.TryDraw(image.Sprite, r, color.A / 255f)) DrawRounded(r, radiusPx, color);
+                // Item icons and portraits are drawn from their recipes; any other name is a rounded badge in its colour.
+                if (assets?.Load(image.Sprite) is IconRecipe recipe) IconPainter.Draw(recipe, r, color.A / 255f);
+                else DrawRounded(r, radiusPx, color);
                 break;
         }
     }
@@ -191,7 +197,7 @@ public sealed class UiPainter : IDisposable
     {
         var scale = text.Transform.LossyScale.X;
         var f = Font;
-        var lines = text.LinesFor(rt.Size.X, f);
+        var lines = text.LinesFor(rt.Size.X, measurer);
         var shown = text.ShownText;
         var runs = text.Runs;
         if (shown.Length == 0 || runs.Count == 0) return;
@@ -216,7 +222,7 @@ public sealed class UiPainter : IDisposable
                 var pen = new Vector2(x, y + (line.Height - r.Size) * 0.5f * scale);
                 f.DrawGlyph(cp, pen, size, r.Italic, color);
                 if (r.Bold) f.DrawGlyph(cp, pen + new Vector2(MathF.Max(0.75f, size / 28f), 0), size, r.Italic, color);
-                x += f.Advance(cp, r.Size) * scale;
+                x += measurer.Advance(cp, r.Size) * scale;
             }
             y += line.Height * scale;
         }

@@ -28,6 +28,9 @@ public sealed class AssetLibrary
 
     public void RegisterType(Type t) => types[t.Name] = t;
 
+    /// <summary>Glyph metrics of the shipped font; the worlds over this library lay out their labels with them.</summary>
+    public UI.ITextMeasurer? TextMeasurer { get; set; }
+
     public Type? FindType(string name) => types.GetValueOrDefault(name);
 
     /// <summary>Adds an asset under its name; its name becomes its stable id.</summary>

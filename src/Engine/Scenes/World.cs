@@ -21,7 +21,9 @@ namespace Ironvale.Engine.Scenes;
 /// trigger and contact events); pointer and drag events; first-frame hooks of components that became ready;
 /// per-frame hooks; timed routines that are due; animators, particles and navigation agents; after-frame hooks;
 /// destructions scheduled for the end of the frame (and delayed
-/// ones that are due); a pending scene load. Drawing happens outside, in the host, and only reads the scene graph.
+/// ones that are due); a pending scene load; the interface's layout, with its labels measured by the font's metrics, so
+/// what the frame changed (a loaded scene included) is placed. Drawing happens outside, in the host, and only reads the
+/// scene graph: it draws the layout this step computed, windowed or headless alike.
 /// </summary>
 public sealed class World
 {
@@ -152,6 +154,7 @@ public sealed class World
         ProcessDestroys();
         if (pendingLoad is not null) CompleteLoad();
         CompactObjects();
+        Ui.UpdateLayout();
     }
 
     /// <summary>

@@ -1,6 +1,6 @@
 namespace Ironvale.Engine.UI;
 
-/// <summary>Metrics close to a sans-serif font with full-width Chinese glyphs, for layout without the real font.</summary>
+/// <summary>Metrics close to a sans-serif font with full-width Chinese glyphs, for worlds that carry no font (the engine's own tests).</summary>
 public sealed class EstimatedTextMeasurer : ITextMeasurer
 {
     public static readonly EstimatedTextMeasurer Instance = new();

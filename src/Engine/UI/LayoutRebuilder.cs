@@ -15,7 +15,6 @@ public static class LayoutRebuilder
             if (prt is null) break;
             top = prt;
         }
-        var measurer = rect.World?.Ui.TextMeasurer ?? EstimatedTextMeasurer.Instance;
-        LayoutPass.Run(top, measurer);
+        LayoutPass.Run(top, rect.World?.Ui.TextMeasurer ?? EstimatedTextMeasurer.Instance);
     }
 }

@@ -27,18 +27,21 @@ public sealed class UiSystem
     private bool eligibleForClick;
     private SceneObject? clickTarget;
     private int depth;
-    private ITextMeasurer measurer = EstimatedTextMeasurer.Instance;
+    private ITextMeasurer? measurer;
 
     internal UiSystem(World world) => this.world = world;
 
-    /// <summary>Glyph metrics used by layout; the desktop sets the real font's.</summary>
+    /// <summary>
+    /// Glyph metrics used by layout and drawing: the ones set here, else the asset library's (the game registers its
+    /// font's), else an estimate for worlds that carry no font (the engine's own tests).
+    /// </summary>
     public ITextMeasurer TextMeasurer
     {
-        get => measurer;
+        get => measurer ?? world.Assets.TextMeasurer ?? EstimatedTextMeasurer.Instance;
         set
         {
             if (ReferenceEquals(measurer, value)) return;
-            measurer = value ?? EstimatedTextMeasurer.Instance;
+            measurer = value;
             layoutDirty = true;
         }
     }
@@ -82,7 +85,8 @@ public sealed class UiSystem
 
     /// <summary>
     /// Fits the screen canvases to the screen and lays out every tree when something changed since the last pass. Called
-    /// by the frame before pointer events and by the painter before drawing; it only derives placement from the authored values.
+    /// by the frame before pointer events and again as its last step, so drawing finds everything placed and every
+    /// label's lines broken; it only derives placement from the authored values.
     /// </summary>
     public void UpdateLayout()
     {
