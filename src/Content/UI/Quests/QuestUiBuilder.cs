@@ -3,7 +3,7 @@ using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Inventory;
 using Ironvale.Game.UI;
-using static Ironvale.Content.UI.Quests.QuestWidgets;
+using static Ironvale.Content.UI.Hud.HudWidgets;
 using static Ironvale.Content.UI.UiParts;
 
 namespace Ironvale.Content.UI.Quests;
@@ -155,7 +155,7 @@ public static class QuestUiBuilder
         view.icon = Look(icon, "", Vector4.One);
         // Dark on the icon's light face, so the count reads whether or not the icon is painted.
         view.amount = Label(Rect(null, icon.Transform, "Amount", new Vector2(1, 0), new Vector2(-3, 2), new Vector2(44, 18)),
-            "", 15, UiStyle.Rgba(0x161B24, 1f), UiAlignment.LowerRight);
+            "", 15, UiStyle.TextDark, UiAlignment.LowerRight);
         icon.SceneObject.SetActive(false);
         template.AddComponent<ShowTooltip>();
         return view;
