@@ -29,6 +29,11 @@ public static class UiStyle
 
     public static readonly Vector4 PanelFill = Rgba(0x161B24, 0.86f);
     public static readonly Vector4 PanelBorder = Rgba(0xC9D3E6, 0.45f);
+    /// <summary>
+    /// The panel slate made solid, for the windows the player reads or sets things in over the level and the fight
+    /// controls (dialogue, quest log, settings, shop, help): through a translucent one the action showed behind the text.
+    /// </summary>
+    public static readonly Vector4 ReadingFill = Rgba(0x161B24, 1f);
     public static readonly Vector4 HeaderFill = Rgba(0x232B38, 0.92f);
     public static readonly Vector4 ButtonFill = Rgba(0x34435A, 0.95f);
     public static readonly Vector4 AccentFill = Rgba(0xB8893A, 0.95f);

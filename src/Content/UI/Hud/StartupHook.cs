@@ -36,7 +36,7 @@ public static class StartupHook
 
         var centre = new Vector2(0.5f, 0.5f);
         var panel = Rect(world, root.Transform, "UIRightAge", centre, Vector2.Zero, new Vector2(560, 340));
-        Background(panel, UiStyle.PanelFill);
+        Background(panel, UiStyle.ReadingFill);
         Label(world, panel.Transform, "Title", "适龄提示", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(520, 44), 28);
         var notice = Label(world, panel.Transform, "Notice",
             "本游戏适合16岁以上的玩家。\n游戏中有简单的打斗场面，画面为卡通风格。\n未成年人每日游戏时间受防沉迷系统限制，请合理安排游戏时间。",

@@ -68,7 +68,7 @@ public static class OperationPanelBuilder
         ShopPanel(world, root.Transform);
 
         var help = Rect(world, root.Transform, "HelpPanel", Centre, Vector2.Zero, new Vector2(620f, 420f));
-        Background(help, UiStyle.PanelFill, false);
+        Background(help, UiStyle.ReadingFill, false);
         Label(world, help.Transform, "Text", HelpText, Centre, Vector2.Zero, new Vector2(580f, 390f), 22f, UiAlignment.MiddleLeft);
         help.SceneObject.SetActive(false);
 
@@ -82,7 +82,7 @@ public static class OperationPanelBuilder
     private static void SettingPanel(World world, Transform root, OrbitCameraRig? orbitCameraRig)
     {
         var setting = Rect(world, root, "Setting", Centre, Vector2.Zero, new Vector2(540f, 420f));
-        Background(setting, UiStyle.PanelFill);
+        Background(setting, UiStyle.ReadingFill);
         Label(world, setting.Transform, "Title", "设置", TopCentre, new Vector2(0f, -14f), new Vector2(300f, 44f), 30f);
         Button(world, setting.Transform, "btn_SettingClose", "关闭", TopRight, new Vector2(-12f, -12f), new Vector2(80f, 44f));
         var lines = new[] { ("SoundSlider", "音效"), ("BGMSlider", "音乐"), ("AngleSlider", "视角高度") };
@@ -103,7 +103,7 @@ public static class OperationPanelBuilder
     private static void ShopPanel(World world, Transform root)
     {
         var shop = Rect(world, root, "ShopPanel", Centre, Vector2.Zero, new Vector2(560f, 380f));
-        Background(shop, UiStyle.PanelFill);
+        Background(shop, UiStyle.ReadingFill);
         Label(world, shop.Transform, "Title", "商店", TopCentre, new Vector2(0f, -14f), new Vector2(300f, 44f), 30f);
         Button(world, shop.Transform, "btn_ShopClose", "关闭", TopRight, new Vector2(-12f, -12f), new Vector2(80f, 44f));
         Label(world, shop.Transform, "Goods", "观看一段广告，即可领取补给礼包：\n药水与金币", Centre, new Vector2(0f, 50f), new Vector2(500f, 100f), 24f);
