@@ -13,13 +13,13 @@ public static class HealthBarTemplate
         var frame = RectTransform.Of(bar);
         frame.SizeDelta = new Vector2(100f, 12f);
         bar.Transform.LocalScale = new Vector3(0.012f);
-        bar.AddComponent<Image>().Color = new Vector4(0.1f, 0.08f, 0.08f, 0.85f);
+        bar.AddComponent<Image>().Color = UiStyle.EnemyBarFrame;
 
         var fill = new SceneObject("Fill");
         fill.Transform.SetParent(bar.Transform, false);
         RectTransform.Of(fill).Stretch(1.5f);
         var image = fill.AddComponent<Image>();
-        image.Color = new Vector4(0.85f, 0.12f, 0.1f, 1f);
+        image.Color = UiStyle.EnemyHealth;
         image.FillMethod = FillMethod.Horizontal;
         // The bar is turned so its forward axis points back at the camera: seen from that side its right end is on
         // the viewer's left, and filling from it keeps the red on the left as the enemy loses health.

@@ -45,7 +45,7 @@ public static class ForestScene
         BuildEnemies(world);
         PlacePickUps(world);
         BuildCamera(world, hero, entrance);
-        LevelCommon.AddPanels(world, GameScene.BuildHud(world));
+        LevelCommon.AddPanels(world, Ironvale.Content.UI.Hud.FightHud.Build(world));
         GameScene.BuildAudio(world);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironvale.Content.Characters;
 using Ironvale.Content.Sounds;
+using Ironvale.Content.UI.Hud;
 using Ironvale.Content.UI.Inventory;
 using Ironvale.Engine.Audio;
 using Ironvale.Engine.Navigation;
@@ -84,7 +85,7 @@ public static class GameScene
 
         PlacePickUps(world);
         BuildCamera(world, hero);
-        var hud = BuildHud(world);
+        var hud = FightHud.Build(world);
         LevelCommon.AddPanels(world, hud);
         BuildAudio(world);
     }
@@ -244,75 +245,6 @@ public static class GameScene
             "", TransitionDestination.DestinationTag.C, new Vector4(0.4f, 0.7f, 1f, 1f));
         LevelCommon.AddPortal(world, "PortalToForest", new Vector3(-24f, 0, 24f), 45f, TransitionPoint.TransitionType.DifferentScene,
             ForestScene.Name, TransitionDestination.DestinationTag.A, new Vector4(0.45f, 0.85f, 0.45f, 1f));
-    }
-
-    /// <summary>The HUD's health and experience block, and the holder of its dodge button.</summary>
-    public const string StatusName = "PlayerStatus";
-    public const string DodgePanelName = "SkillPanel";
-
-    internal static Transform BuildHud(World world)
-    {
-        var hud = world.CreateObject("HUD");
-        hud.AddComponent<Canvas>().RenderMode = CanvasRenderMode.ScreenOverlay;
-        hud.AddComponent<CanvasScaler>();
-
-        // The status block's children are found by index: health bar, experience bar, level label.
-        var status = Widget(world, hud.Transform, StatusName, new Vector2(0, 1), new Vector2(180f, -50f), new Vector2(320f, 80f));
-        Bar(world, status, "HealthBar", new Vector2(10f, 10f), new Vector4(0.85f, 0.15f, 0.12f, 1f));
-        Bar(world, status, "ExpBar", new Vector2(10f, -14f), new Vector4(0.95f, 0.8f, 0.2f, 1f));
-        var level = Widget(world, status, "Level", new Vector2(0.5f, 0.5f), new Vector2(-90f, 32f), new Vector2(140f, 24f)).SceneObject.AddComponent<Text>();
-        level.FontSize = 20f;
-        level.text = "Level  01";
-
-
-        var skillPanel = Widget(world, hud.Transform, DodgePanelName, new Vector2(1, 0), new Vector2(-260f, 80f), new Vector2(90f, 90f));
-        var dodge = Widget(world, skillPanel, "btn_Dodge", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f));
-        var dodgeImage = dodge.SceneObject.AddComponent<Image>();
-        dodgeImage.Color = new Vector4(0.2f, 0.45f, 0.8f, 0.9f);
-        dodgeImage.FillMethod = FillMethod.Radial360;
-        dodgeImage.FillAmount = 1f;
-        var dodgeButton = dodge.SceneObject.AddComponent<Button>();
-        Label(world, dodge, "闪避");
-        skillPanel.SceneObject.AddComponent<BtnSkillUI>();
-        status.SceneObject.AddComponent<PlayerHealthUI>();
-
-        var keys = hud.AddComponent<HeroKeys>();
-        keys.dodgeButton = dodgeButton;
-        return hud.Transform;
-    }
-
-    private static Transform Widget(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var so = world.CreateObject(name, parent);
-        var rect = RectTransform.Of(so);
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return so.Transform;
-    }
-
-    private static void Bar(World world, Transform status, string name, Vector2 position, Vector4 color)
-    {
-        var frame = Widget(world, status, name, new Vector2(0.5f, 0.5f), position, new Vector2(280f, 18f));
-        frame.SceneObject.AddComponent<Image>().Color = new Vector4(0.1f, 0.1f, 0.12f, 0.8f);
-        var fill = world.CreateObject("Fill", frame);
-        RectTransform.Of(fill).Stretch(2f);
-        var image = fill.AddComponent<Image>();
-        image.Color = color;
-        image.FillMethod = FillMethod.Horizontal;
-        image.FillAmount = 1f;
-    }
-
-    private static void Label(World world, Transform parent, string text)
-    {
-        var so = world.CreateObject("Text", parent);
-        RectTransform.Of(so).Stretch();
-        var label = so.AddComponent<Text>();
-        label.text = text;
-        label.FontSize = 26f;
-        label.Alignment = UiAlignment.MiddleCenter;
-        label.RaycastTarget = false;
     }
 
     internal static void BuildAudio(World world)

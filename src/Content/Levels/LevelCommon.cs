@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironvale.Content.Characters;
 using Ironvale.Content.Items;
+using Ironvale.Content.UI.Hud;
 using Ironvale.Content.UI.Inventory;
 using Ironvale.Content.UI.Quests;
 using Ironvale.Content.Skills;
@@ -121,7 +122,7 @@ public static class LevelCommon
     /// </summary>
     private static readonly string[] FightControls =
     {
-        GameScene.StatusName, GameScene.DodgePanelName, InventoryUiBuilder.ActionBarName, SkillHud.SocketName, SkillHud.ButtonName,
+        FightHud.StatusName, FightHud.DodgePanelName, InventoryUiBuilder.ActionBarName, SkillHud.SocketName, SkillHud.ButtonName,
         OperationPanelBuilder.RootName,
     };
 

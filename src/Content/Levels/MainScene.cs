@@ -7,7 +7,8 @@ using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Scenes;
-using static Ironvale.Content.UI.Scenes.HudWidgets;
+using Ironvale.Content.UI.Hud;
+using static Ironvale.Content.UI.Hud.HudWidgets;
 using static Ironvale.Content.UI.UiParts;
 
 namespace Ironvale.Content.Levels;
@@ -40,11 +41,10 @@ public static class MainScene
         var menu = Fill(world, canvas.Transform, "MainMenu");
         var centre = new Vector2(0.5f, 0.5f);
         var title = Label(world, menu.Transform, "Title", Title, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(600f, 120f), 96f);
-        title.Color = new Vector4(0.98f, 0.86f, 0.45f, 1f);
-        var face = new Vector4(0.16f, 0.18f, 0.24f, 0.9f);
-        Button(world, menu.Transform, "Continue", "继续游戏", centre, new Vector2(0f, 10f), new Vector2(300f, 70f), face);
-        Button(world, menu.Transform, "NewGame", "新的游戏", centre, new Vector2(0f, -80f), new Vector2(300f, 70f), face);
-        Button(world, menu.Transform, "Quit", "退出游戏", centre, new Vector2(0f, -170f), new Vector2(300f, 70f), face);
+        title.Color = UiStyle.TextTitle;
+        Button(world, menu.Transform, "Continue", "继续游戏", centre, new Vector2(0f, 10f), new Vector2(300f, 70f), UiStyle.MenuFill);
+        Button(world, menu.Transform, "NewGame", "新的游戏", centre, new Vector2(0f, -80f), new Vector2(300f, 70f), UiStyle.MenuFill);
+        Button(world, menu.Transform, "Quit", "退出游戏", centre, new Vector2(0f, -170f), new Vector2(300f, 70f), UiStyle.MenuFill);
         menu.SceneObject.AddComponent<MainMenu>();
         MenuBackdrop.AddTo(world, menu.SceneObject, new Vector3(0f, 0f, 2f));
         // Under the menu, so while the intro hides the menu Escape skips the intro and does not close the game.

@@ -6,7 +6,7 @@ using Ironvale.Engine.UI;
 using Ironvale.Game.Platform;
 using Ironvale.Game.UI;
 using Camera = Ironvale.Engine.Rendering.Camera;
-using static Ironvale.Content.Hud.HudWidgets;
+using static Ironvale.Content.UI.Hud.HudWidgets;
 using static Ironvale.Content.UI.UiParts;
 
 namespace Ironvale.Content.Levels;
@@ -60,7 +60,7 @@ public static class PivotToolScene
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>();
         var tool = Rect(world, canvas.Transform, "PivotTool", new Vector2(0, 1), new Vector2(20f, -20f), new Vector2(220f, 60f));
-        TextButton(world, tool.Transform, "ResetBtn", "重置模型中心", new Vector2(0, 1), Vector2.Zero, new Vector2(220f, 56f));
+        Button(world, tool.Transform, "ResetBtn", "重置模型中心", new Vector2(0, 1), Vector2.Zero, new Vector2(220f, 56f));
         tool.SceneObject.AddComponent<ResetModelPivot>().Model = model;
 
         camera.AddComponent<zintraInputController>();

@@ -1,3 +1,4 @@
+using Ironvale.Content.UI.Hud;
 using System.Numerics;
 using Game.Tests.Scenes;
 using Ironvale.Content.Levels;

@@ -1,3 +1,4 @@
+using Ironvale.Content.UI.Hud;
 using Game.Tests.Scenes;
 using Ironvale.Content.Levels;
 using Ironvale.Engine.Input;

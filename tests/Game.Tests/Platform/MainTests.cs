@@ -1,3 +1,4 @@
+using Ironvale.Content.UI.Hud;
 using Ironvale.Content.Levels;
 using Ironvale.Engine.Input;
 using Ironvale.Engine.Platform;

@@ -5,6 +5,7 @@ using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Inventory;
 using static Ironvale.Content.UI.Inventory.InventoryWidgets;
+using static Ironvale.Content.UI.Hud.HudWidgets;
 using static Ironvale.Content.UI.UiParts;
 
 namespace Ironvale.Content.UI.Inventory;
@@ -110,7 +111,7 @@ public static class InventoryUiBuilder
     {
         var width = 4 * SlotSize + 3 * SlotGap + 24;
         var bar = Rect(world, canvas, ActionBarName, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(width, SlotSize + 24));
-        Background(bar, PanelColor);
+        Background(bar, UiStyle.PanelFill);
         var container = bar.SceneObject.AddComponent<ContainerUI>();
         container.slotHolders = Grid(world, bar.Transform, SlotType.ACTION, ActionKeys.Length, 4, new Vector2(12, -12));
         for (var i = 0; i < container.slotHolders.Length; i++)
@@ -120,7 +121,7 @@ public static class InventoryUiBuilder
             action.actionKey = ActionKeys[i];
             action.padKey = ActionPadKeys[i];
             Label(world, slot.Transform, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                new Vector2(0, 1), new Vector2(3, -2), new Vector2(16, 16), 12).RaycastTarget = false;
+                new Vector2(0, 1), new Vector2(3, -2), new Vector2(16, 16), 12, UiAlignment.UpperLeft).RaycastTarget = false;
         }
         return container;
     }
@@ -128,12 +129,12 @@ public static class InventoryUiBuilder
     private static SceneObject StatusPanel(World world, Transform canvas, InventoryManager manager)
     {
         var panel = Rect(world, canvas, "StatusPanel", new Vector2(0, 1), new Vector2(16, -120), new Vector2(220, 104));
-        Background(panel, PanelColor);
+        Look(panel, UiStyle.PanelSprite, UiStyle.PanelFill);
         Label(world, panel.Transform, "Title", "状态", new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(200, 24), 18);
-        Label(world, panel.Transform, "HealthLabel", "最大生命", new Vector2(0, 1), new Vector2(12, -36), new Vector2(90, 24), 16);
-        manager.healthText = Label(world, panel.Transform, "Health", "", new Vector2(0, 1), new Vector2(110, -36), new Vector2(100, 24), 16);
-        Label(world, panel.Transform, "AttackLabel", "攻击力", new Vector2(0, 1), new Vector2(12, -68), new Vector2(90, 24), 16);
-        manager.attackText = Label(world, panel.Transform, "Attack", "", new Vector2(0, 1), new Vector2(110, -68), new Vector2(100, 24), 16);
+        Label(world, panel.Transform, "HealthLabel", "最大生命", new Vector2(0, 1), new Vector2(12, -36), new Vector2(90, 24), 16, UiAlignment.UpperLeft);
+        manager.healthText = Label(world, panel.Transform, "Health", "", new Vector2(0, 1), new Vector2(110, -36), new Vector2(100, 24), 16, UiAlignment.UpperLeft);
+        Label(world, panel.Transform, "AttackLabel", "攻击力", new Vector2(0, 1), new Vector2(12, -68), new Vector2(90, 24), 16, UiAlignment.UpperLeft);
+        manager.attackText = Label(world, panel.Transform, "Attack", "", new Vector2(0, 1), new Vector2(110, -68), new Vector2(100, 24), 16, UiAlignment.UpperLeft);
         return panel.SceneObject;
     }
 
@@ -141,7 +142,7 @@ public static class InventoryUiBuilder
     {
         var width = BagColumns * SlotSize + (BagColumns - 1) * SlotGap + 24;
         var height = BagRows * SlotSize + (BagRows - 1) * SlotGap + 24 + 32;
-        var window = Window(world, parent, "Bag", "背包", new Vector2(0.5f, 0.5f), new Vector2(150, 30), new Vector2(width, height));
+        var window = DragWindow(world, parent, "Bag", "背包", new Vector2(0.5f, 0.5f), new Vector2(150, 30), new Vector2(width, height));
         var container = window.SceneObject.AddComponent<ContainerUI>();
         container.slotHolders = Grid(world, window.Transform, SlotType.BAG, BagColumns * BagRows, BagColumns, new Vector2(12, -44));
         return container;
@@ -150,26 +151,26 @@ public static class InventoryUiBuilder
     /// <summary>The weapon slot shows equipment entry 0, the armour slot entry 1.</summary>
     private static ContainerUI EquipmentWindow(World world, Transform parent)
     {
-        var window = Window(world, parent, "Equipment", "装备", new Vector2(0.5f, 0.5f), new Vector2(-300, 130), new Vector2(200, 150));
+        var window = DragWindow(world, parent, "Equipment", "装备", new Vector2(0.5f, 0.5f), new Vector2(-300, 130), new Vector2(200, 150));
         var container = window.SceneObject.AddComponent<ContainerUI>();
         var weapon = Slot(world, window.Transform, "Weapon", SlotType.WEAPON, new Vector2(24, -48));
         var armour = Slot(world, window.Transform, "Armor", SlotType.ARMOR, new Vector2(112, -48));
-        Label(world, window.Transform, "WeaponLabel", "武器", new Vector2(0, 1), new Vector2(24, -116), new Vector2(64, 22), 14);
-        Label(world, window.Transform, "ArmorLabel", "护甲", new Vector2(0, 1), new Vector2(112, -116), new Vector2(64, 22), 14);
+        Label(world, window.Transform, "WeaponLabel", "武器", new Vector2(0, 1), new Vector2(24, -116), new Vector2(64, 22), 14, UiAlignment.UpperLeft);
+        Label(world, window.Transform, "ArmorLabel", "护甲", new Vector2(0, 1), new Vector2(112, -116), new Vector2(64, 22), 14, UiAlignment.UpperLeft);
         container.slotHolders = new[] { weapon, armour };
         return container;
     }
 
     private static SellContainerUI SellWindow(World world, Transform parent, InventoryData_SO sellBox)
     {
-        var window = Window(world, parent, "SellBox", "出售", new Vector2(0.5f, 0.5f), new Vector2(-300, -90), new Vector2(200, 236));
+        var window = DragWindow(world, parent, "SellBox", "出售", new Vector2(0.5f, 0.5f), new Vector2(-300, -90), new Vector2(200, 236));
         var container = window.SceneObject.AddComponent<SellContainerUI>();
         container.SellData = sellBox;
         container.slotHolders = Grid(world, window.Transform, SlotType.Sell, SellSlots, 2, new Vector2(30, -44));
         var button = Rect(world, window.Transform, "btn_Sell", new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(120, 36));
-        Background(button, TitleColor);
+        Look(button, UiStyle.ButtonSprite, UiStyle.AccentFill);
         container.btn_Sell = button.SceneObject.AddComponent<Button>();
-        Label(world, button.Transform, "Text", "出售", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 30), 18).RaycastTarget = false;
+        Label(world, button.Transform, "Text", "出售", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 30), 18);
         return container;
     }
 
@@ -177,11 +178,11 @@ public static class InventoryUiBuilder
     private static ItemTooltip Tooltip(World world, Transform canvas)
     {
         var panel = Rect(world, canvas, "Tooltip", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 120));
-        Background(panel, new Vector4(0.05f, 0.05f, 0.06f, 0.95f), catchesPointer: false);
+        Look(panel, UiStyle.PanelSprite, UiStyle.TooltipFill, catchesPointer: false);
         var group = panel.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var name = Label(world, panel.Transform, "Item Name", "", new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(220, 26), 18);
-        var info = Label(world, panel.Transform, "Item Info", "", new Vector2(0.5f, 1), new Vector2(0, -38), new Vector2(220, 74), 14);
+        var name = Label(world, panel.Transform, "Item Name", "", new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(220, 26), 18, UiAlignment.UpperLeft);
+        var info = Label(world, panel.Transform, "Item Info", "", new Vector2(0.5f, 1), new Vector2(0, -38), new Vector2(220, 74), 14, UiAlignment.UpperLeft);
         var tooltip = panel.SceneObject.AddComponent<ItemTooltip>();
         tooltip.itemNameText = name;
         tooltip.itemInfoText = info;

@@ -3,7 +3,7 @@ using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Inventory;
 using Ironvale.Game.UI;
-using static Ironvale.Content.UI.Quests.QuestWidgets;
+using static Ironvale.Content.UI.Hud.HudWidgets;
 using static Ironvale.Content.UI.UiParts;
 
 namespace Ironvale.Content.UI.Quests;
@@ -17,12 +17,6 @@ public static class QuestUiBuilder
 {
     public const float OptionHeight = 40;
     public const float RewardSize = 64;
-
-    /// <summary>
-    /// The log and the dialogue are reading windows over the level and the fight controls, so their backing is the
-    /// panel slate made solid: through a translucent one the level and the action bar showed behind the text.
-    /// </summary>
-    public static readonly Vector4 ReadingFill = UiStyle.PanelFill with { W = 1f };
 
     public static QuestUI AddTo(World world, Transform canvas)
     {
@@ -40,7 +34,7 @@ public static class QuestUiBuilder
         var root = Fill(world, canvas, "DialogueUI");
         var ui = root.SceneObject.AddComponent<DialogueUI>();
 
-        var window = Window(world, root.Transform, "DialoguePanel", "", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(860, 220), ReadingFill);
+        var window = Window(world, root.Transform, "DialoguePanel", "", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(860, 220), UiStyle.ReadingFill);
         ui.dialoguePanel = window.SceneObject;
 
         var frame = Rect(world, window.Transform, "Portrait", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(160, 160));
@@ -80,7 +74,7 @@ public static class QuestUiBuilder
         var log = root.SceneObject.AddComponent<QuestUI>();
         root.SceneObject.AddComponent<QuestLogKey>();
 
-        var panel = Window(world, root.Transform, "QuestPanel", "任务", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 520), ReadingFill);
+        var panel = Window(world, root.Transform, "QuestPanel", "任务", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 520), UiStyle.ReadingFill);
         log.questPanel = panel.SceneObject;
         TextButton(world, panel.Transform, "CloseButton", "关闭", new Vector2(1, 1), new Vector2(-12, -10), new Vector2(80, 34), out _)
             .OnClick.AddListener(log.ShowQuest);
@@ -155,7 +149,7 @@ public static class QuestUiBuilder
         view.icon = Look(icon, "", Vector4.One);
         // Dark on the icon's light face, so the count reads whether or not the icon is painted.
         view.amount = Label(Rect(null, icon.Transform, "Amount", new Vector2(1, 0), new Vector2(-3, 2), new Vector2(44, 18)),
-            "", 15, UiStyle.Rgba(0x161B24, 1f), UiAlignment.LowerRight);
+            "", 15, UiStyle.TextDark, UiAlignment.LowerRight);
         icon.SceneObject.SetActive(false);
         template.AddComponent<ShowTooltip>();
         return view;

@@ -4,7 +4,7 @@ using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.UI;
-using static Ironvale.Content.UI.Scenes.HudWidgets;
+using static Ironvale.Content.UI.Hud.HudWidgets;
 using static Ironvale.Content.UI.UiParts;
 
 namespace Ironvale.Content.UI.Scenes;
@@ -54,21 +54,21 @@ public static class OperationPanelBuilder
             Button(world, buttons.Transform, row[i].Item1, row[i].Item2, TopRight, new Vector2(-12f - (i + 1) * 100f, -30f), Small);
         }
         var pause = Button(world, buttons.Transform, "btn_Pause", "暂停", TopRight, new Vector2(-12f, -30f), Small);
-        var play = Button(world, buttons.Transform, "btn_Play", "继续", TopRight, new Vector2(-12f, -30f), Small, new Vector4(0.25f, 0.5f, 0.3f, 0.95f));
-        Button(world, buttons.Transform, "btn_Attack", "攻击", BottomRight, new Vector2(-40f, 40f), new Vector2(150f, 150f), new Vector4(0.75f, 0.2f, 0.15f, 0.9f));
-        Button(world, buttons.Transform, "btn_Transfer", "传送 (E)", BottomRight, new Vector2(-40f, 210f), new Vector2(150f, 60f), new Vector4(0.45f, 0.25f, 0.75f, 0.95f));
+        var play = Button(world, buttons.Transform, "btn_Play", "继续", TopRight, new Vector2(-12f, -30f), Small, UiStyle.ResumeFill);
+        Button(world, buttons.Transform, "btn_Attack", "攻击", BottomRight, new Vector2(-40f, 40f), new Vector2(150f, 150f), UiStyle.AttackFill);
+        Button(world, buttons.Transform, "btn_Transfer", "传送 (E)", BottomRight, new Vector2(-40f, 210f), new Vector2(150f, 60f), UiStyle.PortalFill);
 
         SettingPanel(world, root.Transform, orbitCameraRig);
 
         var win = Rect(world, root.Transform, "WinPanel", TopCentre, new Vector2(0f, -90f), new Vector2(640f, 110f));
-        Background(win, new Vector4(0.05f, 0.05f, 0.07f, 0.85f), false);
+        Background(win, UiStyle.BannerFill, false);
         Label(world, win.Transform, "txtHint", "", Centre, Vector2.Zero, new Vector2(620f, 90f), 40f);
         win.SceneObject.SetActive(false);
 
         ShopPanel(world, root.Transform);
 
         var help = Rect(world, root.Transform, "HelpPanel", Centre, Vector2.Zero, new Vector2(620f, 420f));
-        Background(help, PanelColor, false);
+        Background(help, UiStyle.ReadingFill, false);
         Label(world, help.Transform, "Text", HelpText, Centre, Vector2.Zero, new Vector2(580f, 390f), 22f, UiAlignment.MiddleLeft);
         help.SceneObject.SetActive(false);
 
@@ -82,7 +82,7 @@ public static class OperationPanelBuilder
     private static void SettingPanel(World world, Transform root, OrbitCameraRig? orbitCameraRig)
     {
         var setting = Rect(world, root, "Setting", Centre, Vector2.Zero, new Vector2(540f, 420f));
-        Background(setting, PanelColor);
+        Background(setting, UiStyle.ReadingFill);
         Label(world, setting.Transform, "Title", "设置", TopCentre, new Vector2(0f, -14f), new Vector2(300f, 44f), 30f);
         Button(world, setting.Transform, "btn_SettingClose", "关闭", TopRight, new Vector2(-12f, -12f), new Vector2(80f, 44f));
         var lines = new[] { ("SoundSlider", "音效"), ("BGMSlider", "音乐"), ("AngleSlider", "视角高度") };
@@ -103,7 +103,7 @@ public static class OperationPanelBuilder
     private static void ShopPanel(World world, Transform root)
     {
         var shop = Rect(world, root, "ShopPanel", Centre, Vector2.Zero, new Vector2(560f, 380f));
-        Background(shop, PanelColor);
+        Background(shop, UiStyle.ReadingFill);
         Label(world, shop.Transform, "Title", "商店", TopCentre, new Vector2(0f, -14f), new Vector2(300f, 44f), 30f);
         Button(world, shop.Transform, "btn_ShopClose", "关闭", TopRight, new Vector2(-12f, -12f), new Vector2(80f, 44f));
         Label(world, shop.Transform, "Goods", "观看一段广告，即可领取补给礼包：\n药水与金币", Centre, new Vector2(0f, 50f), new Vector2(500f, 100f), 24f);

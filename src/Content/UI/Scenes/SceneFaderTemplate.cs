@@ -29,7 +29,7 @@ public static class SceneFaderTemplate
         rect.OffsetMin = Vector2.Zero;
         rect.OffsetMax = Vector2.Zero;
         var image = cover.AddComponent<Image>();
-        image.Color = new Vector4(0.02f, 0.02f, 0.03f, 1f);
+        image.Color = UiStyle.Curtain;
         image.RaycastTarget = false;
         var fader = root.AddComponent<SceneFader>();
         fader.fadeOutDuration = 1f;

@@ -6,10 +6,10 @@ using Ironvale.Engine.UI;
 using Camera = Ironvale.Engine.Rendering.Camera;
 using Ironvale.Game.UI;
 using TestSkillSystem;
-using static Ironvale.Content.Hud.HudWidgets;
+using static Ironvale.Content.UI.Hud.HudWidgets;
 using static Ironvale.Content.UI.UiParts;
 
-namespace Ironvale.Content.Levels;
+namespace Ironvale.Content.UI.Hud;
 
 /// <summary>
 /// What a level adds for skills and the camera: the skill button beside the dodge button (with its cool-down fill),
@@ -28,15 +28,10 @@ public static class SkillHud
             // A dark socket under the button shows its round outline while the cool-down fill is low.
             var at = new Vector2(-320f, 35f);
             var size = new Vector2(90f, 90f);
-            var socket = Background(Rect(world, canvas, SocketName, new Vector2(1, 0), at, size), new Vector4(0.08f, 0.07f, 0.1f, 0.75f));
+            var socket = Background(Rect(world, canvas, SocketName, new Vector2(1, 0), at, size), UiStyle.SocketFill);
             socket.FillMethod = FillMethod.Radial360;
             socket.RaycastTarget = false;
-            var button = Rect(world, canvas, ButtonName, new Vector2(1, 0), at, size);
-            var image = Background(button, new Vector4(0.55f, 0.3f, 0.85f, 0.9f));
-            image.FillMethod = FillMethod.Radial360;
-            image.FillAmount = 1f;
-            button.SceneObject.AddComponent<Button>();
-            Label(world, button.Transform, "Text", "旋风斩\n(Q)", new Vector2(0.5f, 0.5f), Vector2.Zero, size, 18);
+            var button = RoundButton(world, canvas, ButtonName, "旋风斩\n(Q)", new Vector2(1, 0), at, size, UiStyle.SkillFill, 18);
             button.SceneObject.AddComponent<SkillButtonUI>();
 
             world.CreateObject("FPS").AddComponent<NewBehaviourScript>();

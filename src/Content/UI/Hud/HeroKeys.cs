@@ -5,7 +5,7 @@ using Ironvale.Game.Combat;
 using Ironvale.Game.Inventory;
 using Ironvale.Game.UI;
 
-namespace Ironvale.Content.Levels;
+namespace Ironvale.Content.UI.Hud;
 
 /// <summary>
 /// The fight controls of a level: the attack button and Space or a left click in the world swing, Shift presses the

@@ -3,10 +3,10 @@ using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Quests;
 using Ironvale.Game.UI;
-using static Ironvale.Content.Hud.HudWidgets;
+using static Ironvale.Content.UI.Hud.HudWidgets;
 using static Ironvale.Content.UI.UiParts;
 
-namespace Ironvale.Content.Levels;
+namespace Ironvale.Content.UI.Hud;
 
 /// <summary>
 /// Puts the "watch an advertisement" button into a shop panel, paying the shipped reward bundle, and starts the
@@ -28,7 +28,7 @@ public static class ShopAdButton
                 manager.AddComponent<AdsManager>();
                 world.SurviveLoads(manager);
             }
-            var button = TextButton(world, shopPanel, ButtonName, "看广告领奖励", new Vector2(0.5f, 0), new Vector2(0, 24f), new Vector2(240f, 56f));
+            var button = Button(world, shopPanel, ButtonName, "看广告领奖励", new Vector2(0.5f, 0), new Vector2(0, 24f), new Vector2(240f, 56f));
             ads = button.SceneObject.AddComponent<RewardedAdsButton>();
             ads.questData = world.Assets.Load<QuestData_SO>(RewardBundle);
         });
