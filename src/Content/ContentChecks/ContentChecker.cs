@@ -160,8 +160,7 @@ public static class ContentChecker
         for (var i = 0; i < quest.questRequires.Count; i++)
         {
             var name = quest.questRequires[i].name;
-            // Until the enemies' templates are in the library (they are made with their level), only items are known.
-            if (!itemNames.Contains(name) && (enemyNames.Count == 0 ? !name.EndsWith("(Clone)", StringComparison.Ordinal) : !enemyNames.Contains(name)))
+            if (!itemNames.Contains(name) && !enemyNames.Contains(name))
             {
                 throw new AssetLoadException(quest.Name, $"questRequires[{i}].name", $"'{name}' is the name of no item and of no enemy");
             }
