@@ -24,8 +24,8 @@ public static class GameContent
         scenes.Register(Levels.MainScene.Name, Levels.MainScene.Build);
         scenes.Register(Levels.ForestScene.Name, Checked(Levels.ForestScene.Name, Levels.ForestScene.Build));
         scenes.Register(Levels.PivotToolScene.Name, Levels.PivotToolScene.Build);
-        ContentChecks.ContentChecker.Check(assets);
         ContentChecks.ContentRules.CheckStartUp(new ContentChecks.ShippedContent(assets, scenes) { Kinds = kinds, Levels = Levels.LevelPlans.Shipped });
+        ContentChecks.ContentChecker.Check(assets);
     }
 
     /// <summary>A level's builder followed by the check of what it built, so a level that lacks a part fails as it loads.</summary>

@@ -74,11 +74,23 @@ public static class EnemyTemplateKit
         bar.visibleTime = 3f;
         enemy.AddComponent<BlobShadow>();
         CombatEffects.AddHitSparks(assets, enemy, look.BodyHeight, kind.HitSound);
-        if (kind.Behaviour is { } behaviour) AssetJson.Overwrite(behaviour, controller, assets, strict: true);
+        if (kind.Behaviour is { } behaviour) ApplyBehaviour(behaviour, controller, assets);
         foreach (var piece in kind.Pieces ?? []) AddPiece(root, piece);
         foreach (var emitter in kind.Emitters ?? []) AddEmitter(root, emitter);
         foreach (var (field, target) in kind.Links ?? []) Link(controller, field, target, assets);
         return enemy;
+    }
+
+    /// <summary>The kind's settings of its component's fields; a field that cannot be set is left as it was (the content check names it).</summary>
+    private static void ApplyBehaviour(System.Text.Json.JsonElement behaviour, Component controller, AssetLibrary assets)
+    {
+        try
+        {
+            AssetJson.Overwrite(behaviour, controller, assets, strict: true);
+        }
+        catch (AssetLoadException)
+        {
+        }
     }
 
     /// <summary>The mesh of a piece's shape, or none for a shape no piece has.</summary>

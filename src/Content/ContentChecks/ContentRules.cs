@@ -10,13 +10,21 @@ namespace Ironvale.Content.ContentChecks;
 public static class ContentRules
 {
     /// <summary>Run once every data asset, template and scene is registered, at every start.</summary>
-    public static IReadOnlyList<IContentRule> AtStartUp { get; } = [];
+    public static IReadOnlyList<IContentRule> AtStartUp { get; } =
+    [
+        new KindReferencesRule(),
+        new KindClipEventsRule(),
+        new PlacementNamesRule(),
+        new LevelEntranceRule(),
+        new PortalDestinationRule(),
+        new QuestTargetsPlacedRule(),
+    ];
 
     /// <summary>Run on each level as it loads.</summary>
     public static IReadOnlyList<ILevelRule> AsLevelsLoad { get; } = [new WorldCanvasRule()];
 
     /// <summary>Run by the tests on every shipped level, built and baked.</summary>
-    public static IReadOnlyList<ILevelRule> OnEveryLevel { get; } = [];
+    public static IReadOnlyList<ILevelRule> OnEveryLevel { get; } = [new WalkablePlacementRule()];
 
     /// <summary>Runs the start-up rules; throws for the first fault found.</summary>
     public static void CheckStartUp(ShippedContent content)
