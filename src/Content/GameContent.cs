@@ -20,11 +20,13 @@ public static class GameContent
         Quests.QuestContent.Register(assets);
         Skills.SkillContent.Register(assets);
         SoundSynth.AddClipsTo(assets);
+        var kinds = Characters.EnemyKinds.ReadShipped(replacedDocuments);
+        Characters.EnemyKinds.Register(assets, kinds);
         scenes.Register(Levels.GameScene.Name, Checked(Levels.GameScene.Name, Levels.GameScene.Build));
         scenes.Register(Levels.MainScene.Name, Levels.MainScene.Build);
         scenes.Register(Levels.ForestScene.Name, Checked(Levels.ForestScene.Name, Levels.ForestScene.Build));
         scenes.Register(Levels.PivotToolScene.Name, Levels.PivotToolScene.Build);
-        ContentChecks.ContentRules.CheckStartUp(new ContentChecks.ShippedContent(assets, scenes));
+        ContentChecks.ContentRules.CheckStartUp(new ContentChecks.ShippedContent(assets, scenes) { Kinds = kinds, Levels = Levels.LevelPlans.Shipped });
     }
 
     /// <summary>A level's builder followed by the check of what it built, so a level that lacks a part fails as it loads.</summary>

@@ -38,14 +38,13 @@ public static class LineupScene
         ground.Size = new Vector3(60f, 1f, 60f);
         ground.Center = new Vector3(0, -0.5f, 0);
 
-        var healthBar = HealthBarTemplate.Build();
         var figures = new[]
         {
             HeroTemplate.Build(assets),
-            GruntTemplate.Build(assets, healthBar),
-            AlbinoTemplate.Build(assets, healthBar),
-            GolemTemplate.Build(assets, healthBar, RockTemplate.Build(RockTemplate.BuildBreakEffect())),
-            HiryuTemplate.Build(assets, healthBar),
+            assets.LoadTemplate("Grunt")!,
+            assets.LoadTemplate("Albino")!,
+            assets.LoadTemplate("Golem")!,
+            assets.LoadTemplate("Hiryu")!,
             assets.LoadTemplate(QuestGiverTemplates.Hunter)!,
             assets.LoadTemplate(QuestGiverTemplates.Herbalist)!,
         };

@@ -11,7 +11,7 @@ namespace Ironvale.Content.Characters;
 public static class CombatEffects
 {
     /// <summary>Gives a character sparks at <paramref name="height"/> that fly, with a thud, whenever he is hit.</summary>
-    public static void AddHitSparks(AssetLibrary assets, SceneObject character, float height)
+    public static void AddHitSparks(AssetLibrary assets, SceneObject character, float height, string impactClip = SoundSynth.Impact)
     {
         var emitter = Burst(character, "HitSparks", new Vector3(0, height, 0));
         emitter.Burst = 16;
@@ -24,7 +24,7 @@ public static class CombatEffects
         emitter.EndColor = new Vector4(1f, 0.35f, 0.1f, 0f);
         var sparks = character.AddComponent<HitSparks>();
         sparks.sparks = emitter;
-        var clip = assets.Load<AudioClip>(SoundSynth.Impact);
+        var clip = assets.Load<AudioClip>(impactClip);
         if (clip.IsAbsent()) return;
         sparks.impact = emitter.SceneObject.AddComponent<SoundSource>();
         sparks.impact.Clip = clip;

@@ -4,7 +4,7 @@ namespace Ironvale.Content.Characters;
 
 /// <summary>What sets one enemy kind apart on screen: its proportions and its colours.</summary>
 public sealed record EnemyLook(
-    Vector3 TorsoSize,
+    Vector3 Torso,
     float BodyHeight,
     float HeadRadius,
     float ArmLength,

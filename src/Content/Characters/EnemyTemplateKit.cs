@@ -1,7 +1,10 @@
 using System.Numerics;
+using System.Reflection;
+using Ironvale.Content.Items;
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Navigation;
+using Ironvale.Engine.Particles;
 using Ironvale.Engine.Physics;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
@@ -18,59 +21,147 @@ namespace Ironvale.Content.Characters;
 /// </summary>
 public static class EnemyTemplateKit
 {
-    public static T Build<T>(string kind, AssetLibrary assets, EnemyLook look, string attackEvent, string skillEvent,
-        SceneObject healthBar) where T : EnemyController, new()
+    /// <summary>The template of <paramref name="kind"/>, fought for by a <paramref name="component"/> (a kind of enemy controller).</summary>
+    public static SceneObject Build(EnemyKind kind, Type component, AssetLibrary assets, SceneObject healthBar)
     {
-        var enemy = new SceneObject(kind) { Tag = "Enemy" };
+        var look = kind.Look;
+        var enemy = new SceneObject(kind.Name) { Tag = "Enemy" };
         var root = enemy.Transform;
         var body = RigKit.Bone(root, "Body", new Vector3(0, look.BodyHeight, 0));
-        RigKit.Piece(body, "Torso", Mesh.Box(look.TorsoSize), look.Hide, Vector3.Zero);
-        var head = RigKit.Bone(body, "Head", new Vector3(0, look.TorsoSize.Y * 0.5f + look.HeadRadius * 0.8f, -0.05f));
+        RigKit.Piece(body, "Torso", Mesh.Box(look.Torso), look.Hide, Vector3.Zero);
+        var head = RigKit.Bone(body, "Head", new Vector3(0, look.Torso.Y * 0.5f + look.HeadRadius * 0.8f, -0.05f));
         RigKit.Piece(head, "Skull", Mesh.Sphere(look.HeadRadius), look.Skin, Vector3.Zero);
         RigKit.Piece(head, "EyeL", Mesh.Sphere(look.HeadRadius * 0.18f), look.Eyes, new Vector3(-look.HeadRadius * 0.4f, look.HeadRadius * 0.15f, -look.HeadRadius * 0.85f), 0.8f);
         RigKit.Piece(head, "EyeR", Mesh.Sphere(look.HeadRadius * 0.18f), look.Eyes, new Vector3(look.HeadRadius * 0.4f, look.HeadRadius * 0.15f, -look.HeadRadius * 0.85f), 0.8f);
-        var shoulder = look.TorsoSize.X * 0.5f + 0.1f;
+        var shoulder = look.Torso.X * 0.5f + 0.1f;
         foreach (var (arm, x) in new[] { ("ArmL", -shoulder), ("ArmR", shoulder) })
         {
-            var pivot = RigKit.Bone(body, arm, new Vector3(x, look.TorsoSize.Y * 0.4f, 0));
-            RigKit.Piece(pivot, "Limb", Mesh.Box(new Vector3(0.2f, look.ArmLength, 0.2f) * (look.TorsoSize.X / 0.6f)), look.Skin, new Vector3(0, -look.ArmLength * 0.5f, 0));
+            var pivot = RigKit.Bone(body, arm, new Vector3(x, look.Torso.Y * 0.4f, 0));
+            RigKit.Piece(pivot, "Limb", Mesh.Box(new Vector3(0.2f, look.ArmLength, 0.2f) * (look.Torso.X / 0.6f)), look.Skin, new Vector3(0, -look.ArmLength * 0.5f, 0));
             RigKit.Bone(pivot, "Hand", new Vector3(0, -look.ArmLength, 0));
         }
-        var hip = look.TorsoSize.X * 0.27f;
+        var hip = look.Torso.X * 0.27f;
         foreach (var (leg, x) in new[] { ("LegL", -hip), ("LegR", hip) })
         {
             var pivot = RigKit.Bone(root, leg, new Vector3(x, look.LegLength, 0));
-            RigKit.Piece(pivot, "Limb", Mesh.Box(new Vector3(look.TorsoSize.X * 0.35f, look.LegLength, look.TorsoSize.Z * 0.7f)), look.Hide, new Vector3(0, -look.LegLength * 0.5f, 0));
+            RigKit.Piece(pivot, "Limb", Mesh.Box(new Vector3(look.Torso.X * 0.35f, look.LegLength, look.Torso.Z * 0.7f)), look.Hide, new Vector3(0, -look.LegLength * 0.5f, 0));
         }
         // Clear of the head, so the camera looking down over it never sees the head poke through the bar.
-        var barPoint = RigKit.Bone(root, "BarPoint", new Vector3(0, look.BodyHeight + look.TorsoSize.Y * 0.5f + look.HeadRadius * 2f + 0.35f, 0));
+        var barPoint = RigKit.Bone(root, "BarPoint", new Vector3(0, look.BodyHeight + look.Torso.Y * 0.5f + look.HeadRadius * 2f + 0.35f, 0));
 
         var rb = enemy.AddComponent<RigidBody>();
         rb.IsKinematic = true;
         rb.UseGravity = false;
         var capsule = enemy.AddComponent<CapsuleCollider>();
-        capsule.Radius = MathF.Max(look.TorsoSize.X, look.TorsoSize.Z) * 0.55f;
-        capsule.Height = look.BodyHeight + look.TorsoSize.Y * 0.5f + look.HeadRadius * 2f;
+        capsule.Radius = MathF.Max(look.Torso.X, look.Torso.Z) * 0.55f;
+        capsule.Height = look.BodyHeight + look.Torso.Y * 0.5f + look.HeadRadius * 2f;
         capsule.Center = new Vector3(0, capsule.Height * 0.5f, 0);
 
         var agent = enemy.AddComponent<NavigationAgent>();
         agent.Speed = 3f;
         agent.StoppingDistance = 1f;
         agent.AvoidanceRadius = capsule.Radius;
-        enemy.AddComponent<Animator>().Controller = Controller(kind, look.BodyHeight, attackEvent, skillEvent);
+        enemy.AddComponent<Animator>().Controller = Controller(kind.Name, look.BodyHeight, kind.AttackEvent, kind.SkillEvent);
         var stats = enemy.AddComponent<CharacterStats>();
-        stats.templateData = assets.Load<CharacterData_So>(kind + "Data");
-        stats.attackData = assets.Load<AttackData_So>(kind + "Attack");
-        var controller = enemy.AddComponent<T>();
+        stats.templateData = assets.Load<CharacterData_So>(kind.Data);
+        stats.attackData = assets.Load<AttackData_So>(kind.Attack);
+        var controller = EnemyKinds.Add(enemy, component);
         var spawner = enemy.AddComponent<LootSpawner>();
-        spawner.lootItems = LootTables.For(assets, kind);
+        spawner.lootItems = Loot(kind, assets);
         var bar = enemy.AddComponent<HealthBarUI>();
         bar.healthBarTemplate = healthBar;
         bar.barPoint = barPoint;
         bar.visibleTime = 3f;
         enemy.AddComponent<BlobShadow>();
-        CombatEffects.AddHitSparks(assets, enemy, look.BodyHeight);
-        return controller;
+        CombatEffects.AddHitSparks(assets, enemy, look.BodyHeight, kind.HitSound);
+        if (kind.Behaviour is { } behaviour) ApplyBehaviour(behaviour, controller, assets);
+        foreach (var piece in kind.Pieces ?? []) AddPiece(root, piece);
+        foreach (var emitter in kind.Emitters ?? []) AddEmitter(root, emitter);
+        foreach (var (field, target) in kind.Links ?? []) Link(controller, field, target, assets);
+        return enemy;
+    }
+
+    /// <summary>The kind's settings of its component's fields; a field that cannot be set is left as it was (the content check names it).</summary>
+    private static void ApplyBehaviour(System.Text.Json.JsonElement behaviour, Component controller, AssetLibrary assets)
+    {
+        try
+        {
+            AssetJson.Overwrite(behaviour, controller, assets, strict: true);
+        }
+        catch (AssetLoadException)
+        {
+        }
+    }
+
+    /// <summary>The mesh of a piece's shape, or none for a shape no piece has.</summary>
+    public static Mesh? MeshOf(KindPiece piece) => piece.Shape switch
+    {
+        "Box" => Mesh.Box(piece.Size),
+        "Sphere" => Mesh.Sphere(piece.Size.X),
+        "Cone" => Mesh.Cone(piece.Size.X, piece.Size.Y),
+        _ => null,
+    };
+
+    private static void AddPiece(Transform root, KindPiece piece)
+    {
+        var under = root.Find(piece.Under);
+        var mesh = MeshOf(piece);
+        if (under is null || mesh is null) return;
+        RigKit.Piece(under, piece.Name, mesh, piece.Color, piece.At, piece.Emissive);
+    }
+
+    private static void AddEmitter(Transform root, KindEmitter e)
+    {
+        var under = root.Find(e.Under);
+        if (under is null) return;
+        var bone = RigKit.Bone(under, e.Name, e.At);
+        var emitter = bone.SceneObject.AddComponent<ParticleEmitter>();
+        emitter.Looping = true;
+        emitter.PlayOnActivate = true;
+        emitter.RatePerSecond = e.Rate;
+        emitter.Lifetime = e.Lifetime;
+        emitter.Speed = e.Speed;
+        emitter.Spread = e.Spread;
+        emitter.Size = e.Size;
+        emitter.StartColor = e.StartColor;
+        emitter.EndColor = e.EndColor;
+        emitter.SendCollisions = e.SendCollisions;
+        if (e.Behaviour is not null && EnemyKinds.GameType(e.Behaviour, typeof(Component)) is { } behaviour) EnemyKinds.Add(bone.SceneObject, behaviour);
+    }
+
+    /// <summary>
+    /// What a field of the kind's component holds, when the link resolves: a template by name for a scene-object
+    /// field, the bone at a path for a transform field, the component of the field's type on that bone otherwise.
+    /// </summary>
+    public static object? LinkTarget(SceneObject enemy, FieldInfo field, string target, AssetLibrary assets)
+    {
+        if (field.FieldType == typeof(SceneObject)) return assets.LoadTemplate(target);
+        var bone = enemy.Transform.Find(target);
+        if (bone is null) return null;
+        if (field.FieldType == typeof(Transform)) return bone;
+        return bone.SceneObject.Components.FirstOrDefault(field.FieldType.IsInstanceOfType);
+    }
+
+    /// <summary>The public field a link of the kind's component names.</summary>
+    public static FieldInfo? LinkField(Type component, string field) => component.GetField(field, BindingFlags.Instance | BindingFlags.Public);
+
+    private static void Link(Component controller, string field, string target, AssetLibrary assets)
+    {
+        var info = LinkField(controller.GetType(), field);
+        if (info is null) return;
+        if (LinkTarget(controller.SceneObject, info, target, assets) is { } value) info.SetValue(controller, value);
+    }
+
+    /// <summary>The kind's loot table; an entry naming no pick-up drops nothing (the content check names it).</summary>
+    private static LootSpawner.LootItem[] Loot(EnemyKind kind, AssetLibrary assets)
+    {
+        var table = new List<LootSpawner.LootItem>(kind.Loot.Length);
+        foreach (var entry in kind.Loot)
+        {
+            var template = assets.LoadTemplate(PickUpTemplates.NameFor(entry.Item));
+            if (template.IsPresent()) table.Add(new LootSpawner.LootItem { item = template, weight = entry.Weight });
+        }
+        return table.ToArray();
     }
 
     private static AnimatorController Controller(string kind, float bodyHeight, string attackEvent, string skillEvent)

@@ -12,6 +12,12 @@ public static class ContentRules
     /// <summary>Run once every data asset, template and scene is registered, at every start.</summary>
     public static IReadOnlyList<IContentRule> AtStartUp { get; } =
     [
+        new KindReferencesRule(),
+        new KindClipEventsRule(),
+        new PlacementNamesRule(),
+        new LevelEntranceRule(),
+        new PortalDestinationRule(),
+        new QuestTargetsPlacedRule(),
         new AttackValuesRule(),
         new CharacterValuesRule(),
         new ItemDataRule(),
@@ -34,6 +40,7 @@ public static class ContentRules
     [
         new ClipNameRule(),
         new AnimationEventRule(),
+        new WalkablePlacementRule(),
     ];
 
     /// <summary>Runs the start-up rules; throws for the first fault found.</summary>

@@ -26,63 +26,45 @@ public static class ForestScene
     /// <summary>Where a talking character stands: the glade by the stream, out of the golem's sight.</summary>
     public static readonly Vector3 CharacterSpot = new(-10f, 0f, -14f);
 
-    public static void Build(World world)
-    {
-        LevelCommon.AddManagers(world);
-        world.CreateObject("Pool").AddComponent<ObjectPool>();
-        BuildGround(world);
-        BuildLight(world);
+    public static void Build(World world) => LevelKit.Build(world, Plan);
 
-        // Both face north, up the path into the wood, with its southern edge behind.
-        var entrance = LevelCommon.AddMarker(world, "Entrance", new Vector3(0f, 0f, -23f), TransitionDestination.DestinationTag.ENTER, 180f);
-        LevelCommon.AddMarker(world, "FromMeadow", new Vector3(4f, 0f, -22f), TransitionDestination.DestinationTag.A, 180f);
-        LevelCommon.AddPortal(world, "PortalToMeadow", new Vector3(-9f, 0f, -21f), 30f, TransitionPoint.TransitionType.DifferentScene,
-            GameScene.Name, TransitionDestination.DestinationTag.B, new Vector4(0.45f, 0.85f, 0.45f, 1f));
-        QuestGiverTemplates.Place(world, QuestGiverTemplates.Herbalist, CharacterSpot, 160f);
-
-        var hero = LevelCommon.PlaceHero(world, entrance);
-        LevelCommon.AddWorldCanvas(world);
-        BuildEnemies(world);
-        PlacePickUps(world);
-        BuildCamera(world, hero, entrance);
-        LevelCommon.AddPanels(world, Ironvale.Content.UI.Hud.FightHud.Build(world));
-        GameScene.BuildAudio(world);
-    }
-
-    private static void BuildEnemies(World world)
-    {
-        var assets = world.Assets;
-        var healthBar = HealthBarTemplate.Build();
-        var rock = RockTemplate.Build(RockTemplate.BuildBreakEffect());
-        var grunt = GruntTemplate.Build(assets, healthBar);
-        var albino = AlbinoTemplate.Build(assets, healthBar);
-        var golem = GolemTemplate.Build(assets, healthBar, rock);
-        Place(world, grunt, new Vector3(6f, 0f, -8f), 190f, guard: false);
-        Place(world, grunt, new Vector3(-2.5f, 0f, 8f), 170f, guard: true);
-        Place(world, albino, new Vector3(14f, 0f, 14f), 220f, guard: false);
-        Place(world, golem, new Vector3(0f, 0f, 22.5f), 180f, guard: true);
-        // The glade's second keeper: a hiryu by the standing stones, so the last fight has fire and rocks at once.
-        Place(world, HiryuTemplate.Build(assets, healthBar), new Vector3(6f, 0f, 25f), 210f, guard: true);
-    }
+    /// <summary>The dusk mist: the sky behind the trees and the fog they fade into.</summary>
+    public static readonly Vector3 MistColor = new(0.34f, 0.4f, 0.48f);
 
     /// <summary>Fangs for the herbalist where grunts have been, and potions before the stream and the glade.</summary>
-    private static readonly (string item, Vector2 at)[] PickUps =
+    private static readonly PickUpRow[] PickUps =
     {
-        ("Wolf_Fang", new Vector2(9f, -10f)), ("Wolf_Fang", new Vector2(-7f, 9f)), ("Wolf_Fang", new Vector2(17f, 16f)),
-        ("Mushroom", new Vector2(-14f, -10f)), ("Mushroom", new Vector2(-20f, -18f)),
-        ("Potion_Small", new Vector2(3f, -1f)), ("Potion_Large", new Vector2(-3f, 18f)),
+        new("Wolf_Fang", new Vector2(9f, -10f)), new("Wolf_Fang", new Vector2(-7f, 9f)), new("Wolf_Fang", new Vector2(17f, 16f)),
+        new("Mushroom", new Vector2(-14f, -10f)), new("Mushroom", new Vector2(-20f, -18f)),
+        new("Potion_Small", new Vector2(3f, -1f)), new("Potion_Large", new Vector2(-3f, 18f)),
     };
 
-    private static void PlacePickUps(World world)
-    {
-        foreach (var (item, at) in PickUps) LevelCommon.PlacePickUp(world, item, at);
-    }
-
-    private static void Place(World world, SceneObject template, Vector3 at, float facing, bool guard)
-    {
-        var enemy = world.Instantiate(template, at, Rotations.Yaw(facing));
-        enemy.GetComponent<EnemyController>()!.isGuard = guard;
-    }
+    /// <summary>The wood's rows: who and what stands where.</summary>
+    public static readonly LevelPlan Plan = new(
+        Name,
+        BuildGround,
+        // Dusk in the wood: a low cold light, blue shadows and a mist that swallows the trees a stone's throw away.
+        new LevelSky(MistColor, new Vector2(-28f, -60f), new Vector3(0.75f, 0.8f, 1f), 0.75f,
+            new Vector3(0.32f, 0.38f, 0.5f), new Vector3(0.16f, 0.17f, 0.15f), 6f, 42f),
+        [
+            // Both face north, up the path into the wood, with its southern edge behind.
+            new MarkerRow("Entrance", new Vector3(0f, 0f, -23f), TransitionDestination.DestinationTag.ENTER, 180f),
+            new MarkerRow("FromMeadow", new Vector3(4f, 0f, -22f), TransitionDestination.DestinationTag.A, 180f),
+        ],
+        [
+            new PortalRow("PortalToMeadow", new Vector3(-9f, 0f, -21f), 30f, TransitionPoint.TransitionType.DifferentScene,
+                GameScene.Name, TransitionDestination.DestinationTag.B, new Vector4(0.45f, 0.85f, 0.45f, 1f)),
+        ],
+        [new VillagerRow(QuestGiverTemplates.Herbalist, CharacterSpot, 160f)],
+        [
+            new EnemyRow("Grunt", new Vector3(6f, 0f, -8f), 190f, Guard: false),
+            new EnemyRow("Grunt", new Vector3(-2.5f, 0f, 8f), 170f, Guard: true),
+            new EnemyRow("Albino", new Vector3(14f, 0f, 14f), 220f, Guard: false),
+            new EnemyRow("Golem", new Vector3(0f, 0f, 22.5f), 180f, Guard: true),
+            // The glade's second keeper: a hiryu by the standing stones, so the last fight has fire and rocks at once.
+            new EnemyRow("Hiryu", new Vector3(6f, 0f, 25f), 210f, Guard: true),
+        ],
+        PickUps);
 
     private static readonly Vector4 Bark = RigKit.Rgb(0.3f, 0.22f, 0.16f);
     private static readonly Vector4 Stone = RigKit.Rgb(0.5f, 0.52f, 0.55f);
@@ -155,44 +137,8 @@ public static class ForestScene
     {
         foreach (var (c, r) in Clearings)
             if (Vector2.Distance(at, c) < r) return true;
-        foreach (var (_, spot) in PickUps)
-            if (Vector2.Distance(at, spot) < 2f) return true;
+        foreach (var row in PickUps)
+            if (Vector2.Distance(at, row.At) < 2f) return true;
         return false;
-    }
-
-    /// <summary>The dusk mist: the sky behind the trees and the fog they fade into.</summary>
-    public static readonly Vector3 MistColor = new(0.34f, 0.4f, 0.48f);
-
-    /// <summary>Dusk in the wood: a low cold light, blue shadows and a mist that swallows the trees a stone's throw away.</summary>
-    private static void BuildLight(World world)
-    {
-        var moon = world.CreateObject("Sun");
-        moon.Transform.Rotation = Rotations.Euler(-28f, -60f, 0f);
-        var light = moon.AddComponent<DirectionalLight>();
-        light.Color = new Vector3(0.75f, 0.8f, 1f);
-        light.Intensity = 0.75f;
-        var lighting = world.CreateObject("Lighting").AddComponent<SceneLighting>();
-        lighting.AmbientSky = new Vector3(0.32f, 0.38f, 0.5f);
-        lighting.AmbientGround = new Vector3(0.16f, 0.17f, 0.15f);
-        lighting.FogColor = MistColor;
-        lighting.FogStart = 6f;
-        lighting.FogEnd = 42f;
-    }
-
-    private static void BuildCamera(World world, SceneObject? hero, Transform entrance)
-    {
-        var cam = world.CreateObject("Main Camera");
-        cam.Transform.Position = entrance.Position + new Vector3(0f, 6f, -9f);
-        var camera = cam.AddComponent<Camera>();
-        camera.ClearColor = new Vector4(MistColor, 1f);
-        var follow = cam.AddComponent<FollowCamera>();
-        follow.Offset = new Vector3(0f, 6f, -9f);
-        // The orbit rig places the camera around the followed hero; the settings panel sets its height.
-        cam.AddComponent<OrbitCameraRig>().HorizontalAxis = 180f;
-        if (hero.IsPresent())
-        {
-            follow.Follow = hero.Transform.GetChild(0);
-            follow.LookAt = hero.Transform.GetChild(0);
-        }
     }
 }

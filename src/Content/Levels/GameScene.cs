@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ironvale.Content.Characters;
 using Ironvale.Content.Sounds;
-using Ironvale.Content.UI.Hud;
 using Ironvale.Content.UI.Inventory;
 using Ironvale.Engine.Audio;
 using Ironvale.Engine.Navigation;
@@ -27,88 +26,78 @@ public static class GameScene
 
     public const float HalfSize = 30f;
 
-    public static void Build(World world) => Build(world, null);
+    public static void Build(World world) => LevelKit.Build(world, Plan);
 
-    /// <summary>Builds the level; <paramref name="enemyCount"/> replaces the authored enemies by that many chasers (for measurements).</summary>
-    public static void Build(World world, int? enemyCount)
+    /// <summary>Builds the level with its authored enemies replaced by <paramref name="enemyCount"/> chasers of every kind (for measurements).</summary>
+    public static void Build(World world, int enemyCount)
     {
-        var assets = world.Assets;
-        LevelCommon.AddManagers(world);
-        world.CreateObject("Pool").AddComponent<ObjectPool>();
-
-        BuildGround(world);
-        BuildLight(world);
-
-        // Far enough inside the southern wall that the camera behind the hero stays in the meadow; he faces into it.
-        var entrance = LevelCommon.AddMarker(world, "Entrance", new Vector3(0, 0, -19f), TransitionDestination.DestinationTag.ENTER, 180f);
-
-        var hero = LevelCommon.PlaceHero(world, entrance);
-        AddTravel(world);
-
-        LevelCommon.AddWorldCanvas(world);
-
-        var healthBar = HealthBarTemplate.Build();
-        var rock = RockTemplate.Build(RockTemplate.BuildBreakEffect());
-        var albino = AlbinoTemplate.Build(assets, healthBar);
-        var golem = GolemTemplate.Build(assets, healthBar, rock);
-        var grunt = GruntTemplate.Build(assets, healthBar);
-        var hiryu = HiryuTemplate.Build(assets, healthBar);
-
-        if (enemyCount is { } count)
+        var kinds = new[] { "Albino", "Golem", "Grunt", "Hiryu" };
+        var entrance = LevelKit.EntranceOf(Plan).At;
+        var chasers = new EnemyRow[enemyCount];
+        for (var i = 0; i < enemyCount; i++)
         {
-            var kinds = new[] { albino, golem, grunt, hiryu };
-            for (var i = 0; i < count; i++)
-            {
-                var ring = 4f + i % 10 * 2f;
-                var angle = i * 2.399963f;
-                var at = entrance.Transform.Position + new Vector3(MathF.Cos(angle) * ring, 0, 12f + MathF.Sin(angle) * ring);
-                var e = world.Instantiate(kinds[i % kinds.Length], Clamp(at), Quaternion.Identity).GetComponent<EnemyController>()!;
-                e.sightRadius = 60f;
-            }
+            var ring = 4f + i % 10 * 2f;
+            var angle = i * 2.399963f;
+            var at = entrance + new Vector3(MathF.Cos(angle) * ring, 0, 12f + MathF.Sin(angle) * ring);
+            chasers[i] = new EnemyRow(kinds[i % kinds.Length], Clamp(at), 0f, Guard: false);
         }
-        else
-        {
+        LevelKit.Build(world, Plan with { Enemies = chasers });
+        var enemies = new List<EnemyController>();
+        world.FindObjectsOfType(enemies);
+        foreach (var e in enemies) e.sightRadius = 60f;
+    }
+
+    /// <summary>The afternoon haze: the sky behind everything and the fog it fades into.</summary>
+    public static readonly Vector3 SkyColor = new(0.7f, 0.61f, 0.53f);
+
+    /// <summary>The meadow's rows: who and what stands where.</summary>
+    public static readonly LevelPlan Plan = new(
+        Name,
+        BuildGround,
+        // A warm, low afternoon sun from the south-west, hazy gold in the distance; the camera waits at the gate.
+        new LevelSky(SkyColor, new Vector2(-38f, 35f), new Vector3(1f, 0.88f, 0.7f), 1.05f,
+            new Vector3(0.5f, 0.52f, 0.58f), new Vector3(0.36f, 0.3f, 0.2f), 30f, 95f, CameraStart: new Vector3(0, 6f, -31f)),
+        [
+            // Far enough inside the southern wall that the camera behind the hero stays in the meadow; he faces into it.
+            new MarkerRow("Entrance", new Vector3(0, 0, -19f), TransitionDestination.DestinationTag.ENTER, 180f),
+            // The two landings lie in the northern corners and face the middle of the meadow.
+            new MarkerRow("FromForest", new Vector3(-20f, 0, 22f), TransitionDestination.DestinationTag.B, -45f),
+            new MarkerRow("RuinsLanding", new Vector3(20f, 0, 22f), TransitionDestination.DestinationTag.C, 45f),
+        ],
+        [
+            new PortalRow("PortalToRuins", new Vector3(-12f, 0, -15f), 30f, TransitionPoint.TransitionType.SameScene,
+                "", TransitionDestination.DestinationTag.C, new Vector4(0.4f, 0.7f, 1f, 1f)),
+            new PortalRow("PortalToForest", new Vector3(-24f, 0, 24f), 45f, TransitionPoint.TransitionType.DifferentScene,
+                ForestScene.Name, TransitionDestination.DestinationTag.A, new Vector4(0.45f, 0.85f, 0.45f, 1f)),
+        ],
+        [new VillagerRow(QuestGiverTemplates.Hunter, new Vector3(5f, 0, -17f), 200f)],
+        [
             // Two grunts bar the road before the stream: the first, easy fight, and the hunter's quest.
-            Place(world, grunt, new Vector3(0.5f, 0, -10f), 180f, guard: true);
-            Place(world, grunt, new Vector3(2.5f, 0, -11f), 200f, guard: true);
+            new EnemyRow("Grunt", new Vector3(0.5f, 0, -10f), 180f, Guard: true),
+            new EnemyRow("Grunt", new Vector3(2.5f, 0, -11f), 200f, Guard: true),
             // One more holds the bridge's far end, so crossing means a fight on the planks.
-            Place(world, grunt, new Vector3(1f, 0, 2.5f), 180f, guard: true);
+            new EnemyRow("Grunt", new Vector3(1f, 0, 2.5f), 180f, Guard: true),
             // The rocks to the west: a hiryu roams between the outcrops.
-            Place(world, hiryu, new Vector3(-15f, 0, 8f), 120f, guard: false);
+            new EnemyRow("Hiryu", new Vector3(-15f, 0, 8f), 120f, Guard: false),
             // The east ruins: an albino guards the gap in the broken wall, under the tower.
-            Place(world, albino, new Vector3(12f, 0, 8f), 250f, guard: true);
+            new EnemyRow("Albino", new Vector3(12f, 0, 8f), 250f, Guard: true),
             // The shrine to the north: the golem, flanked by an albino and a hiryu, is the last stand.
-            Place(world, golem, new Vector3(0f, 0, 14f), 180f, guard: true);
-            Place(world, albino, new Vector3(-5f, 0, 20f), 160f, guard: true);
-            Place(world, hiryu, new Vector3(5f, 0, 20f), 200f, guard: true);
-        }
-
-        PlacePickUps(world);
-        BuildCamera(world, hero);
-        var hud = FightHud.Build(world);
-        LevelCommon.AddPanels(world, hud);
-        BuildAudio(world);
-    }
-
-    /// <summary>Mushrooms for the hunter's soup along the meadow's edges, and a few potions and coins where fights are hard.</summary>
-    private static void PlacePickUps(World world)
-    {
-        foreach (var at in new Vector2[] { new(-22f, -18f), new(-26f, -4f), new(-20f, 14f), new(21f, -14f), new(26f, 5f), new(-12f, 27f), new(16f, 25f) })
-            LevelCommon.PlacePickUp(world, "Mushroom", at);
-        LevelCommon.PlacePickUp(world, "Potion_Small", new Vector2(-3.5f, -5f));
-        LevelCommon.PlacePickUp(world, "Potion_Small", new Vector2(-20f, 7f));
-        LevelCommon.PlacePickUp(world, "Potion_Large", new Vector2(21f, 7f));
-        LevelCommon.PlacePickUp(world, "Coin", new Vector2(15f, 4f));
-        LevelCommon.PlacePickUp(world, "Coin", new Vector2(-12f, 20f));
-    }
+            new EnemyRow("Golem", new Vector3(0f, 0, 14f), 180f, Guard: true),
+            new EnemyRow("Albino", new Vector3(-5f, 0, 20f), 160f, Guard: true),
+            new EnemyRow("Hiryu", new Vector3(5f, 0, 20f), 200f, Guard: true),
+        ],
+        [
+            // Mushrooms for the hunter's soup along the meadow's edges, and a few potions and coins where fights are hard.
+            new PickUpRow("Mushroom", new Vector2(-22f, -18f)), new PickUpRow("Mushroom", new Vector2(-26f, -6.5f)),
+            new PickUpRow("Mushroom", new Vector2(-20f, 14f)), new PickUpRow("Mushroom", new Vector2(21f, -14f)),
+            new PickUpRow("Mushroom", new Vector2(26f, 5f)), new PickUpRow("Mushroom", new Vector2(-12f, 27f)),
+            new PickUpRow("Mushroom", new Vector2(16f, 25f)),
+            new PickUpRow("Potion_Small", new Vector2(-3.5f, -5f)), new PickUpRow("Potion_Small", new Vector2(-20f, 7f)),
+            new PickUpRow("Potion_Large", new Vector2(21f, 7f)),
+            new PickUpRow("Coin", new Vector2(15f, 4f)), new PickUpRow("Coin", new Vector2(-12f, 20f)),
+        ]);
 
     private static Vector3 Clamp(Vector3 p) => new(Math.Clamp(p.X, -HalfSize + 2, HalfSize - 2), 0, Math.Clamp(p.Z, -HalfSize + 2, HalfSize - 2));
-
-    private static void Place(World world, SceneObject template, Vector3 at, float facing, bool guard)
-    {
-        var enemy = world.Instantiate(template, at, Rotations.Yaw(facing));
-        enemy.GetComponent<EnemyController>()!.isGuard = guard;
-    }
 
     private static readonly Vector4 Stone = RigKit.Rgb(0.62f, 0.58f, 0.52f);
     private static readonly Vector4 DarkStone = RigKit.Rgb(0.5f, 0.48f, 0.46f);
@@ -188,87 +177,6 @@ public static class GameScene
         world.Navigation.Bake(s.Bake);
     }
 
-    /// <summary>The afternoon haze: the sky behind everything and the fog it fades into.</summary>
-    public static readonly Vector3 SkyColor = new(0.7f, 0.61f, 0.53f);
-
-    private static void BuildLight(World world)
-    {
-        var sun = world.CreateObject("Sun");
-        // A warm, low afternoon sun from the south-west, hazy gold in the distance.
-        sun.Transform.Rotation = Rotations.Euler(-38f, 35f, 0f);
-        var light = sun.AddComponent<DirectionalLight>();
-        light.Color = new Vector3(1f, 0.88f, 0.7f);
-        light.Intensity = 1.05f;
-        var lighting = world.CreateObject("Lighting").AddComponent<SceneLighting>();
-        lighting.AmbientSky = new Vector3(0.5f, 0.52f, 0.58f);
-        lighting.AmbientGround = new Vector3(0.36f, 0.3f, 0.2f);
-        lighting.FogColor = SkyColor;
-        lighting.FogStart = 30f;
-        lighting.FogEnd = 95f;
-    }
-
-    private static void BuildCamera(World world, SceneObject? hero)
-    {
-        var cam = world.CreateObject("Main Camera");
-        cam.Transform.Position = new Vector3(0, 6f, -31f);
-        cam.AddComponent<Camera>().ClearColor = new Vector4(SkyColor, 1f);
-        var follow = cam.AddComponent<FollowCamera>();
-        follow.Offset = new Vector3(0, 6f, -9f);
-        // The orbit rig places the camera around the followed hero; the settings panel sets its height.
-        cam.AddComponent<OrbitCameraRig>().HorizontalAxis = 180f;
-        // A hero made by the scene controller after the load is followed once he registers.
-        if (hero.IsAbsent()) return;
-        cam.Transform.Position = hero.Transform.Position + new Vector3(0, 6f, -9f);
-        follow.Follow = hero.Transform.GetChild(0);
-        follow.LookAt = hero.Transform.GetChild(0);
-    }
-
-    /// <summary>The way in and out: arrival markers, a portal across the meadow and the portal to the forest.</summary>
-    private static void AddTravel(World world)
-    {
-        // The two landings lie in the northern corners and face the middle of the meadow.
-        LevelCommon.AddMarker(world, "FromForest", new Vector3(-20f, 0, 22f), TransitionDestination.DestinationTag.B, -45f);
-        LevelCommon.AddMarker(world, "RuinsLanding", new Vector3(20f, 0, 22f), TransitionDestination.DestinationTag.C, 45f);
-        LevelCommon.AddPortal(world, "PortalToRuins", new Vector3(-12f, 0, -15f), 30f, TransitionPoint.TransitionType.SameScene,
-            "", TransitionDestination.DestinationTag.C, new Vector4(0.4f, 0.7f, 1f, 1f));
-        LevelCommon.AddPortal(world, "PortalToForest", new Vector3(-24f, 0, 24f), 45f, TransitionPoint.TransitionType.DifferentScene,
-            ForestScene.Name, TransitionDestination.DestinationTag.A, new Vector4(0.45f, 0.85f, 0.45f, 1f));
-        QuestGiverTemplates.Place(world, QuestGiverTemplates.Hunter, new Vector3(5f, 0, -17f), 200f);
-    }
-
     /// <summary>The meadow without its people: for the main menu's backdrop and the intro's flight.</summary>
-    public static void BuildScenery(World world)
-    {
-        BuildGround(world);
-        BuildLight(world);
-        LevelCommon.AddPortal(world, "PortalToRuins", new Vector3(-12f, 0, -15f), 30f, TransitionPoint.TransitionType.SameScene,
-            "", TransitionDestination.DestinationTag.C, new Vector4(0.4f, 0.7f, 1f, 1f));
-        LevelCommon.AddPortal(world, "PortalToForest", new Vector3(-24f, 0, 24f), 45f, TransitionPoint.TransitionType.DifferentScene,
-            ForestScene.Name, TransitionDestination.DestinationTag.A, new Vector4(0.45f, 0.85f, 0.45f, 1f));
-    }
-
-    internal static void BuildAudio(World world)
-    {
-        var mixer = world.Audio.Mixer;
-        var manager = world.CreateObject("AudioManager").AddComponent<AudioManager>();
-        manager.mixer = mixer;
-        manager.sounds.Add(Record(world, mixer.Sound, 0.8f, false, false, "SwingWhoosh"));
-        manager.sounds.Add(Record(world, mixer.Sound, 0.8f, false, false, "SwordSwish"));
-        manager.sounds.Add(Record(world, mixer.Bgm, 0.35f, true, true, "AmbientPad"));
-        manager.sounds.Add(Record(world, mixer.Sound, 0.7f, false, false, SoundSynth.PickupChime));
-    }
-
-    private static AudioManager.Sound Record(World world, AudioMixerGroup group, float volume, bool playOnAwake, bool loop, string clipName)
-    {
-        var clip = world.Assets.Load<AudioClip>(clipName);
-        if (clip.IsAbsent()) world.Log.Warning("缺少音频" + clipName);
-        return new AudioManager.Sound
-        {
-            clip = clip.IsPresent() ? [clip] : [],
-            outputGroup = group,
-            volume = volume,
-            PlayOnAwake = playOnAwake,
-            loop = loop,
-        };
-    }
+    public static void BuildScenery(World world) => LevelKit.BuildScenery(world, Plan);
 }

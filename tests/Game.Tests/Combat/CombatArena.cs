@@ -24,9 +24,7 @@ public sealed class CombatArena : IDisposable
         Assets = new AssetLibrary();
         GameContent.Register(scenes, Assets);
         Host = new HeadlessHost(scenes, Assets, seed);
-        HealthBar = HealthBarTemplate.Build();
-        BreakEffect = RockTemplate.BuildBreakEffect();
-        RockPrefab = RockTemplate.Build(BreakEffect);
+        RockPrefab = Assets.LoadTemplate(EnemyKinds.RockTemplateName)!;
         World.Build(() =>
         {
             World.CreateObject("GameManager").AddComponent<GameManager>();
@@ -55,26 +53,20 @@ public sealed class CombatArena : IDisposable
 
     public CharacterStats HeroStats { get; }
 
-    public SceneObject HealthBar { get; }
-
     public SceneObject RockPrefab { get; }
-
-    public SceneObject BreakEffect { get; }
 
     /// <summary>An enemy of a shipped kind at <paramref name="at"/>, facing <paramref name="facing"/> degrees (0 faces -Z).</summary>
     public T Spawn<T>(Vector3 at, float facing = 0f, bool guard = true, float? sight = null) where T : EnemyController
     {
-        var template = typeof(T).Name switch
-        {
-            nameof(Albino) => AlbinoTemplate.Build(Assets, HealthBar),
-            nameof(Golem) => GolemTemplate.Build(Assets, HealthBar, RockPrefab),
-            nameof(Grunt) => GruntTemplate.Build(Assets, HealthBar),
-            _ => HiryuTemplate.Build(Assets, HealthBar),
-        };
+        // The registered template of the kind, set as asked while the enemy is made and set back after.
+        var template = Assets.LoadTemplate(typeof(T).Name)!;
         var enemy = template.GetComponent<EnemyController>()!;
+        var (wasGuard, wasSight) = (enemy.isGuard, enemy.sightRadius);
         enemy.isGuard = guard;
         if (sight is { } s) enemy.sightRadius = s;
-        return World.Instantiate(template, at, Rotations.Yaw(facing)).GetComponent<T>()!;
+        var made = World.Instantiate(template, at, Rotations.Yaw(facing)).GetComponent<T>()!;
+        (enemy.isGuard, enemy.sightRadius) = (wasGuard, wasSight);
+        return made;
     }
 
     public static CharacterStats StatsOf(Component c) => c.SceneObject.GetComponent<CharacterStats>()!;

@@ -23,7 +23,11 @@ internal static class RuleFixture
         var scenes = new SceneRegistry();
         var assets = new AssetLibrary();
         GameContent.Register(scenes, assets);
-        return new ShippedContent(assets, scenes);
+        return new ShippedContent(assets, scenes)
+        {
+            Kinds = Ironvale.Content.Characters.EnemyKinds.ReadShipped(),
+            Levels = Ironvale.Content.Levels.LevelPlans.Shipped,
+        };
     }
 
     /// <summary>Everything <paramref name="rule"/> rejects in <paramref name="content"/>.</summary>

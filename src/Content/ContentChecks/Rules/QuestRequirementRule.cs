@@ -3,8 +3,8 @@ using Ironvale.Game.Quests;
 namespace Ironvale.Content.ContentChecks.Rules;
 
 /// <summary>
-/// A quest requirement names an item or an enemy. Enemies are known by their templates, made from which they are named
-/// with "(Clone)"; until any enemy template is in the library, any name ending in "(Clone)" passes as one.
+/// A quest requirement names an item or an enemy. Enemies are known by the kinds' templates, registered at start-up,
+/// made from which they are named with "(Clone)".
 /// </summary>
 public sealed class QuestRequirementRule : IContentRule
 {
@@ -25,7 +25,7 @@ public sealed class QuestRequirementRule : IContentRule
             for (var i = 0; i < quest.questRequires.Count; i++)
             {
                 var name = quest.questRequires[i].name;
-                if (!itemNames.Contains(name) && (enemyNames.Count == 0 ? !name.EndsWith("(Clone)", StringComparison.Ordinal) : !enemyNames.Contains(name)))
+                if (!itemNames.Contains(name) && !enemyNames.Contains(name))
                 {
                     faults.Add(assets, quest, $"questRequires[{i}].name", $"'{name}' is the name of no item and of no enemy");
                 }

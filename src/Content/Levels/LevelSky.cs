@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Ironvale.Content.Levels;
+
+/// <summary>
+/// A level's light and air: the sky colour (behind everything, and the fog it fades into), the sun's angles (pitch
+/// and yaw, degrees), colour and strength, the ambient light from above and below, where the fog starts and ends,
+/// the ambient music, and where the camera starts before the hero is made (by default behind the entrance).
+/// </summary>
+public sealed record LevelSky(
+    Vector3 SkyColor,
+    Vector2 SunAngles,
+    Vector3 SunColor,
+    float SunIntensity,
+    Vector3 AmbientSky,
+    Vector3 AmbientGround,
+    float FogStart,
+    float FogEnd,
+    string Ambience = "AmbientPad",
+    Vector3? CameraStart = null);
