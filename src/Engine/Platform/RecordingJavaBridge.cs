@@ -10,7 +10,7 @@ namespace Ironvale.Engine.Platform;
 public sealed class RecordingJavaBridge : IJavaBridge
 {
     /// <summary>How many of the latest calls <see cref="Calls"/> holds.</summary>
-    public const int KeptCalls = 1_000;
+    public const int KeptCalls = 64;
 
     private readonly List<JavaCall> calls = new();
     private readonly Dictionary<string, object?> staticFields = new(StringComparer.Ordinal);
