@@ -19,6 +19,7 @@ public sealed class PlatformLog : IDisposable
     private readonly Queue<LogLine> captured = new();
     private TextWriter? file;
     private bool fileLost;
+    private long fileBytes;
 
     // The run of identical lines the outputs are in: its line, its length, and when its last line came.
     private LogLine runLine;
@@ -28,6 +29,12 @@ public sealed class PlatformLog : IDisposable
 
     /// <summary>How many of the latest lines <see cref="Lines"/> keeps; every line when unset.</summary>
     public int CaptureLimit { get; init; } = int.MaxValue;
+
+    /// <summary>
+    /// How large the log file may grow: past it, a last line says so and the file takes no more, so hours of play
+    /// cannot fill the disk while the run's beginning, where faults start, stays whole. The console has every line.
+    /// </summary>
+    public long FileLimitBytes { get; init; } = 16L * 1024 * 1024;
 
     /// <summary>Writes lines to standard output (errors to standard error) as well.</summary>
     public bool EchoToConsole { get; set; }
@@ -73,6 +80,7 @@ public sealed class PlatformLog : IDisposable
         file?.Dispose();
         file = writer;
         fileLost = false;
+        fileBytes = 0;
     }
 
     public void Info(string text) => Write(LogLevel.Info, text);
@@ -163,15 +171,37 @@ public sealed class PlatformLog : IDisposable
         if (file is null) return;
         try
         {
-            file.Write(stamp.ToString("0.000", CultureInfo.InvariantCulture).PadLeft(10));
-            file.Write(' ');
-            file.WriteLine(text);
+            var size = 12 + Encoding.UTF8.GetByteCount(text);
+            if (fileBytes + size > FileLimitBytes)
+            {
+                CloseFullFile(stamp);
+                return;
+            }
+            fileBytes += size;
+            WriteStamped(stamp, text);
             if (level != LogLevel.Info) file.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
             LoseFile(e, level, text);
         }
+    }
+
+    private void WriteStamped(double stamp, string text)
+    {
+        file!.Write(stamp.ToString("0.000", CultureInfo.InvariantCulture).PadLeft(10));
+        file.Write(' ');
+        file.WriteLine(text);
+    }
+
+    /// <summary>The file reached its limit: a last line says so, and later lines go to the console alone.</summary>
+    private void CloseFullFile(double stamp)
+    {
+        var megabytes = (FileLimitBytes / (1024.0 * 1024)).ToString("0.##", CultureInfo.InvariantCulture);
+        WriteStamped(stamp, $"[warn] The log file reached its limit of {megabytes} MB; later lines are not written to it.");
+        var full = file!;
+        file = null;
+        full.Dispose();
     }
 
     /// <summary>A full disk or a failing file: the file is dropped and the log goes on in standard error.</summary>

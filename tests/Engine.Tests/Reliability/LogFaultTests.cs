@@ -129,6 +129,27 @@ public sealed class LogFaultTests : IDisposable
     }
 
     [Fact]
+    public void The_log_file_stops_at_its_limit_with_a_last_line_saying_so_while_the_console_and_capture_go_on()
+    {
+        var path = Path.Combine(folder, "ironvale.log");
+        var console = new StringWriter();
+        using var log = new PlatformLog { FileLimitBytes = 1024, EchoToConsole = true, ConsoleOut = console, ConsoleError = console };
+        log.OpenFile(path);
+        for (var i = 0; i < 100; i++) log.Info($"autoplay: minute {i}, kills {i * 3}");
+        log.Error("a fault after the limit");
+        log.Dispose();
+
+        var lines = File.ReadAllLines(path);
+        Assert.InRange(new FileInfo(path).Length, 900, 1024 + 200);
+        Assert.Equal("     0.000 autoplay: minute 0, kills 0", lines[0]);
+        Assert.EndsWith("[warn] The log file reached its limit of 0 MB; later lines are not written to it.", lines[^1]);
+        Assert.Equal(lines.Length - 1, lines.Count(l => l.Contains("autoplay: minute", StringComparison.Ordinal)));
+        Assert.Contains("a fault after the limit", console.ToString());
+        Assert.Contains("autoplay: minute 99", console.ToString());
+        Assert.True(log.Contains("a fault after the limit"));
+    }
+
+    [Fact]
     public void The_log_file_is_made_owner_only_in_an_owner_only_folder_and_a_link_planted_at_it_is_not_followed()
     {
         if (OperatingSystem.IsWindows()) return;
