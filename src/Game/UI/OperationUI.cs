@@ -118,6 +118,15 @@ public sealed class OperationUI : Singleton<OperationUI>
         ShopPanel!.SetActive(isShopPanel);
     }
 
+    /// <summary>
+    /// Tells the player, in the hint panel, why what he asked for did not happen (a skill not ready, a full bag);
+    /// nothing where the level has no operation panel.
+    /// </summary>
+    public static void Refused(string text)
+    {
+        if (IsInitialized && Instance.IsPresent()) Instance.ShowHintPanel(text);
+    }
+
     private void ShowHintPanel(string text)
     {
         txtHint!.text = text;
