@@ -4,6 +4,7 @@ using Ironvale.Engine.Physics;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Quests;
+using Ironvale.Game.UI;
 
 using static Ironvale.Content.Characters.RigKit;
 
@@ -23,6 +24,7 @@ public static class QuestGiverTemplates
 
     internal static void Register(AssetLibrary assets)
     {
+        assets.AddTemplate(QuestMarkerTemplate.Name, QuestMarkerTemplate.Build());
         assets.AddTemplate(Hunter, BuildHunter(assets));
         assets.AddTemplate(Herbalist, BuildHerbalist(assets));
     }
@@ -103,6 +105,9 @@ public static class QuestGiverTemplates
         {
             throw new AssetLoadException(giver.startDialogue.Name, "dialoguePieces", "a quest giver's start dialogue needs a page with a quest");
         }
+        var marker = root.AddComponent<QuestMarker>();
+        marker.markerTemplate = assets.LoadTemplate(QuestMarkerTemplate.Name);
+        marker.markerPoint = RigKit.Bone(root.Transform, "MarkerPoint", new Vector3(0, 3f, 0));
         return root;
     }
 

@@ -55,6 +55,10 @@ public static class UiStyle
     /// <summary>The frame behind the floating bar over an enemy, and its red fill.</summary>
     public static readonly Vector4 EnemyBarFrame = Rgba(0x1A1414, 0.85f);
     public static readonly Vector4 EnemyHealth = Rgba(0xD91F1A, 1f);
+    /// <summary>The "!" over a villager with a quest to give.</summary>
+    public static readonly Vector4 QuestOffered = Rgba(0xFFCC1A, 1f);
+    /// <summary>The "?" over a villager waiting for a quest to be handed in.</summary>
+    public static readonly Vector4 QuestDone = Rgba(0x4DCCFF, 1f);
     public static readonly Vector4 AttackFill = Rgba(0xBF3326, 0.90f);
     public static readonly Vector4 DodgeFill = Rgba(0x3373CC, 0.90f);
     public static readonly Vector4 SkillFill = Rgba(0x8C4DD9, 0.90f);

@@ -13,6 +13,9 @@ public class QuestGiver : Component
     public DialogueData_SO? completeDialogue;
     public DialogueData_SO? finishDialogue;
 
+    /// <summary>Whether the giver follows a quest (the one his start dialogue names), from his first frame on.</summary>
+    public bool HasQuest => currentQuest.IsPresent();
+
     public bool IsStarted => CurrentTask()?.IsStarted ?? false;
 
     public bool IsComplete => CurrentTask()?.IsComplete ?? false;

@@ -59,7 +59,7 @@ public sealed class HealthBarUITests
             if (canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;
             foreach (var bar in canvas.Transform.Children)
             {
-                if (bar.SceneObject.ActiveSelf) bars.Add(bar);
+                if (bar.SceneObject.ActiveSelf && bar.SceneObject.Name.StartsWith("HealthBar", StringComparison.Ordinal)) bars.Add(bar);
             }
         }
         var shown = Assert.Single(bars);
