@@ -103,7 +103,7 @@ public static class LevelCommon
 
     /// <summary>
     /// The per-level windows on the level's canvas: the inventory, the quest windows, the skill button with the
-    /// frame-rate overlay and the camera's swipes, and the operation panel with the advertisement in its shop. Call it
+    /// frame-rate overlay and the camera's swipes, the quest tracker, and the operation panel with the advertisement in its shop. Call it
     /// once the level's camera and fight HUD exist.
     /// </summary>
     public static void AddPanels(World world, Transform canvas)
@@ -111,6 +111,7 @@ public static class LevelCommon
         InventoryUiBuilder.AddTo(world, canvas);
         QuestUiBuilder.AddTo(world, canvas);
         SkillHud.AddTo(world, canvas);
+        QuestTrackerHud.AddTo(world, canvas);
         var panel = OperationPanelBuilder.AddTo(world, canvas, world.FindFirstObjectOfType<OrbitCameraRig>());
         ShopAdButton.AddTo(world, panel.Transform.Find("ShopPanel")!);
         LowerFightControls(canvas);
@@ -122,7 +123,7 @@ public static class LevelCommon
     /// </summary>
     private static readonly string[] FightControls =
     {
-        FightHud.StatusName, FightHud.DodgePanelName, InventoryUiBuilder.ActionBarName, SkillHud.SocketName, SkillHud.ButtonName,
+        FightHud.StatusName, QuestTrackerHud.Name, FightHud.DodgePanelName, InventoryUiBuilder.ActionBarName, SkillHud.SocketName, SkillHud.ButtonName,
         OperationPanelBuilder.RootName,
     };
 
