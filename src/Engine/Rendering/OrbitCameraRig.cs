@@ -22,6 +22,12 @@ public sealed class OrbitCameraRig : Component
     public OrbitRing LowOrbit = new(7f, 2f);
     public OrbitRing HighOrbit = new(5f, 9f);
 
+    /// <summary>How far out the orbit lies: its radius and height are scaled by this (the wheel zooms it).</summary>
+    public float Zoom = 1f;
+
+    public const float MinZoom = 0.5f;
+    public const float MaxZoom = 1.6f;
+
     /// <summary>The point looked at, relative to the target.</summary>
     public Vector3 LookOffset = new(0, 1f, 0);
 
@@ -34,8 +40,9 @@ public sealed class OrbitCameraRig : Component
     public Vector3 OrbitPosition(Vector3 target)
     {
         var v = Math.Clamp(float.IsFinite(VerticalAxis) ? VerticalAxis : 0.5f, 0f, 1f);
-        var radius = LowOrbit.Radius + (HighOrbit.Radius - LowOrbit.Radius) * v;
-        var height = LowOrbit.Height + (HighOrbit.Height - LowOrbit.Height) * v;
+        var zoom = Math.Clamp(float.IsFinite(Zoom) ? Zoom : 1f, MinZoom, MaxZoom);
+        var radius = (LowOrbit.Radius + (HighOrbit.Radius - LowOrbit.Radius) * v) * zoom;
+        var height = (LowOrbit.Height + (HighOrbit.Height - LowOrbit.Height) * v) * zoom;
         var a = (float.IsFinite(HorizontalAxis) ? HorizontalAxis : 0f) * (MathF.PI / 180f);
         return target + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
     }

@@ -74,6 +74,9 @@ public sealed class UISettingPanel : Component
         Apply(BGMMixer, "BGM", value);
     }
 
+    /// <summary>Sets the camera height as its slider would, so the slider, the camera and the saved settings agree.</summary>
+    public void SetCameraHeight(float value) => AngleSlider!.Value = Math.Clamp(value, 0f, 1f);
+
     private void SetAngleSlider(float value)
     {
         GameManager.Instance.gameData!.AngleSlider = value;

@@ -38,6 +38,7 @@ public static class SkillHud
 
             var rig = OrbitRig(world);
             if (rig.IsPresent() && rig.GetComponent<zintraInputController>().IsAbsent()) rig.SceneObject.AddComponent<zintraInputController>();
+            if (rig.IsPresent() && rig.GetComponent<MouseOrbit>().IsAbsent()) rig.SceneObject.AddComponent<MouseOrbit>();
 
             var hero = world.FindWithTag("Player");
             if (hero.IsPresent() && hero.GetComponent<CharacterSkillManager>().IsAbsent()) HeroSkills.AddTo(hero);
