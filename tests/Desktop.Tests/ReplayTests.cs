@@ -42,7 +42,7 @@ public sealed partial class ReplayTests
         var replayed = GameProcess.Run(null, "--headless", "--dev-scenes", "--scene", "Lab", "--replay", file);
 
         Assert.True(recorded.ExitCode == 0, recorded.Errors);
-        Assert.Equal(13, File.ReadAllLines(file).Length);
+        Assert.Equal(12, FlightRecording.FromBytes(File.ReadAllBytes(file)).FrameCount);
         Assert.True(replayed.ExitCode == 0, replayed.Errors);
         Assert.Contains("Replay finished after 12 frames.", replayed.Log);
         File.Delete(file);

@@ -145,6 +145,9 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>The store's values as its file would hold them if it were saved now.</summary>
+    public byte[] Contents() => ToJson();
+
     private byte[] ToJson()
     {
         var keys = new List<string>(values.Keys);
