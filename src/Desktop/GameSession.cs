@@ -20,6 +20,7 @@ internal sealed class GameSession : IDisposable
     private readonly IRecordedInput? replay;
     private AutoPlayer? autoPlayer;
     private volatile string? stoppedBy;
+    private int frameUnderWay;
 
     /// <summary>
     /// A session over content already registered in <paramref name="scenes"/> and <paramref name="assets"/>. A replay is
@@ -32,13 +33,16 @@ internal sealed class GameSession : IDisposable
         this.options = options;
         Log = log;
         // The store's files are copied before the store reads them or moves a damaged one aside.
-        if (options.Replay is null) recording = new SessionRecording(options, log, StoreCopy.Take(options.DataDir, log)) { Bound = recordingBound };
+        if (options.Replay is null) recording = new SessionRecording(options, log, StoreCopy.Take(options.DataDir, log), () => frameUnderWay)
+        {
+            Bound = recordingBound,
+        };
         World = new World(scenes, assets, log, options.Seed) { Settings = SettingsStore.Open(options.DataDir, log) };
         PlatformStandIns.Install(World);
         if (flightReplay is not null)
         {
             replay = flightReplay;
-            replayCheck = new ReplayCheck(flightReplay, log);
+            replayCheck = new ReplayCheck(flightReplay, log, () => frameUnderWay);
         }
         else if (options.Replay is not null)
         {
@@ -61,7 +65,11 @@ internal sealed class GameSession : IDisposable
     public void Stop(string signal) => stoppedBy = signal;
 
     /// <summary>An exception that ends the run leaves its replay; always false, for an exception filter.</summary>
-    public bool Crashed(Exception e) => recording?.Crashed(e) ?? false;
+    public bool Crashed(Exception e)
+    {
+        replayCheck?.Crashed(e);
+        return recording?.Crashed(e) ?? false;
+    }
 
     /// <summary>
     /// The window's size: the one asked for, or a replay's recorded one. A replay plays the pointer positions exactly
@@ -109,6 +117,7 @@ internal sealed class GameSession : IDisposable
     public bool Step(float realDelta)
     {
         if (replay is not null && !float.IsNaN(replay.NextFrameTime)) realDelta = replay.NextFrameTime;
+        frameUnderWay = Frames + 1;
         var recorder = recording?.Recorder;
         if (recorder is not null) recorder.FrameTime = realDelta;
         autoPlayer?.BeforeFrame();
@@ -117,7 +126,6 @@ internal sealed class GameSession : IDisposable
         Frames++;
         recorder?.AfterFrame();
         replayCheck?.AfterFrame();
-        if (recording is not null) recording.SessionFrames = Frames;
         if (stoppedBy is { } signal)
         {
             Log.Info($"Ironvale was stopped by {signal} after frame {Frames}.");
@@ -126,7 +134,8 @@ internal sealed class GameSession : IDisposable
         }
         if (World.QuitRequested) return false;
         if (options.Frames > 0 && Frames >= options.Frames) return false;
-        if (replay is not null && replay.IsFinished && options.Frames == 0)
+        // A fault that came before its frame's input was taken is one frame past the recorded input: the replay plays it too.
+        if (replay is not null && replay.IsFinished && Frames >= (replayCheck?.FaultFrame ?? 0) && options.Frames == 0)
         {
             Log.Info($"Replay finished after {replay.FramesPlayed} frames.");
             replayCheck?.Report();

@@ -11,16 +11,19 @@ internal sealed class ReplayCheck : IDisposable
 {
     private readonly FlightReplay replay;
     private readonly PlatformLog log;
+    private readonly Func<int> frameUnderWay;
     private int nextCheck;
     private int matched;
     private int partedAt;
-    private int firstErrorAt;
-    private string firstError = "";
+    private int firstFaultAt;
+    private string firstFault = "";
 
-    public ReplayCheck(FlightReplay replay, PlatformLog log)
+    /// <param name="frameUnderWay">The session's frame under way, or the last one run when between frames.</param>
+    public ReplayCheck(FlightReplay replay, PlatformLog log, Func<int> frameUnderWay)
     {
         this.replay = replay;
         this.log = log;
+        this.frameUnderWay = frameUnderWay;
         log.LineWritten += OnLine;
     }
 
@@ -44,6 +47,16 @@ internal sealed class ReplayCheck : IDisposable
         }
     }
 
+    /// <summary>The frame the recording's fault came in: the replay plays up to it, and through it.</summary>
+    public int FaultFrame => replay.Recording.RecordingHeader.FaultFrame;
+
+    /// <summary>The replay ends on an exception, as the recorded session may have: says so, and how it compared.</summary>
+    public void Crashed(Exception e)
+    {
+        NoteFault($"an unhandled {e.GetType().Name}: {e.Message}");
+        Report();
+    }
+
     /// <summary>Says how the replay compared, once it has played to its end.</summary>
     public void Report()
     {
@@ -53,15 +66,20 @@ internal sealed class ReplayCheck : IDisposable
             ? $"Replay state checks: {matched} of {checks} matched; the first to differ was at frame {partedAt}."
             : $"Replay state checks: all {matched} of {checks} matched.");
         if (h.FaultKind.Length == 0) return;
-        var met = firstErrorAt > 0 ? $"the replay's first error came at frame {firstErrorAt}: {firstError}" : "the replay met no error";
-        log.Info($"The recording ended on a {h.FaultKind} at frame {h.FaultFrame}; {met}");
+        var met = firstFaultAt > 0 ? $"the replay's first fault came at frame {firstFaultAt}: {firstFault}" : "the replay met no fault";
+        log.Info($"The recording's fault, {h.FaultKind}, came at frame {h.FaultFrame}; {met}");
     }
 
     private void OnLine(LogLine line)
     {
-        if (line.Level != LogLevel.Error || firstErrorAt > 0) return;
-        firstErrorAt = Math.Max(1, replay.FramesPlayed);
-        firstError = PlatformLog.Escape(line.Text.Split('\n')[0]);
+        if (line.Level == LogLevel.Error) NoteFault(line.Text.Split('\n')[0]);
+    }
+
+    private void NoteFault(string text)
+    {
+        if (firstFaultAt > 0) return;
+        firstFaultAt = frameUnderWay();
+        firstFault = PlatformLog.Escape(text);
     }
 
     public void Dispose() => log.LineWritten -= OnLine;

@@ -20,10 +20,14 @@ internal sealed class SessionRecording : IDisposable
     private bool errorRecorded;
     private bool ended;
 
-    public SessionRecording(LaunchOptions options, PlatformLog log, IReadOnlyList<RecordedStoreFile> store)
+    private readonly Func<int> frameUnderWay;
+
+    /// <param name="frameUnderWay">The session's frame under way, or the last one run when between frames.</param>
+    public SessionRecording(LaunchOptions options, PlatformLog log, IReadOnlyList<RecordedStoreFile> store, Func<int> frameUnderWay)
     {
         this.options = options;
         this.log = log;
+        this.frameUnderWay = frameUnderWay;
         header = new RecordingHeader
         {
             GameVersion = typeof(SessionRecording).Assembly.GetName().Version?.ToString() ?? "",
@@ -43,9 +47,6 @@ internal sealed class SessionRecording : IDisposable
     public long Bound { get; init; } = FlightRecorder.DefaultBound;
 
     public FlightRecorder? Recorder => recorder;
-
-    /// <summary>Frames of the session so far; the session keeps it up to date.</summary>
-    public int SessionFrames { get; set; }
 
     /// <summary>Records the input <paramref name="source"/> gives to <paramref name="into"/>; returns the source to play from.</summary>
     public IInputSource Attach(IInputSource source, World into)
@@ -82,7 +83,8 @@ internal sealed class SessionRecording : IDisposable
     private void Fault(string kind, string text)
     {
         if (ended) return;
-        var frame = recorder?.Frames ?? 0;
+        // Counted from the recording's start, as its replay counts.
+        var frame = frameUnderWay() - header.StartFrame;
         try
         {
             var bytes = Snapshot(header.WithFault(frame, kind, text)).ToBytes();
@@ -106,10 +108,11 @@ internal sealed class SessionRecording : IDisposable
         var over = recorder.Bytes;
         header = header.Copy();
         header.Scene = scene;
-        header.StartFrame = SessionFrames;
+        // The load comes in the middle of a frame whose input is already taken: the recording starts with the next.
+        header.StartFrame = frameUnderWay();
         header.StoreFiles = [new RecordedStoreFile(SettingsStore.FileName, world!.Settings.Contents())];
         recorder.Restart(header);
-        log.Info($"The flight recording reached {over / 1024} KB; it starts afresh at the load of {scene}, session frame {SessionFrames}.");
+        log.Info($"The flight recording reached {over / 1024} KB; it starts afresh at the load of {scene}, session frame {header.StartFrame}.");
     }
 
     /// <summary>The end of the session: a normal end writes the recording only to the file --record names.</summary>
