@@ -16,7 +16,7 @@ internal static class ReplayFolder
         if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
         else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         // The wall-clock stamp first, so the names sort oldest to newest.
-        var stem = $"{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}-{kind.Replace(' ', '-')}-frame{frame}";
+        var stem = $"{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fffffff", CultureInfo.InvariantCulture)}-{kind.Replace(' ', '-')}-frame{frame}";
         var path = Path.Combine(dir, stem + Extension);
         for (var n = 2; File.Exists(path); n++) path = Path.Combine(dir, $"{stem}-{n}{Extension}");
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
