@@ -8,7 +8,11 @@ using Ironvale.Engine.Scenes;
 
 namespace Desktop.Tests;
 
-/// <summary>The flight recording inside one session of the program, run in this process.</summary>
+/// <summary>
+/// The flight recording inside one session of the program, run in this process: with the other tests that play the
+/// game in this process, as they share its single-instance managers.
+/// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class FlightRecordingSessionTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("ironvale-flight-").FullName;
@@ -47,6 +51,10 @@ public sealed class FlightRecordingSessionTests : IDisposable
         var store = Assert.Single(header.StoreFiles);
         Assert.Contains("set before the load", System.Text.Encoding.UTF8.GetString(store.Contents));
         Assert.True(log.Contains("starts afresh at the load of Game"));
+        // The game's single instances go with its objects, so the next test in this process builds its own.
+        var roots = new List<SceneObject>();
+        session.World.GetRootObjects(roots);
+        foreach (var root in roots) session.World.DestroyNow(root);
     }
 
     [Fact]
