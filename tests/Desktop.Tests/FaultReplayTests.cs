@@ -16,13 +16,15 @@ public sealed partial class FaultReplayTests
         { "component", "component exception" },
         { "crash", "unhandled exception" },
         { "SIGTERM", "SIGTERM" },
+        { "SIGINT", "SIGINT" },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
     public void A_fault_leaves_one_replay_that_plays_to_the_same_fault_at_the_same_frame_with_the_same_state(string planted, string kind)
     {
-        var recorded = planted == "SIGTERM" ? RunUntilTerminated() : GameProcess.Run(null, Session($"{FaultFrame}:{planted}"));
+        var signal = planted.StartsWith("SIG", StringComparison.Ordinal);
+        var recorded = signal ? RunUntilStoppedBy(planted) : GameProcess.Run(null, Session($"{FaultFrame}:{planted}"));
 
         var files = Directory.GetFiles(Path.Combine(recorded.DataDir, "replays"));
         var file = Assert.Single(files);
@@ -32,7 +34,7 @@ public sealed partial class FaultReplayTests
         var header = FlightRecording.FromBytes(File.ReadAllBytes(file)).RecordingHeader;
         Assert.Equal(kind, header.FaultKind);
         Assert.Equal(5, header.Seed);
-        if (planted != "SIGTERM") Assert.Equal(FaultFrame, header.FaultFrame);
+        if (!signal) Assert.Equal(FaultFrame, header.FaultFrame);
 
         var replayed = GameProcess.Run(null, "--headless", "--replay", file);
 
@@ -43,9 +45,28 @@ public sealed partial class FaultReplayTests
         var checks = ChecksMatched().Match(output);
         Assert.True(checks.Success, output);
         Assert.True(int.Parse(checks.Groups[1].Value, CultureInfo.InvariantCulture) >= 3, output);
-        var met = planted == "SIGTERM" ? "the replay met no fault" : $"the replay's first fault came at frame {header.FaultFrame}";
+        var met = signal ? "the replay met no fault" : $"the replay's first fault came at frame {header.FaultFrame}";
         Assert.Contains($"The recording's fault, {kind}, came at frame {header.FaultFrame}; {met}", output);
         Directory.Delete(ScratchDir(output), recursive: true);
+        Directory.Delete(recorded.DataDir, recursive: true);
+    }
+
+    [Fact]
+    public void A_replay_whose_state_differs_from_a_recorded_check_says_at_which_frame_it_first_does()
+    {
+        var recorded = GameProcess.Run(null, Session($"{FaultFrame}:error"));
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(recorded.DataDir, "replays")));
+        var recording = FlightRecording.FromBytes(File.ReadAllBytes(file));
+        var checks = recording.Checks.ToArray();
+        Assert.True(checks.Length >= 3);
+        checks[2] = checks[2] with { Checksum = checks[2].Checksum ^ 1 };
+        File.WriteAllBytes(file, new FlightRecording(recording.RecordingHeader, recording.FrameCount, recording.Input, checks).ToBytes());
+
+        var replayed = GameProcess.Run(null, "--headless", "--replay", file);
+
+        Assert.Contains($"The replay parts from the recording at frame {checks[2].Frame}", replayed.Output);
+        Assert.Contains($"Replay state checks: {checks.Length - 1} of {checks.Length} matched; the first to differ was at frame {checks[2].Frame}.", replayed.Output);
+        Directory.Delete(ScratchDir(replayed.Output), recursive: true);
         Directory.Delete(recorded.DataDir, recursive: true);
     }
 
@@ -81,8 +102,8 @@ public sealed partial class FaultReplayTests
     private static string[] Session(string faultAt) =>
         ["--headless", "--autoplay", "--seed", "5", "--scene", "Game", "--frames", "900", "--fault-at", faultAt];
 
-    /// <summary>A session stopped by SIGTERM in the middle of its play, as a system shutting down would.</summary>
-    private static GameProcess RunUntilTerminated()
+    /// <summary>A session stopped by <paramref name="signal"/> in the middle of its play, as a system shutting down or Ctrl+C would.</summary>
+    private static GameProcess RunUntilStoppedBy(string signal)
     {
         var dataDir = Directory.CreateTempSubdirectory("ironvale-term-").FullName;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -98,8 +119,8 @@ public sealed partial class FaultReplayTests
         var log = Path.Combine(dataDir, "ironvale.log");
         var deadline = Stopwatch.StartNew();
         while (deadline.Elapsed < TimeSpan.FromMinutes(1) && !(File.Exists(log) && Regex.Matches(ReadShared(log), "autoplay: frame").Count >= 2)) Thread.Sleep(50);
-        using (var kill = Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
-        Assert.True(p.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not end on SIGTERM");
+        using (var kill = Process.Start("kill", ["-" + signal[3..], p.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        Assert.True(p.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not end on " + signal);
         return new GameProcess { ExitCode = p.ExitCode, Output = output.Result, Errors = errors.Result, DataDir = dataDir };
     }
 
