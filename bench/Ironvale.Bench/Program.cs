@@ -41,6 +41,7 @@ public static class Program
             ("save", () => SaveBench.Run(raw)),
             ("scene", () => SceneBench.Run(raw)),
             ("frame", () => FrameBench.Run(raw, quick)),
+            ("recorder", () => RecorderBench.Run(raw)),
         };
         if (!quick)
         {

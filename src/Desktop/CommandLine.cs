@@ -17,8 +17,9 @@ internal static class CommandLine
           --headless          no window and no sound: frames at a fixed 1/60 s step, as fast as the machine allows
           --autoplay          a built-in player plays the game (fights, loots, talks, takes portals, opens every window)
           --seed N            seed every random draw
-          --record FILE       record the session's input to FILE
-          --replay FILE       play a recorded input back frame for frame
+          --record FILE       also write the session's recording to FILE when it ends
+          --replay FILE       play a recording (or a fault's replay from replays/) back frame for frame
+          --fault-at N:KIND   plant a fault at frame N (error, component or crash) to try the replays
           --size WxH          window size in pixels (default 1280x720)
           --fullscreen        start in full screen (F11 toggles)
           --help              show this text
@@ -27,7 +28,7 @@ internal static class CommandLine
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what was wrong and the result is null.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string error)
     {
-        var o = new LaunchOptions();
+        var o = new LaunchOptions { Arguments = args.ToArray() };
         error = "";
         for (var i = 0; i < args.Count; i++)
         {
@@ -45,7 +46,7 @@ internal static class CommandLine
                 case "--dev-scenes": o.DevScenes = true; continue;
                 case "--help" or "-h": o.Help = true; continue;
             }
-            if (arg is not ("--data-dir" or "--scene" or "--frames" or "--screenshot" or "--seed" or "--record" or "--replay" or "--size" or "--screenshot-at"))
+            if (arg is not ("--data-dir" or "--scene" or "--frames" or "--screenshot" or "--seed" or "--record" or "--replay" or "--size" or "--screenshot-at" or "--fault-at"))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -78,6 +79,17 @@ internal static class CommandLine
                         return null;
                     }
                     o.ScreenshotFrames.Add(at);
+                    break;
+                case "--fault-at":
+                    var colon = value.IndexOf(':', StringComparison.Ordinal);
+                    if (colon < 1 || !int.TryParse(value.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var faultAt) || faultAt < 1
+                        || Array.IndexOf(Recording.InjectedFault.Kinds, value[(colon + 1)..]) < 0)
+                    {
+                        error = $"--fault-at needs FRAME:KIND, a frame of at least 1 and a kind of {string.Join(", ", Recording.InjectedFault.Kinds)}, not '{value}'";
+                        return null;
+                    }
+                    o.FaultFrame = faultAt;
+                    o.FaultKind = value[(colon + 1)..];
                     break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))

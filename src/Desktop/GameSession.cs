@@ -1,4 +1,5 @@
 using Ironvale.Content.Autoplay;
+using Ironvale.Desktop.Recording;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Input;
 using Ironvale.Engine.Persistence;
@@ -9,27 +10,42 @@ namespace Ironvale.Desktop;
 
 /// <summary>
 /// One run of the game, window or not: the log, the content, the world with the platform's stand-ins, the chain of
-/// input sources (devices or a replay, optionally recorded) and the start scene.
+/// input sources (devices or a replay; anything but a replay is kept in the flight recording) and the start scene.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
     private readonly LaunchOptions options;
-    private InputRecorder? recorder;
-    private InputReplay? replay;
+    private readonly SessionRecording? recording;
+    private readonly ReplayCheck? replayCheck;
+    private readonly IRecordedInput? replay;
     private AutoPlayer? autoPlayer;
+    private volatile string? stoppedBy;
+    private int frameUnderWay;
 
     /// <summary>
     /// A session over content already registered in <paramref name="scenes"/> and <paramref name="assets"/>. A replay is
-    /// read here, before any window opens, so the window can open at the size it was recorded at.
+    /// read here (a flight recording's already was, by <see cref="ReplayStart"/>), before any window opens, so the
+    /// window can open at the size it was recorded at.
     /// </summary>
-    public GameSession(LaunchOptions options, PlatformLog log, SceneRegistry scenes, AssetLibrary assets)
+    public GameSession(LaunchOptions options, PlatformLog log, SceneRegistry scenes, AssetLibrary assets, FlightReplay? flightReplay = null,
+        long recordingBound = FlightRecorder.DefaultBound)
     {
         this.options = options;
         Log = log;
+        // The store's files are copied before the store reads them or moves a damaged one aside.
+        if (options.Replay is null) recording = new SessionRecording(options, log, StoreCopy.Take(options.DataDir, log), () => frameUnderWay)
+        {
+            Bound = recordingBound,
+        };
         World = new World(scenes, assets, log, options.Seed) { Settings = SettingsStore.Open(options.DataDir, log) };
         PlatformStandIns.Install(World);
         loggedSequence = World.Settings.Sequence;
-        if (options.Replay is not null)
+        if (flightReplay is not null)
+        {
+            replay = flightReplay;
+            replayCheck = new ReplayCheck(flightReplay, log, () => frameUnderWay);
+        }
+        else if (options.Replay is not null)
         {
             using var reader = new StreamReader(options.Replay);
             replay = new InputReplay(reader);
@@ -51,6 +67,19 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>Frames run so far.</summary>
     public int Frames { get; private set; }
+
+    /// <summary>The flight recording of this session; null for a replay.</summary>
+    internal SessionRecording? Recording => recording;
+
+    /// <summary>Ends the run after the frame under way, as a signal asks (any thread may call it).</summary>
+    public void Stop(string signal) => stoppedBy = signal;
+
+    /// <summary>An exception that ends the run leaves its replay; always false, for an exception filter.</summary>
+    public bool Crashed(Exception e)
+    {
+        replayCheck?.Crashed(e);
+        return recording?.Crashed(e) ?? false;
+    }
 
     /// <summary>
     /// The window's size: the one asked for, or a replay's recorded one. A replay plays the pointer positions exactly
@@ -82,13 +111,10 @@ internal sealed class GameSession : IDisposable
             source = replay;
             Log.Info($"Replaying {replay.FrameCount} frames of input from {options.Replay}");
         }
-        if (options.Record is not null)
+        if (recording is not null)
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(options.Record));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            recorder = new InputRecorder(source, new StreamWriter(options.Record));
-            source = recorder;
-            Log.Info($"Recording input to {options.Record}");
+            source = recording.Attach(source, World);
+            if (options.Record is not null) Log.Info($"Recording input to {options.Record}");
         }
         World.InputSource = source;
         World.LoadScene(options.Scene);
@@ -101,16 +127,29 @@ internal sealed class GameSession : IDisposable
     public bool Step(float realDelta)
     {
         if (replay is not null && !float.IsNaN(replay.NextFrameTime)) realDelta = replay.NextFrameTime;
+        frameUnderWay = Frames + 1;
+        var recorder = recording?.Recorder;
         if (recorder is not null) recorder.FrameTime = realDelta;
         autoPlayer?.BeforeFrame();
+        InjectedFault.BeforeFrame(options, World, Frames + 1);
         World.Step(realDelta);
         Frames++;
         if (crashTestSaves) SaveForCrashTest();
+        recorder?.AfterFrame();
+        replayCheck?.AfterFrame();
+        if (stoppedBy is { } signal)
+        {
+            Log.Info($"Ironvale was stopped by {signal} after frame {Frames}.");
+            recording?.Stopped(signal);
+            return false;
+        }
         if (World.QuitRequested) return false;
         if (options.Frames > 0 && Frames >= options.Frames) return false;
-        if (replay is not null && replay.IsFinished && options.Frames == 0)
+        // A fault that came before its frame's input was taken is one frame past the recorded input: the replay plays it too.
+        if (replay is not null && replay.IsFinished && Frames >= (replayCheck?.FaultFrame ?? 0) && options.Frames == 0)
         {
             Log.Info($"Replay finished after {replay.FramesPlayed} frames.");
+            replayCheck?.Report();
             return false;
         }
         return true;
@@ -131,7 +170,7 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        recorder?.Dispose();
-        recorder = null;
+        recording?.Dispose();
+        replayCheck?.Dispose();
     }
 }

@@ -30,6 +30,15 @@ internal sealed class LaunchOptions
     public bool Fullscreen { get; set; }
     public bool Help { get; set; }
 
+    /// <summary>The command line as given, kept in recordings.</summary>
+    public IReadOnlyList<string> Arguments { get; set; } = [];
+
+    /// <summary>The frame a fault is planted at (--fault-at); 0 plants none.</summary>
+    public int FaultFrame { get; set; }
+
+    /// <summary>What fault is planted: one of <see cref="Recording.InjectedFault.Kinds"/>.</summary>
+    public string FaultKind { get; set; } = "";
+
     /// <summary>The picture of frame <paramref name="frame"/>: the screenshot's name with "-N" before its extension.</summary>
     public string ScreenshotAt(int frame)
     {

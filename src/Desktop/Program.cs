@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Ironvale.Content;
 using Ironvale.DevScenes;
+using Ironvale.Desktop.Recording;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Input;
 using Ironvale.Engine.Platform;
@@ -42,6 +44,18 @@ public static class Program
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             Console.Error.WriteLine("Ironvale: " + NoDisplay);
+            return 1;
+        }
+
+        FlightReplay? flightReplay;
+        try
+        {
+            flightReplay = ReplayStart.Prepare(options);
+            if (flightReplay is not null) Console.WriteLine($"Ironvale: replaying {options.Replay} in the scratch data directory {options.DataDir}");
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Ironvale: the replay {options.Replay} cannot be played: {e.Message}");
             return 1;
         }
 
@@ -99,8 +113,19 @@ public static class Program
 
         try
         {
-            using var session = new GameSession(options, log, scenes, assets);
-            var status = options.Headless ? RunHeadless(session) : RunWindow(options, session, startedAt);
+            using var session = new GameSession(options, log, scenes, assets, flightReplay);
+            // SIGTERM and Ctrl+C end the run after its frame, so the log is written out whole and the replay kept.
+            using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Stop(c, session, "SIGTERM"));
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => Stop(c, session, "SIGINT"));
+            int status;
+            try
+            {
+                status = options.Headless ? RunHeadless(session) : RunWindow(options, session, startedAt);
+            }
+            catch (Exception e) when (session.Crashed(e))
+            {
+                throw;
+            }
             log.Info($"Ironvale stopped after {session.Frames} frames.");
             return status;
         }
@@ -121,17 +146,16 @@ public static class Program
         }
     }
 
+    private static void Stop(PosixSignalContext context, GameSession session, string signal)
+    {
+        context.Cancel = true;
+        session.Stop(signal);
+    }
+
     private static int RunHeadless(GameSession session)
     {
-        // Ctrl+C (or a soak's timeout) ends a headless run after its frame, so the log is written out whole.
-        var interrupted = false;
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            Volatile.Write(ref interrupted, true);
-        };
         session.Start(new ScriptedInput());
-        while (session.Step(1f / 60f) && !Volatile.Read(ref interrupted))
+        while (session.Step(1f / 60f))
         {
         }
         return 0;

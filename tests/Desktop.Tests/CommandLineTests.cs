@@ -17,6 +17,9 @@ public sealed class CommandLineTests
     [InlineData("--headless --screenshot x.png", "needs a window")]
     [InlineData("--screenshot-at 5", "needs --screenshot")]
     [InlineData("--screenshot x.png --screenshot-at 0", "at least 1")]
+    [InlineData("--fault-at 10", "--fault-at needs FRAME:KIND")]
+    [InlineData("--fault-at 0:error", "--fault-at needs FRAME:KIND")]
+    [InlineData("--fault-at 10:meteor", "a kind of error, component, crash")]
     public void A_bad_option_or_value_is_refused_with_a_reason(string line, string reason)
     {
         var options = CommandLine.Parse(line.Split(' '), out var error);

@@ -15,9 +15,14 @@ internal sealed class GameProcess
     /// <summary>The game's own log of the run.</summary>
     public string Log => File.Exists(Path.Combine(DataDir, "ironvale.log")) ? File.ReadAllText(Path.Combine(DataDir, "ironvale.log")) : "";
 
-    public static GameProcess Run(string? display, params string[] args)
+    public static GameProcess Run(string? display, params string[] args) =>
+        Start(Directory.CreateTempSubdirectory("ironvale-test-").FullName, display, args);
+
+    /// <summary>Runs headless (no display) over a data directory the test prepared.</summary>
+    public static GameProcess RunIn(string dataDir, params string[] args) => Start(dataDir, null, args);
+
+    private static GameProcess Start(string dataDir, string? display, string[] args)
     {
-        var dataDir = Directory.CreateTempSubdirectory("ironvale-test-").FullName;
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

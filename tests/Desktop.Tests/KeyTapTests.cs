@@ -34,8 +34,7 @@ public sealed class KeyTapTests
         Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not stop after its frames");
         Assert.True(game.ExitCode == 0, errors.Result + output.Result);
 
-        using var reader = new StreamReader(recording);
-        var replay = new InputReplay(reader);
+        var replay = new FlightReplay(FlightRecording.FromBytes(File.ReadAllBytes(recording)));
         var frame = new InputFrame();
         var presses = 0;
         while (!replay.IsFinished)

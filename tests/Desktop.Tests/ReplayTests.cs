@@ -39,12 +39,13 @@ public sealed partial class ReplayTests
         var file = Path.Combine(Path.GetTempPath(), $"ironvale-rec-{Guid.NewGuid():N}.txt");
 
         var recorded = GameProcess.Run(null, "--headless", "--dev-scenes", "--scene", "Lab", "--frames", "12", "--record", file);
-        var replayed = GameProcess.Run(null, "--headless", "--dev-scenes", "--scene", "Lab", "--replay", file);
+        // The recording names its scene and options; the replay needs none of its own.
+        var replayed = GameProcess.Run(null, "--headless", "--replay", file);
 
         Assert.True(recorded.ExitCode == 0, recorded.Errors);
-        Assert.Equal(13, File.ReadAllLines(file).Length);
+        Assert.Equal(12, FlightRecording.FromBytes(File.ReadAllBytes(file)).FrameCount);
         Assert.True(replayed.ExitCode == 0, replayed.Errors);
-        Assert.Contains("Replay finished after 12 frames.", replayed.Log);
+        Assert.Contains("Replay finished after 12 frames.", replayed.Output);
         File.Delete(file);
     }
 

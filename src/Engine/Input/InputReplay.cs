@@ -4,7 +4,7 @@ namespace Ironvale.Engine.Input;
 /// Plays a recording back frame for frame. The whole recording is read and checked when it is opened; after its last
 /// frame every key and button is up and the pointer stays where it was.
 /// </summary>
-public sealed class InputReplay : IInputSource
+public sealed class InputReplay : IRecordedInput
 {
     private readonly InputFrame[] frames;
     private readonly float[] frameTimes;

@@ -155,6 +155,9 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>The store's values as its file holds them (with the number of the last save put in place).</summary>
+    public byte[] Contents() => ToJson(Sequence);
+
     private byte[] ToJson(long sequence)
     {
         var keys = new List<string>(values.Keys);
