@@ -47,6 +47,7 @@ internal static class EffectRecipes
             assets.Add(Voice(SoundNames.Cry(kind, Death), seed + 2, hz * 1.2f, hz * 0.5f, 1.1f, grit));
         }
         assets.Add(Voice(HeroHurt, 77, 180f, 150f, 0.25f, 0.2f));
+        assets.Add(Voice(HeroDeath, 78, 170f, 90f, 0.9f, 0.2f));
 
         assets.Add(SoundSynth.Whoosh(RockThrow, 0.4f, 150f, 700f, 401));
         assets.Add(Loop(RockFlight, 1.2f, 0.45f, s => Rumble(s, 402, 260f, 6f)));

@@ -32,7 +32,9 @@ public static class SoundNames
     public const string BagOpen = "Bag_Open";
     public const string ItemDrop = "Item_Drop";
     public const string Refused = "Refused";
-    public const string HeroHurt = "Hero_Hurt";
+    public const string Hero = "Hero";
+    public const string HeroHurt = Hero + "_" + Hurt;
+    public const string HeroDeath = Hero + "_" + Death;
 
     /// <summary>A kind's cry: "&lt;Kind&gt;_Call", "_Hurt" or "_Death"; a kind with none of its own uses "Enemy_…".</summary>
     public static string Cry(string kind, string cry) => kind + "_" + cry;
