@@ -92,7 +92,7 @@ public static class EnemyTemplateKit
     private static string CryOf(AssetLibrary assets, EnemyKind kind)
     {
         var voice = kind.Voice ?? kind.Name;
-        return assets.Load(SoundNames.Cry(voice, SoundNames.Hurt)) is null ? SoundNames.GenericKind : voice;
+        return assets.Load(SoundNames.Cry(voice, SoundNames.Call)) is null ? SoundNames.GenericKind : voice;
     }
 
     private static void ApplyBehaviour(System.Text.Json.JsonElement behaviour, Component controller, AssetLibrary assets)

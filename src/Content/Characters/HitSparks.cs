@@ -23,12 +23,17 @@ public sealed class HitSparks : Component
     /// <summary>"Flesh" or "Stone": which blow sounds land on this character.</summary>
     public string material = "Flesh";
 
-    /// <summary>The prefix of this character's cries ("Grunt" gives "Grunt_Hurt" and "Grunt_Death"); the hero's is "Hero".</summary>
+    /// <summary>
+    /// The prefix of this character's cries ("Grunt" gives "Grunt_Hurt" and "Grunt_Death"); the hero's is "Hero". A voice
+    /// with no cries of its own gives the generic ones.
+    /// </summary>
     public string voice = SoundNames.GenericKind;
 
     private readonly Action<int, int> onHealth;
     private CharacterStats? stats;
     private SoundBoard? board;
+    private string hurt = "";
+    private string death = "";
 
     public HitSparks() => onHealth = OnHealth;
 
@@ -37,6 +42,10 @@ public sealed class HitSparks : Component
         stats = SceneObject.GetComponent<CharacterStats>();
         if (stats.IsPresent()) stats.UpdateHealthBarOnAttack += onHealth;
         board = SoundBoard.Of(Game);
+        // PERF: the cries are named once, so a blow makes no strings.
+        var own = Game.Assets.Load(SoundNames.Cry(voice, SoundNames.Hurt)) is not null ? voice : SoundNames.GenericKind;
+        hurt = SoundNames.Cry(own, SoundNames.Hurt);
+        death = SoundNames.Cry(own, SoundNames.Death);
         // On the sound group, so the sound volume setting governs the thud like the swings.
         if (impact.IsPresent()) impact.OutputGroup = Game.Audio.Mixer.Sound;
     }
@@ -60,9 +69,7 @@ public sealed class HitSparks : Component
         var critical = struckByHero && hero!.isCritical;
         var sword = struckByHero && hero!.SceneObject.GetComponent<PlayerController>() is { weaponType: WeaponType.Sword };
         board.PlayAt(critical ? SoundNames.HitCritical : HitFamily(sword, material), at, critical ? 1f : 0.85f);
-        var cry = current <= 0 ? SoundNames.Death : SoundNames.Hurt;
-        if (!board.PlayAt(SoundNames.Cry(voice, cry), at, 0.7f, 0.05f) && voice != SoundNames.GenericKind)
-            board.PlayAt(SoundNames.Cry(SoundNames.GenericKind, cry), at, 0.7f, 0.05f);
+        board.PlayAt(current <= 0 ? death : hurt, at, 0.7f, 0.05f);
     }
 
     private static string HitFamily(bool sword, string material) => (sword, material) switch

@@ -57,11 +57,16 @@ public static class MainScene
         AddIntro(intro);
     }
 
-    /// <summary>The menu's own tune, cross-faded in from the level the player left (the music volume setting governs it).</summary>
+    /// <summary>
+    /// The menu's own tune, cross-faded in from the level the player left (the music volume setting governs it), and
+    /// the click of its buttons.
+    /// </summary>
     private static void AddMusic(World world)
     {
-        var music = MusicDirector.In(world);
-        music.Play(SoundSynth.MenuTheme, SoundNames.AmbienceMeadow);
+        MusicDirector.In(world).Play(SoundSynth.MenuTheme, SoundNames.AmbienceMeadow);
+        var sounds = world.CreateObject("Sounds");
+        sounds.AddComponent<SoundBoard>().outputGroup = world.Audio.Mixer.Sound;
+        sounds.AddComponent<LevelSoundCues>();
     }
 
     /// <summary>Sixteen seconds: from high over the southern wall, past the ruins and the golem, down to the entrance.</summary>

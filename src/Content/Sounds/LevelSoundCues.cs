@@ -4,13 +4,14 @@ using Ironvale.Game.Audio;
 using Ironvale.Game.Core;
 using Ironvale.Game.Inventory;
 using Ironvale.Game.Quests;
+using TestSkillSystem;
 
 namespace Ironvale.Content.Sounds;
 
 /// <summary>
 /// The level's signals, heard where the player's attention is: the fanfare when the hero levels up, the sting when
-/// he dies, the passage through a portal, a quest taken and a quest handed in, a button clicked, the bag opened and
-/// an item set down in a slot. It watches what changed since the last frame (levels, quests, the bag, the drag), so
+/// he dies, the passage through a portal, a quest taken and a quest handed in, a button clicked, the bag opened, an
+/// item set down in a slot and a skill refused. It watches what changed since the last frame (levels, quests, the bag, the drag), so
 /// the game's own code needs no call for any of them.
 /// </summary>
 public sealed class LevelSoundCues : Component
@@ -18,6 +19,8 @@ public sealed class LevelSoundCues : Component
     private readonly CallBack onDeath;
     private readonly CallBack onTransfer;
     private readonly Action onClick;
+    private readonly Action onRefused;
+    private CharacterSkillManager? skills;
     private readonly List<Button> buttons = new();
     private SoundBoard? board;
     private int heroLevel = -1;
@@ -31,6 +34,7 @@ public sealed class LevelSoundCues : Component
         onDeath = () => Flat(SoundNames.DeathSting, 0.9f);
         onTransfer = () => Flat(SoundNames.PortalPass, 0.8f);
         onClick = () => Flat(SoundNames.UiClick, 0.5f);
+        onRefused = () => Flat(SoundNames.Refused, 0.6f);
     }
 
     protected override void OnCreate()
@@ -53,6 +57,7 @@ public sealed class LevelSoundCues : Component
         foreach (var button in buttons)
             if (button.IsPresent()) button.OnClick.RemoveListener(onClick);
         buttons.Clear();
+        if (skills.IsPresent()) skills.Refused -= onRefused;
     }
 
     protected override void OnFrame()
@@ -62,6 +67,13 @@ public sealed class LevelSoundCues : Component
         // The first look only learns where things stand (a loaded game's level is no level-up).
         if (level > heroLevel && heroLevel >= 0) Flat(SoundNames.LevelUp, 0.8f);
         heroLevel = level;
+        var heroSkills = hero.IsPresent() ? hero.SceneObject.GetComponent<CharacterSkillManager>() : null;
+        if (!ReferenceEquals(heroSkills, skills))
+        {
+            if (skills.IsPresent()) skills.Refused -= onRefused;
+            skills = heroSkills;
+            if (skills.IsPresent()) skills.Refused += onRefused;
+        }
 
         if (QuestManager.IsInitialized) Quests(QuestManager.Instance);
 

@@ -19,6 +19,9 @@ public class CharacterSkillManager : Component
     private CharacterStats? m_PlayerData;
     private SkillData? m_NowSKill;
     public List<SkillData> Skills = new();
+
+    /// <summary>Raised when a skill was asked for and may not be cast now (cooling down, too little mana).</summary>
+    public event Action? Refused;
     private SkillDeployer? m_Deployer;
 
     protected override void OnCreate()
@@ -59,6 +62,7 @@ public class CharacterSkillManager : Component
         var mana = m_PlayerData.IsPresent() ? m_PlayerData.CurrentMP : 0;
         if (found is not null && found.coolRemain <= 0 && found.costSp <= (float)mana) return found;
         Log.Info("当前技能无法释放");
+        Refused?.Invoke();
         return null;
     }
 

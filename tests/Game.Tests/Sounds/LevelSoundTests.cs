@@ -5,7 +5,9 @@ using Ironvale.Content.Sounds;
 using Ironvale.Engine.Audio;
 using Ironvale.Game.Audio;
 using Ironvale.Game.Combat;
+using Ironvale.Engine.UI;
 using Ironvale.Game.Enemies;
+using TestSkillSystem;
 
 namespace Game.Tests.Sounds;
 
@@ -92,5 +94,19 @@ public sealed class LevelSoundTests
         var hums = level.World.Audio.Sources.Where(s => s.Clip?.Name == SoundNames.PortalHum).ToArray();
         Assert.NotEmpty(hums);
         Assert.All(hums, h => Assert.True(h.IsPlaying && h.Spatial));
+    }
+
+    [Fact]
+    public void A_refused_skill_buzzes_and_a_pressed_button_clicks_both_heard_alike_everywhere()
+    {
+        using var level = new ShippedLevel(GameScene.Name);
+        var hero = PlayerController.Instance.SceneObject;
+        hero.GetComponent<CharacterSkillManager>()!.PrepareSkill(-1);
+        level.Host.RunFrames(1);
+        Assert.Contains(Heard(level), v => v.Clip!.Name == SoundNames.Refused && !v.Spatial);
+
+        level.World.FindObjectsOfType<Button>().First(b => b.SceneObject.ActiveInHierarchy).Press();
+        level.Host.RunFrames(1);
+        Assert.Contains(Heard(level), v => v.Clip!.Name == SoundNames.UiClick);
     }
 }
