@@ -46,6 +46,9 @@ public static class SkillContent
         var sound = root.AddComponent<SoundSource>();
         sound.Clip = assets.Load<AudioClip>(SoundNames.SkillSweep);
         sound.Volume = 0.9f;
+        sound.Spatial = true;
+        // The strike's object is made for each cast, so its sweep starts with it.
+        sound.PlayOnStart = true;
         return root;
     }
 }

@@ -109,4 +109,16 @@ public sealed class LevelSoundTests
         level.Host.RunFrames(1);
         Assert.Contains(Heard(level), v => v.Clip!.Name == SoundNames.UiClick);
     }
+
+    [Fact]
+    public void The_spinning_strike_sweeps_audibly_from_where_it_is_cast()
+    {
+        using var level = new ShippedLevel(GameScene.Name);
+        var skills = PlayerController.Instance.GetComponent<CharacterSkillManager>()!;
+        var skill = skills.Skills.First(s => s.id == CharacterSkillManager.KeySkillId);
+        skills.GenerateSkill(skill);
+        level.Host.RunFrames(2);
+
+        Assert.Contains(level.World.Audio.Sources, s => s.Clip?.Name == SoundNames.SkillSweep && s.IsPlaying && s.Spatial);
+    }
 }
