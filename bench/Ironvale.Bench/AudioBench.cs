@@ -24,10 +24,16 @@ public static class AudioBench
         SoundSynth.AddClipsTo(library);
         register.Stop();
         var clips = library.All.OfType<AudioClip>().ToArray();
+        // The clips that used to be made eagerly at start-up, for comparison with registering them all now.
+        var formerly = Stopwatch.StartNew();
+        foreach (var name in new[] { SoundSynth.SwingWhoosh, SoundSynth.SwordSwish, SoundSynth.Impact, SoundSynth.PickupChime, SoundSynth.AmbientPad, SoundSynth.MenuTheme, SoundNames.SkillSweep })
+            _ = library.Load<AudioClip>(name)!.Samples;
+        formerly.Stop();
         var synth = Stopwatch.StartNew();
         foreach (var clip in clips) _ = clip.Samples;
         synth.Stop();
         results.Add(("audio.register_clips_startup", register.Elapsed.TotalMilliseconds, "ms", 10));
+        results.Add(("audio.synthesise_former_startup_clips", formerly.Elapsed.TotalMilliseconds, "ms", double.NaN));
         results.Add(("audio.synthesise_all_clips_background", synth.Elapsed.TotalMilliseconds, "ms", double.NaN));
         results.Add(("audio.clips", clips.Length, "clips", double.NaN));
 

@@ -57,6 +57,13 @@ public sealed class SoundBoard : Component
         var clips = Family(family);
         if (clips.Length == 0) return false;
         var source = FreeSource();
+        // A sound too far off to hear takes no voice from the ones nearby (the crowd's steps across the level).
+        var listener = Game.Audio.Listener;
+        if (spatial && listener.IsPresent())
+        {
+            AudioSystem.Place(listener, at, source.NearDistance, source.FarDistance, out var gain, out _);
+            if (gain <= 0f) return true;
+        }
         source.Clip = clips.Length == 1 ? clips[0] : clips[random.Range(0, clips.Length)];
         source.Volume = volume;
         source.Pitch = pitchSpread > 0 ? 1f + random.Range(-pitchSpread, pitchSpread) : 1f;

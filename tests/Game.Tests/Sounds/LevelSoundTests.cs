@@ -121,4 +121,16 @@ public sealed class LevelSoundTests
 
         Assert.Contains(level.World.Audio.Sources, s => s.Clip?.Name == SoundNames.SkillSweep && s.IsPlaying && s.Spatial);
     }
+
+    [Fact]
+    public void A_sound_too_far_off_to_hear_takes_no_voice()
+    {
+        using var level = new ShippedLevel(GameScene.Name);
+        var board = SoundBoard.Of(level.World)!;
+        var hero = PlayerController.Instance.Transform.Position;
+        Assert.True(board.PlayAt(SoundNames.StepGrass, hero + new Vector3(500f, 0, 0)));
+        Assert.DoesNotContain(board.Voices, v => v.IsPlaying && v.Clip!.Name.StartsWith(SoundNames.StepGrass));
+        Assert.True(board.PlayAt(SoundNames.StepGrass, hero));
+        Assert.Contains(board.Voices, v => v.IsPlaying && v.Clip!.Name.StartsWith(SoundNames.StepGrass));
+    }
 }
