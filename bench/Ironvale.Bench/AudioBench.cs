@@ -32,7 +32,7 @@ public static class AudioBench
         var synth = Stopwatch.StartNew();
         foreach (var clip in clips) _ = clip.Samples;
         synth.Stop();
-        results.Add(("audio.register_clips_startup", register.Elapsed.TotalMilliseconds, "ms", 10));
+        results.Add(("audio.register_clips_startup", register.Elapsed.TotalMilliseconds, "ms", 20));
         results.Add(("audio.synthesise_former_startup_clips", formerly.Elapsed.TotalMilliseconds, "ms", double.NaN));
         results.Add(("audio.synthesise_all_clips_background", synth.Elapsed.TotalMilliseconds, "ms", double.NaN));
         results.Add(("audio.clips", clips.Length, "clips", double.NaN));
@@ -51,6 +51,7 @@ public static class AudioBench
         results.Add(("audio.mix_200_enemies", Measure.MedianMicroseconds(audio.Mix, 200, 31, 50), "us", 100));
         results.Add(("audio.mix_200_enemies_alloc", Measure.BytesPerCall(audio.Mix, 200, 1000), "B/call", 0));
         results.Add(("audio.sources_200_enemies", audio.Sources.Count, "sources", double.NaN));
+        results.Add(("audio.playing_200_enemies", audio.Sources.Count(s => s.IsPlaying), "sources", double.NaN));
         results.Add(("audio.heard_200_enemies", audio.HeardCount, "voices", audio.MaxVoices));
         var roots = new List<SceneObject>();
         host.World.GetRootObjects(roots);

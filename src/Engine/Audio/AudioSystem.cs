@@ -14,6 +14,11 @@ public sealed class AudioSystem
 {
     private static long stamps;
     private readonly List<SoundSource> sources = new();
+    private SoundSource[] heardScratch = new SoundSource[64];
+
+    // Loudest first, and among equals the youngest first, so the voice limit keeps the front of the list.
+    private static readonly Comparison<SoundSource> LoudestFirst = static (a, b) =>
+        a.MixGain != b.MixGain ? b.MixGain.CompareTo(a.MixGain) : b.StartStamp.CompareTo(a.StartStamp);
 
     internal AudioSystem(World world) => _ = world;
 
@@ -99,33 +104,29 @@ public sealed class AudioSystem
             s.MixPan = pan;
             s.IsHeard = gain > 0f;
             if (!s.IsHeard) continue;
-            heard++;
+            if (heard == heardScratch.Length) Array.Resize(ref heardScratch, heard * 2);
+            heardScratch[heard++] = s;
             total += gain;
         }
-        // PERF: drop one voice per pass; only a crowd past the limit pays for it, and the list is a few dozen long.
-        while (heard > MaxVoices)
+        var used = heard;
+        if (heard > MaxVoices)
         {
-            var drop = Quietest();
-            drop.IsHeard = false;
-            total -= drop.MixGain;
-            drop.MixGain = 0f;
-            heard--;
+            // PERF: one sort of the voices heard, only when a crowd is past the limit.
+            var voices = heardScratch.AsSpan(0, heard);
+            voices.Sort(LoudestFirst);
+            for (var i = MaxVoices; i < heard; i++)
+            {
+                total -= voices[i].MixGain;
+                voices[i].MixGain = 0f;
+                voices[i].IsHeard = false;
+            }
+            heard = MaxVoices;
         }
+        // The scratch keeps no source alive past this frame.
+        Array.Clear(heardScratch, 0, used);
         HeardCount = heard;
         LimiterGain = total > Headroom ? Headroom / total : 1f;
         if (LimiterGain >= 1f) return;
         for (var i = 0; i < sources.Count; i++) sources[i].MixGain *= LimiterGain;
-    }
-
-    private SoundSource Quietest()
-    {
-        SoundSource? pick = null;
-        for (var i = 0; i < sources.Count; i++)
-        {
-            var s = sources[i];
-            if (!s.IsHeard) continue;
-            if (pick is null || s.MixGain < pick.MixGain || (s.MixGain == pick.MixGain && s.StartStamp < pick.StartStamp)) pick = s;
-        }
-        return pick!;
     }
 }
