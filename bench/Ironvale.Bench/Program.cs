@@ -46,6 +46,7 @@ public static class Program
         if (!quick)
         {
             benches.Add(("combat", () => CombatBench.Run(raw)));
+            benches.Add(("audio", () => AudioBench.Run(raw)));
             benches.Add(("window", () => WindowBench.Run(raw)));
             benches.Add(("micro", () => RunMicro(raw)));
         }

@@ -18,8 +18,8 @@ public static class GameContent
         ShippedData.LoadInto(assets, replacedDocuments);
         Items.ItemContent.Register(assets);
         Quests.QuestContent.Register(assets);
-        Skills.SkillContent.Register(assets);
         SoundSynth.AddClipsTo(assets);
+        Skills.SkillContent.Register(assets);
         var kinds = Characters.EnemyKinds.ReadShipped(replacedDocuments);
         Characters.EnemyKinds.Register(assets, kinds);
         scenes.Register(Levels.GameScene.Name, Checked(Levels.GameScene.Name, Levels.GameScene.Build));

@@ -10,8 +10,12 @@ namespace Ironvale.Content.Characters;
 /// <summary>The particle bursts characters carry: sparks where blows land, dust where the hero rolls.</summary>
 public static class CombatEffects
 {
-    /// <summary>Gives a character sparks at <paramref name="height"/> that fly, with a thud, whenever he is hit.</summary>
-    public static void AddHitSparks(AssetLibrary assets, SceneObject character, float height, string impactClip = SoundSynth.Impact)
+    /// <summary>
+    /// Gives a character sparks at <paramref name="height"/> that fly, with the sound of the blow and his cry, whenever
+    /// he is hit; he is made of <paramref name="material"/> and cries with <paramref name="voice"/>'s cries.
+    /// </summary>
+    public static void AddHitSparks(AssetLibrary assets, SceneObject character, float height, string impactClip = SoundSynth.Impact,
+        string material = "Flesh", string voice = SoundNames.GenericKind)
     {
         var emitter = Burst(character, "HitSparks", new Vector3(0, height, 0));
         emitter.Burst = 16;
@@ -24,6 +28,8 @@ public static class CombatEffects
         emitter.EndColor = new Vector4(1f, 0.35f, 0.1f, 0f);
         var sparks = character.AddComponent<HitSparks>();
         sparks.sparks = emitter;
+        sparks.material = material;
+        sparks.voice = voice;
         var clip = assets.Load<AudioClip>(impactClip);
         if (clip.IsAbsent()) return;
         sparks.impact = emitter.SceneObject.AddComponent<SoundSource>();
@@ -46,6 +52,24 @@ public static class CombatEffects
         var dust = hero.AddComponent<StateBurst>();
         dust.stateName = dodgeState;
         dust.burst = emitter;
+        AddStateSound(hero, dodgeState, SoundNames.DodgeRoll, 0.7f);
+    }
+
+    /// <summary>Gives a character a step sound every stride.</summary>
+    public static void AddFootsteps(SceneObject character, float stride, float volume)
+    {
+        var steps = character.AddComponent<Footsteps>();
+        steps.stride = stride;
+        steps.volume = volume;
+    }
+
+    /// <summary>Gives a character a sound each time his animator enters <paramref name="state"/>.</summary>
+    public static void AddStateSound(SceneObject character, string state, string sound, float volume)
+    {
+        var cue = character.AddComponent<StateSound>();
+        cue.stateName = state;
+        cue.sound = sound;
+        cue.volume = volume;
     }
 
     private static ParticleEmitter Burst(SceneObject owner, string name, Vector3 at)

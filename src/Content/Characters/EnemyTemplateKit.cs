@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Ironvale.Content.Items;
+using Ironvale.Content.Sounds;
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Navigation;
@@ -73,7 +74,9 @@ public static class EnemyTemplateKit
         bar.barPoint = barPoint;
         bar.visibleTime = 3f;
         enemy.AddComponent<BlobShadow>();
-        CombatEffects.AddHitSparks(assets, enemy, look.BodyHeight, kind.HitSound);
+        CombatEffects.AddHitSparks(assets, enemy, look.BodyHeight, kind.HitSound, kind.Material, CryOf(assets, kind));
+        CombatEffects.AddFootsteps(enemy, 0.5f + 0.5f * look.LegLength, kind.Material == "Stone" ? 0.7f : 0.45f);
+        foreach (var state in AttackStates) CombatEffects.AddStateSound(enemy, state, SoundNames.Cry(CryOf(assets, kind), SoundNames.Call), 0.75f);
         if (kind.Behaviour is { } behaviour) ApplyBehaviour(behaviour, controller, assets);
         foreach (var piece in kind.Pieces ?? []) AddPiece(root, piece);
         foreach (var emitter in kind.Emitters ?? []) AddEmitter(root, emitter);
@@ -82,6 +85,16 @@ public static class EnemyTemplateKit
     }
 
     /// <summary>The kind's settings of its component's fields; a field that cannot be set is left as it was (the content check names it).</summary>
+    /// <summary>The states whose start is an attack, each announced by the kind's call.</summary>
+    private static readonly string[] AttackStates = { "Attack", "CriticalAttack", "Skill" };
+
+    /// <summary>Whose cries the kind gives: its own named voice, else its own name if it has cries, else the generic ones.</summary>
+    private static string CryOf(AssetLibrary assets, EnemyKind kind)
+    {
+        var voice = kind.Voice ?? kind.Name;
+        return assets.Load(SoundNames.Cry(voice, SoundNames.Call)) is null ? SoundNames.GenericKind : voice;
+    }
+
     private static void ApplyBehaviour(System.Text.Json.JsonElement behaviour, Component controller, AssetLibrary assets)
     {
         try

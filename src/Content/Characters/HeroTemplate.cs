@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironvale.Content.Sounds;
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Physics;
@@ -70,7 +71,8 @@ public static class HeroTemplate
         mover.WalkSpeed = 4f;
         hero.AddComponent<PlayerController>();
         hero.AddComponent<BlobShadow>();
-        CombatEffects.AddHitSparks(assets, hero, BodyHeight);
+        CombatEffects.AddHitSparks(assets, hero, BodyHeight, voice: SoundNames.Hero);
+        CombatEffects.AddFootsteps(hero, 0.75f, 0.5f);
         CombatEffects.AddDodgeDust(hero, "Dodge");
         return hero;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironvale.Content.Sounds;
 using Ironvale.Engine.Particles;
 using Ironvale.Engine.Physics;
 using Ironvale.Engine.Rendering;
@@ -24,6 +25,7 @@ public static class RockTemplate
         behaviour.force = 14f;
         behaviour.damage = 12;
         behaviour.breakEffect = breakEffect;
+        rock.AddComponent<RockSounds>();
         return rock;
     }
 

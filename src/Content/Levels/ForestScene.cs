@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironvale.Content.Characters;
+using Ironvale.Content.Sounds;
 using Ironvale.Engine.Navigation;
 using Ironvale.Engine.Physics;
 using Ironvale.Engine.Rendering;
@@ -45,7 +46,8 @@ public static class ForestScene
         BuildGround,
         // Dusk in the wood: a low cold light, blue shadows and a mist that swallows the trees a stone's throw away.
         new LevelSky(MistColor, new Vector2(-28f, -60f), new Vector3(0.75f, 0.8f, 1f), 0.75f,
-            new Vector3(0.32f, 0.38f, 0.5f), new Vector3(0.16f, 0.17f, 0.15f), 6f, 42f),
+            new Vector3(0.32f, 0.38f, 0.5f), new Vector3(0.16f, 0.17f, 0.15f), 6f, 42f,
+            Ambience: SoundNames.AmbienceForest, Music: SoundNames.MusicForest),
         [
             // Both face north, up the path into the wood, with its southern edge behind.
             new MarkerRow("Entrance", new Vector3(0f, 0f, -23f), TransitionDestination.DestinationTag.ENTER, 180f),

@@ -56,7 +56,8 @@ public static class GameScene
         BuildGround,
         // A warm, low afternoon sun from the south-west, hazy gold in the distance; the camera waits at the gate.
         new LevelSky(SkyColor, new Vector2(-38f, 35f), new Vector3(1f, 0.88f, 0.7f), 1.05f,
-            new Vector3(0.5f, 0.52f, 0.58f), new Vector3(0.36f, 0.3f, 0.2f), 30f, 95f, CameraStart: new Vector3(0, 6f, -31f)),
+            new Vector3(0.5f, 0.52f, 0.58f), new Vector3(0.36f, 0.3f, 0.2f), 30f, 95f, CameraStart: new Vector3(0, 6f, -31f),
+            Ambience: SoundNames.AmbienceMeadow, Music: SoundNames.MusicMeadow),
         [
             // Far enough inside the southern wall that the camera behind the hero stays in the meadow; he faces into it.
             new MarkerRow("Entrance", new Vector3(0, 0, -19f), TransitionDestination.DestinationTag.ENTER, 180f),

@@ -6,6 +6,7 @@ using Ironvale.Engine.Assets;
 using Ironvale.Engine.Audio;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
+using Ironvale.Game.Audio;
 using Ironvale.Game.Core;
 using Ironvale.Game.Enemies;
 using Ironvale.Game.Scenes;
@@ -42,9 +43,9 @@ public static class LevelKit
         LevelCommon.AddWorldCanvas(world);
         foreach (var row in plan.Enemies) PlaceEnemy(world, plan.Name, row);
         foreach (var row in plan.PickUps) LevelCommon.PlacePickUp(world, row.Item, row.At);
-        BuildCamera(world, plan.Sky, hero, entranceMarker);
+        var camera = BuildCamera(world, plan.Sky, hero, entranceMarker);
         LevelCommon.AddPanels(world, FightHud.Build(world));
-        BuildAudio(world, plan.Sky.Ambience);
+        BuildAudio(world, plan.Sky, camera);
     }
 
     /// <summary>The level without its people: its ground, its light and its portals (the main menu's backdrop).</summary>
@@ -93,7 +94,7 @@ public static class LevelKit
         lighting.FogEnd = sky.FogEnd;
     }
 
-    private static void BuildCamera(World world, LevelSky sky, SceneObject? hero, Transform entrance)
+    private static Transform BuildCamera(World world, LevelSky sky, SceneObject? hero, Transform entrance)
     {
         var cam = world.CreateObject("Main Camera");
         cam.Transform.Position = sky.CameraStart ?? entrance.Position + CameraOffset;
@@ -103,22 +104,50 @@ public static class LevelKit
         // The orbit rig places the camera around the followed hero; the settings panel sets its height.
         cam.AddComponent<OrbitCameraRig>().HorizontalAxis = 180f;
         // A hero made by the scene controller after the load is followed once he registers.
-        if (hero.IsAbsent()) return;
+        if (hero.IsAbsent()) return cam.Transform;
         cam.Transform.Position = hero.Transform.Position + CameraOffset;
         follow.Follow = hero.Transform.GetChild(0);
         follow.LookAt = hero.Transform.GetChild(0);
+        return cam.Transform;
     }
 
-    /// <summary>The sounds every level plays: the swings, the pick-up chime and its ambient music.</summary>
-    public static void BuildAudio(World world, string ambience)
+    /// <summary>
+    /// The sounds every level plays: the swings and the pick-up chime through the audio manager, the one-shots of
+    /// blows, steps and cries through the sound board, heard from the camera; the ground steps sound of; the
+    /// level's signals; each portal's hum; and the place's music, cross-faded in from wherever the hero came from.
+    /// </summary>
+    public static void BuildAudio(World world, LevelSky sky, Transform listener)
     {
         var mixer = world.Audio.Mixer;
         var manager = world.CreateObject("AudioManager").AddComponent<AudioManager>();
         manager.mixer = mixer;
         manager.sounds.Add(Record(world, mixer.Sound, 0.8f, false, false, "SwingWhoosh"));
         manager.sounds.Add(Record(world, mixer.Sound, 0.8f, false, false, "SwordSwish"));
-        manager.sounds.Add(Record(world, mixer.Bgm, 0.35f, true, true, ambience));
         manager.sounds.Add(Record(world, mixer.Sound, 0.7f, false, false, SoundSynth.PickupChime));
+
+        world.Audio.Listener = listener;
+        var sounds = world.CreateObject("Sounds");
+        sounds.AddComponent<SoundBoard>().outputGroup = mixer.Sound;
+        sounds.AddComponent<GroundMap>().ground = sky.Ground;
+        sounds.AddComponent<LevelSoundCues>();
+        var hum = world.Assets.Load<AudioClip>(SoundNames.PortalHum);
+        if (hum.IsPresent())
+        {
+            foreach (var portal in world.FindObjectsOfType<TransitionPoint>())
+            {
+                var source = world.CreateObject("Hum", portal.Transform).AddComponent<SoundSource>();
+                source.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
+                source.Clip = hum;
+                source.Loop = true;
+                source.PlayOnStart = true;
+                source.Spatial = true;
+                source.NearDistance = 1.5f;
+                source.FarDistance = 14f;
+                source.Volume = 0.5f;
+                source.OutputGroup = mixer.Sound;
+            }
+        }
+        MusicDirector.In(world).Play(sky.Music, sky.Ambience, sky.FightMusic, sky.BossMusic, sky.Boss);
     }
 
     private static AudioManager.Sound Record(World world, AudioMixerGroup group, float volume, bool playOnAwake, bool loop, string clipName)

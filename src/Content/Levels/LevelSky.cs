@@ -1,11 +1,16 @@
 using System.Numerics;
+using Ironvale.Content.Sounds;
 
 namespace Ironvale.Content.Levels;
 
 /// <summary>
 /// A level's light and air: the sky colour (behind everything, and the fog it fades into), the sun's angles (pitch
 /// and yaw, degrees), colour and strength, the ambient light from above and below, where the fog starts and ends,
-/// the ambient music, and where the camera starts before the hero is made (by default behind the entrance).
+/// where the camera starts before the hero is made (by default behind the entrance), and what the place sounds
+/// like: its ambience (the air: wind, birds, night), its tune, the fight layer that swells under the tune while
+/// enemies chase the hero, and, for a level with a boss, the boss theme played while the enemy kind
+/// <see cref="Boss"/> chases him, and the step family of its open ground. The sounds are clip names from
+/// <see cref="SoundNames"/>; null for none.
 /// </summary>
 public sealed record LevelSky(
     Vector3 SkyColor,
@@ -16,5 +21,10 @@ public sealed record LevelSky(
     Vector3 AmbientGround,
     float FogStart,
     float FogEnd,
-    string Ambience = "AmbientPad",
-    Vector3? CameraStart = null);
+    string? Ambience = SoundNames.AmbienceWind,
+    Vector3? CameraStart = null,
+    string? Music = SoundNames.MusicWanderer,
+    string? FightMusic = SoundNames.MusicFight,
+    string? BossMusic = SoundNames.MusicBoss,
+    string? Boss = null,
+    string Ground = SoundNames.StepGrass);

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Ironvale.Content.Sounds;
 using Ironvale.Content.UI.Scenes;
-using Ironvale.Engine.Audio;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
+using Ironvale.Game.Audio;
 using Ironvale.Game.Scenes;
 using Ironvale.Content.UI.Hud;
 using static Ironvale.Content.UI.Hud.HudWidgets;
@@ -57,21 +57,16 @@ public static class MainScene
         AddIntro(intro);
     }
 
-    /// <summary>The menu's own tune on the music group, so the music volume setting governs it as it does the levels' pad.</summary>
+    /// <summary>
+    /// The menu's own tune, cross-faded in from the level the player left (the music volume setting governs it), and
+    /// the click of its buttons.
+    /// </summary>
     private static void AddMusic(World world)
     {
-        var clip = world.Assets.Load<AudioClip>(SoundSynth.MenuTheme);
-        if (clip.IsAbsent())
-        {
-            world.Log.Warning("缺少音频" + SoundSynth.MenuTheme);
-            return;
-        }
-        var music = world.CreateObject("MenuMusic").AddComponent<SoundSource>();
-        music.Clip = clip;
-        music.Loop = true;
-        music.Volume = 0.4f;
-        music.OutputGroup = world.Audio.Mixer.Bgm;
-        music.PlayOnStart = true;
+        MusicDirector.In(world).Play(SoundSynth.MenuTheme, SoundNames.AmbienceMeadow);
+        var sounds = world.CreateObject("Sounds");
+        sounds.AddComponent<SoundBoard>().outputGroup = world.Audio.Mixer.Sound;
+        sounds.AddComponent<LevelSoundCues>();
     }
 
     /// <summary>Sixteen seconds: from high over the southern wall, past the ruins and the golem, down to the entrance.</summary>

@@ -14,10 +14,10 @@ public static class SkillContent
 {
     public const string SpinStrike = "SpinStrike";
 
-    public static void Register(AssetLibrary assets) => assets.AddTemplate(SpinStrike, BuildSpinStrike());
+    public static void Register(AssetLibrary assets) => assets.AddTemplate(SpinStrike, BuildSpinStrike(assets));
 
     /// <summary>A glowing blade ring at the hero's waist that whirls once, throwing sparks, with a whoosh.</summary>
-    private static SceneObject BuildSpinStrike()
+    private static SceneObject BuildSpinStrike(AssetLibrary assets)
     {
         var root = new SceneObject(SpinStrike);
         root.AddComponent<SpinStrikeDeployer>();
@@ -44,8 +44,11 @@ public static class SkillContent
         emitter.EndColor = new Vector4(0.3f, 0.5f, 1f, 0f);
 
         var sound = root.AddComponent<SoundSource>();
-        sound.Clip = SoundSynth.Whoosh("SpinStrikeWhirl", 0.55f, 180f, 1600f, 1001);
+        sound.Clip = assets.Load<AudioClip>(SoundNames.SkillSweep);
         sound.Volume = 0.9f;
+        sound.Spatial = true;
+        // The strike's object is made for each cast, so its sweep starts with it.
+        sound.PlayOnStart = true;
         return root;
     }
 }

@@ -4,8 +4,9 @@ using Ironvale.Engine.Audio;
 namespace Ironvale.Content.Sounds;
 
 /// <summary>
-/// The game's sounds, synthesised at start-up: the same samples every run, from a fixed noise seed. Each clip is added
-/// to the asset library under its name.
+/// The game's sounds, synthesised by our own recipes: the same samples every run, from fixed noise seeds. Each clip
+/// is added to the asset library under its name at start-up, but made only when first heard (or by the sound
+/// output's warm-up in the background), so start-up pays nothing for them.
 /// </summary>
 public static class SoundSynth
 {
@@ -26,12 +27,16 @@ public static class SoundSynth
         assets.Add(Chime());
         assets.Add(Pad());
         assets.Add(Theme());
+        EffectRecipes.AddTo(assets);
+        MusicRecipes.AddTo(assets);
     }
 
     /// <summary>Noise through a band that sweeps up then down, swelling and fading: air moved by a swing.</summary>
-    public static AudioClip Whoosh(string name, float seconds, float lowHz, float highHz, uint seed)
+    public static AudioClip Whoosh(string name, float seconds, float lowHz, float highHz, uint seed) =>
+        ClipMaker.Lazy(name, seconds, 0.8f, s => Whoosh(s, lowHz, highHz, seed));
+
+    private static void Whoosh(float[] s, float lowHz, float highHz, uint seed)
     {
-        var s = new float[(int)(seconds * SampleRate)];
         var noise = new NoiseGenerator(seed);
         float low = 0, band = 0;
         for (var i = 0; i < s.Length; i++)
@@ -47,14 +52,11 @@ public static class SoundSynth
             low += f * band;
             s[i] = band * env * 0.6f;
         }
-        Normalise(s, 0.8f);
-        return new AudioClip(name, s, SampleRate);
     }
 
     /// <summary>A low thud with a short crack of noise on top.</summary>
-    private static AudioClip MakeImpact()
+    private static AudioClip MakeImpact() => ClipMaker.Lazy(Impact, 0.3f, 0.9f, s =>
     {
-        var s = new float[(int)(0.3f * SampleRate)];
         var noise = new NoiseGenerator(37);
         var phase = 0f;
         for (var i = 0; i < s.Length; i++)
@@ -66,14 +68,11 @@ public static class SoundSynth
             var crack = noise.Next() * MathF.Exp(-t * 60f) * 0.5f;
             s[i] = thud + crack;
         }
-        Normalise(s, 0.9f);
-        return new AudioClip(Impact, s, SampleRate);
-    }
+    });
 
     /// <summary>Two bell-like notes a fifth apart, the second a little later.</summary>
-    private static AudioClip Chime()
+    private static AudioClip Chime() => ClipMaker.Lazy(PickupChime, 0.7f, 0.7f, s =>
     {
-        var s = new float[(int)(0.7f * SampleRate)];
         for (var i = 0; i < s.Length; i++)
         {
             var t = i / (float)SampleRate;
@@ -81,21 +80,18 @@ public static class SoundSynth
             var b = t > 0.09f ? Bell(t - 0.09f, 1318.5f) : 0f;
             s[i] = a + b;
         }
-        Normalise(s, 0.7f);
-        return new AudioClip(PickupChime, s, SampleRate);
 
         static float Bell(float t, float hz) =>
             (MathF.Sin(2 * MathF.PI * hz * t) + 0.3f * MathF.Sin(2 * MathF.PI * hz * 2.76f * t)) * MathF.Exp(-t * 6f);
-    }
+    });
 
     /// <summary>
     /// Eight seconds of slow chords (A minor, F, C, G) on soft detuned tones; each chord fades into the next and the
     /// last into the first, so the clip loops without a seam.
     /// </summary>
-    private static AudioClip Pad()
+    private static AudioClip Pad() => ClipMaker.Lazy(AmbientPad, 8f, 0.35f, s =>
     {
         const float seconds = 8f;
-        var s = new float[(int)(seconds * SampleRate)];
         float[][] chords =
         {
             new[] { 220.00f, 261.63f, 329.63f },
@@ -126,21 +122,17 @@ public static class SoundSynth
             }
             s[i] = v;
         }
-        Normalise(s, 0.35f);
-        return new AudioClip(AmbientPad, s, SampleRate);
-    }
+    });
 
     /// <summary>
     /// The main menu's tune, 9.6 s that loop: a plucked pentatonic melody over slow bass notes, brighter and busier
     /// than the levels' pad so the menu and the world sound apart. Each note's tail wraps round the end of the clip,
     /// so the loop has no seam.
     /// </summary>
-    public static AudioClip Theme()
+    public static AudioClip Theme() => ClipMaker.Lazy(MenuTheme, 0.3f * 32, 0.4f, s =>
     {
         const float step = 0.3f;
         const int steps = 32;
-        const float seconds = step * steps;
-        var s = new float[(int)MathF.Round(seconds * SampleRate)];
         // Semitones above A3 for each eighth note; -1 is a rest.
         int[] melody = { 12, 7, 10, 12, 15, 12, 10, 7, 5, 7, 10, -1, 7, 5, 3, 5, 12, 7, 10, 12, 15, 17, 15, 12, 10, 12, 7, -1, 5, 3, 0, -1 };
         int[] bass = { 0, -4, -7, -5 };
@@ -148,11 +140,10 @@ public static class SoundSynth
             if (melody[n] >= 0) AddNote(s, n * step, 220f * MathF.Pow(2f, melody[n] / 12f), 0.45f, 0.35f);
         for (var b = 0; b < bass.Length; b++)
             AddNote(s, b * steps / bass.Length * step, 110f * MathF.Pow(2f, bass[b] / 12f), 1.6f, 0.5f);
-        Normalise(s, 0.4f);
-        return new AudioClip(MenuTheme, s, SampleRate);
-    }
+    });
 
-    private static void AddNote(float[] s, float start, float hz, float decay, float loudness)
+    /// <summary>Adds a plucked note whose tail wraps round the end of the clip, so a loop built of them has no seam.</summary>
+    internal static void AddNote(float[] s, float start, float hz, float decay, float loudness)
     {
         // The note rings until its envelope is inaudible (e^-9 of its peak), or at most the whole clip.
         var first = (int)MathF.Round(start * SampleRate);
@@ -164,14 +155,5 @@ public static class SoundSynth
             var phase = 2 * MathF.PI * hz * dt;
             s[(first + k) % s.Length] += loudness * envelope * (MathF.Sin(phase) + 0.3f * MathF.Sin(2 * phase) + 0.1f * MathF.Sin(3 * phase));
         }
-    }
-
-    private static void Normalise(float[] s, float peak)
-    {
-        var max = 0f;
-        foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
-        if (max <= 0) return;
-        var k = peak / max;
-        for (var i = 0; i < s.Length; i++) s[i] *= k;
     }
 }

@@ -7,8 +7,9 @@ namespace Ironvale.Desktop.Devices;
 
 /// <summary>
 /// Plays the world's sound sources on the sound device. Each clip is uploaded once; each source plays through its own
-/// alias of it, so two sources can play one clip. A source's restart, stop and volume (its own times its mixer
-/// groups') follow the engine's state each frame. Without a sound device this does nothing and the game runs silent.
+/// alias of it, so two sources can play one clip. A source's restart, stop, pitch and the gain and pan the engine's
+/// mix gave it (volume, groups, distance, side of the screen, voice limit, limiter) follow the engine's state each
+/// frame. Without a sound device this does nothing and the game runs silent.
 /// </summary>
 internal sealed unsafe class SoundOutput : IDisposable
 {
@@ -17,6 +18,7 @@ internal sealed unsafe class SoundOutput : IDisposable
     private readonly List<SoundSource> gone = new();
     private readonly bool ready;
     private int frame;
+    private Task? warmUp;
 
     public SoundOutput(PlatformLog log)
     {
@@ -30,6 +32,16 @@ internal sealed unsafe class SoundOutput : IDisposable
     public void Update(World world)
     {
         if (!ready) return;
+        // Clips are made from their recipes the first time they are read; make them all off the main thread once,
+        // so the first blow of a fight does not wait for its synthesis.
+        if (warmUp is null)
+        {
+            var recipes = world.Assets.All.OfType<AudioClip>().ToArray();
+            warmUp = Task.Run(() =>
+            {
+                foreach (var clip in recipes) _ = clip.Samples;
+            });
+        }
         frame++;
         var sources = world.Audio.Sources;
         for (var i = 0; i < sources.Count; i++)
@@ -43,7 +55,10 @@ internal sealed unsafe class SoundOutput : IDisposable
                 voice = new Voice { Clip = clip, Sound = Raylib.LoadSoundAlias(Upload(clip)) };
             }
             voice.Seen = frame;
-            Raylib.SetSoundVolume(voice.Sound, world.Audio.EffectiveVolume(source));
+            Raylib.SetSoundVolume(voice.Sound, source.MixGain);
+            // This raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
+            Raylib.SetSoundPan(voice.Sound, 0.5f - 0.5f * source.MixPan);
+            Raylib.SetSoundPitch(voice.Sound, source.Pitch);
             if (source.IsPlaying)
             {
                 var restarted = source.StartCount != voice.Starts;
@@ -78,7 +93,7 @@ internal sealed unsafe class SoundOutput : IDisposable
         {
             var wave = new Wave
             {
-                SampleCount = (uint)clip.Samples.Length, // frames; one sample each in mono
+                SampleCount = (uint)clip.SampleCount, // frames; one sample each in mono
                 SampleRate = (uint)clip.SampleRate,
                 SampleSize = 32,
                 Channels = 1,

@@ -20,6 +20,9 @@ public class CharacterSkillManager : Component
     private CharacterStats? m_PlayerData;
     private SkillData? m_NowSKill;
     public List<SkillData> Skills = new();
+
+    /// <summary>Raised when a skill was asked for and may not be cast now (cooling down, too little mana).</summary>
+    public event Action? Refused;
     private SkillDeployer? m_Deployer;
 
     protected override void OnCreate()
@@ -61,6 +64,7 @@ public class CharacterSkillManager : Component
         if (found is not null && found.coolRemain <= 0 && found.costSp <= (float)mana) return found;
         Log.Info("当前技能无法释放");
         if (found is not null) OperationUI.Refused(found.coolRemain > 0 ? RefusedCoolingDown : RefusedNoMana);
+        Refused?.Invoke();
         return null;
     }
 

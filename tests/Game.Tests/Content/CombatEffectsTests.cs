@@ -1,5 +1,8 @@
+using System.Numerics;
 using Ironvale.Content.Characters;
 using Ironvale.Content.Levels;
+using Ironvale.Content.Sounds;
+using Ironvale.Game.Audio;
 using Ironvale.Game.Combat;
 using Ironvale.Game.Enemies;
 
@@ -21,7 +24,10 @@ public sealed class CombatEffectsTests
         level.Host.RunFrames(1);
 
         Assert.True(struck.sparks!.IsPlaying);
-        Assert.True(struck.impact!.IsPlaying);
+        var heard = SoundBoard.Of(level.World)!.Voices.Where(v => v.IsPlaying).ToArray();
+        // The blow of a bare fist on flesh, and the struck one's cry, both from where he stands.
+        Assert.Contains(heard, v => v.Clip!.Name.StartsWith(SoundNames.HitFistFlesh + "_") && v.Spatial);
+        Assert.Contains(heard, v => v.Clip!.Name.EndsWith("_" + SoundNames.Hurt) && Vector3.Distance(v.Transform.Position, target.Transform.Position) < 3f);
         Assert.False(untouched.sparks!.IsPlaying);
     }
 }
