@@ -140,8 +140,10 @@ public static class FrameBench
             // He closes in to well inside his reach (1.2 m) and swings whenever the enemy is within it.
             if (nearest is not null && best > 0.9f * 0.9f) stick = StickToward(mover, nearest.Transform.Position - at);
             host.Input.SetStick(stick);
-            // Healing nobody, he swings as often as he may (the cool-down decides), as a player clearing a crowd does.
-            if (frame % (heal ? 30 : 5) == 0 && best < 1.2f * 1.2f) host.Input.Press(Key.Space);
+            if (frame % 30 == 0 && best < 1.2f * 1.2f) host.Input.Press(Key.Space);
+            // In a packed crowd his swings are cut short by the blows he takes: without healing, the nearest enemy in
+            // reach takes his damage twenty times a second through the game's own rule, and dies, drops and goes as in play.
+            if (!heal && frame % 3 == 0 && nearest is not null && best < 1.5f * 1.5f) nearest.TackDamage(hero, nearest);
             if (heal && hero.CurrentHealth < hero.MaxHealth / 2) hero.CurrentHealth = hero.MaxHealth;
             host.RunFrame();
         };

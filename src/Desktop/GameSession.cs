@@ -4,6 +4,7 @@ using Ironvale.Engine.Input;
 using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Scenes;
+using Ironvale.Game.Core;
 
 namespace Ironvale.Desktop;
 
@@ -26,7 +27,12 @@ internal sealed class GameSession : IDisposable
     {
         this.options = options;
         Log = log;
-        World = new World(scenes, assets, log, options.Seed) { Settings = SettingsStore.Open(options.DataDir, log) };
+        World = new World(scenes, assets, log, options.Seed)
+        {
+            Settings = SettingsStore.Open(options.DataDir, log),
+            Preferences = SettingsStore.Open(options.DataDir, log, fileName: PlayerPreferences.FileName),
+        };
+        FrameRateChoice.FollowSceneLoads(World);
         PlatformStandIns.Install(World);
         if (options.Replay is not null)
         {

@@ -52,10 +52,13 @@ public sealed class SettingsStore
 
     public string? BackupPath => path is null ? null : path + ".bak";
 
-    /// <summary>Opens the store kept in <paramref name="directory"/>, reading what was saved there.</summary>
-    public static SettingsStore Open(string directory, PlatformLog log, IStoreFileSystem? files = null)
+    /// <summary>
+    /// Opens the store kept in <paramref name="directory"/> under <paramref name="fileName"/> (the saved game's file
+    /// unless given another), reading what was saved there.
+    /// </summary>
+    public static SettingsStore Open(string directory, PlatformLog log, IStoreFileSystem? files = null, string fileName = FileName)
     {
-        var store = new SettingsStore(Path.Combine(Path.GetFullPath(directory), FileName), files ?? new DiskStoreFileSystem(), log);
+        var store = new SettingsStore(Path.Combine(Path.GetFullPath(directory), fileName), files ?? new DiskStoreFileSystem(), log);
         store.LoadFromDisk();
         return store;
     }
