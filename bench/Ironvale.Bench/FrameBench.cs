@@ -176,6 +176,14 @@ public static class FrameBench
         }
         Array.Sort(loads);
         results.Add(("frame.level_load", loads[loads.Length / 2], "ms", 150));
+        var crowdLoads = new double[3];
+        for (var i = 0; i < crowdLoads.Length; i++)
+        {
+            using var session = new Session(1000, loadOnly: true);
+            crowdLoads[i] = session.LoadMilliseconds;
+        }
+        Array.Sort(crowdLoads);
+        results.Add(("frame.level_load_1000_enemies", crowdLoads[1], "ms", double.NaN));
 
 
         using (var session = new Session(null))
