@@ -47,6 +47,6 @@ public static class FrameRateChoice
         Apply(world);
     }
 
-    /// <summary>The settings panel's caption for <paramref name="rate"/>.</summary>
-    public static string Caption(int rate) => rate > 0 ? $"{rate} 帧/秒" : "垂直同步";
+    /// <summary>The settings panel's caption for <paramref name="rate"/>: the display's rate reads "as the display".</summary>
+    public static string Caption(int rate) => rate > 0 ? $"{rate} 帧/秒" : "同显示器";
 }

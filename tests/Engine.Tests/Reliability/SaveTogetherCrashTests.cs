@@ -13,7 +13,7 @@ public sealed class SaveTogetherCrashTests
 
     private static void SaveHeroAndBags(SettingsStore store, int round)
     {
-        ((Action<Action>)(a => a()))(() =>
+        store.SaveTogether(() =>
         {
             store.SetString("Hero(Clone)", $"{{ \"currentExp\": {round} }}");
             store.Save();
@@ -47,7 +47,7 @@ public sealed class SaveTogetherCrashTests
         var disk = new CrashingDisk();
         var store = SettingsStore.Open(Folder, new PlatformLog(), disk);
         SaveHeroAndBags(store, 1);
-        Assert.Throws<InvalidOperationException>(() => ((Action<Action>)(a => a()))(() =>
+        Assert.Throws<InvalidOperationException>(() => store.SaveTogether(() =>
         {
             store.SetString("Hero(Clone)", "{ \"currentExp\": 2 }");
             store.Save();
