@@ -26,6 +26,10 @@ public sealed class PlatformLog : IDisposable
     private string? runText;
     private int runLength;
     private double runStamp;
+    private bool runEscaped;
+
+    // PERF: the file's time stamps are formatted here, not into a new string for every line.
+    private readonly char[] stampText = new char[32];
 
     /// <summary>Writes lines to standard output (errors to standard error) as well.</summary>
     public bool EchoToConsole { get; set; }
@@ -96,15 +100,17 @@ public sealed class PlatformLog : IDisposable
         if (line.Level == LogLevel.Error) ErrorCount++;
         if (EchoToConsole || file is not null || fileLost)
         {
-            var text = Format(line.Level, escape ? Escape(line.Text) : line.Text);
             var stamp = Clock?.Invoke() ?? 0;
-            if (runLength > 0 && runLine.Level == line.Level && runText == text)
+            // PERF: a line that repeats the one before is only counted; it is compared as given, before it is formatted.
+            if (runLength > 0 && runLine == line && runEscaped == escape)
             {
                 runLength++;
                 runStamp = stamp;
             }
             else
             {
+                var text = Format(line.Level, escape ? Escape(line.Text) : line.Text);
+                runEscaped = escape;
                 EndRun();
                 Output(line.Level, text, stamp);
                 runLine = line;
@@ -140,8 +146,7 @@ public sealed class PlatformLog : IDisposable
         if (file is null) return;
         try
         {
-            file.Write(stamp.ToString("0.000", CultureInfo.InvariantCulture).PadLeft(10));
-            file.Write(' ');
+            WriteStamp(file, stamp);
             file.WriteLine(text);
             if (level != LogLevel.Info) file.Flush();
         }
@@ -149,6 +154,20 @@ public sealed class PlatformLog : IDisposable
         {
             LoseFile(e, level, text);
         }
+    }
+
+    /// <summary>The seconds since the start, right-aligned in ten places, and a space.</summary>
+    private void WriteStamp(TextWriter writer, double stamp)
+    {
+        if (!stamp.TryFormat(stampText, out var length, "0.000", CultureInfo.InvariantCulture))
+        {
+            writer.Write(stamp.ToString("0.000", CultureInfo.InvariantCulture).PadLeft(10));
+            writer.Write(' ');
+            return;
+        }
+        for (var pad = length; pad < 10; pad++) writer.Write(' ');
+        writer.Write(stampText.AsSpan(0, length));
+        writer.Write(' ');
     }
 
     /// <summary>A full disk or a failing file: the file is dropped and the log goes on in standard error.</summary>
