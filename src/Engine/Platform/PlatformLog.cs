@@ -17,7 +17,8 @@ public sealed class PlatformLog : IDisposable
     private const UnixFileMode OwnerOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private const UnixFileMode OwnerOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
-    private readonly Queue<LogLine> captured = new();
+    // PERF: room for the whole capture from the start, so a long run never grows it in play.
+    private readonly Queue<LogLine> captured = new(CaptureLimit);
     private TextWriter? file;
     private bool fileLost;
 
