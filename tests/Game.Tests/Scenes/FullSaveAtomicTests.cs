@@ -15,6 +15,19 @@ public sealed class FullSaveAtomicTests : IDisposable
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
     }
 
+    [Fact]
+    public void A_quick_save_writes_the_hero_and_the_settings_in_one_write()
+    {
+        var disk = new RecordingDisk();
+        using var w = new SceneWorld(SettingsStore.Open(dir, new PlatformLog(), disk));
+        w.Start(SceneWorld.Flat);
+        var before = disk.Writes;
+        w.Hero.characterData!.currentExp = 42;
+        GameManager.Instance.gameData!.Sound = 0.25f;
+        Ironvale.Game.Scenes.SaveManager.Instance.SavePlayerData();
+        Assert.Equal(before + 1, disk.Writes);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
