@@ -26,21 +26,23 @@ public static class FrameBench
 {
     private const int Seed = 7;
 
-    // Frames played between the timing and the counting of allocations: more in the full set.
-    private static int settleFrames = 1500;
-
     public static void Run(List<(string name, double value, string unit, double budget)> results, bool quick)
     {
         var frames = quick ? 1200 : 3600;
-        settleFrames = quick ? 1500 : 6000;
+        // Before anything else warms the game's code: what a player feels in the first ten seconds of a new game.
+        using (var first = new Session(null))
+        {
+            var tenSeconds = Frames(Player(first), 0, 600, out _);
+            results.Add(("frame.first_10s_p99", tenSeconds.p99, "ms", 4));
+        }
         var game = Fighting(null, 240, frames, out var gameMedian);
         results.Add(("frame.game_median", gameMedian, "ms", 0.5));
         results.Add(("frame.game_p99", game.p99, "ms", 2));
         results.Add(("frame.game_alloc", game.bytes, "B/frame", 0));
 
-        var crowd = new double[3];
-        var sizes = new[] { 50, 200, 500 };
-        var budgets = new[] { 1.5, 5, 15 };
+        var sizes = new[] { 50, 200, 500, 1000 };
+        var budgets = new[] { 1.5, 5, 1.0, 2.0 };
+        var crowd = new double[sizes.Length];
         for (var i = 0; i < sizes.Length; i++)
         {
             var chase = Fighting(sizes[i], 600, quick ? 600 : 1800, out crowd[i]);
@@ -48,7 +50,18 @@ public static class FrameBench
             results.Add(($"frame.chase_{sizes[i]}_p99", chase.p99, "ms", double.NaN));
             results.Add(($"frame.chase_{sizes[i]}_alloc", chase.bytes, "B/frame", 0));
         }
-        results.Add(("frame.chase_growth_200_to_500", crowd[2] / crowd[1], "ratio", 2.8));
+        results.Add(("frame.chase_growth_200_to_500", crowd[2] / crowd[1], "ratio", 2.5));
+        results.Add(("frame.chase_growth_500_to_1000", crowd[3] / crowd[2], "ratio", 2.2));
+
+        // A crowd met as in play: it approaches, fights, dies, drops its loot and is removed, timed from its first frame.
+        using (var battle = new Session(200, strongHero: true))
+        {
+            var fight = Frames(Player(battle, heal: false), 0, quick ? 1200 : 3600, out var battleMedian);
+            results.Add(("frame.battle_200_median", battleMedian, "ms", 5));
+            results.Add(("frame.battle_200_p99", fight.p99, "ms", double.NaN));
+            results.Add(("frame.battle_200_alloc", fight.bytes, "B/frame", 0));
+            results.Add(("frame.battle_200_left", battle.LivingEnemies(), "enemies", double.NaN));
+        }
 
         var windows = WindowsOpen(frames, out var extra);
         results.Add(("frame.windows_open_extra", extra, "ms", 0.3));
@@ -97,9 +110,10 @@ public static class FrameBench
 
     /// <summary>
     /// One frame of a scripted player: the hero walks to the nearest enemy and swings every half second once he is close.
-    /// Both sides are healed when they fall to half health, so the fight goes on through the whole measurement.
+    /// With <paramref name="heal"/> both sides are healed when they fall to half health, so the fight goes on through
+    /// the whole measurement; without it enemies die, drop their loot and are removed as in play.
     /// </summary>
-    private static Action Player(Session session)
+    private static Action Player(Session session, bool heal = true)
     {
         var hero = session.Hero;
         var host = session.Host;
@@ -117,7 +131,8 @@ public static class FrameBench
             foreach (var e in enemies)
             {
                 if (e.IsAbsent()) continue;
-                if (e.CurrentHealth < e.MaxHealth / 2) e.CurrentHealth = e.MaxHealth;
+                if (e.CurrentHealth <= 0) continue;
+                if (heal && e.CurrentHealth < e.MaxHealth / 2) e.CurrentHealth = e.MaxHealth;
                 var d = Vector3.DistanceSquared(e.Transform.Position, at);
                 if (d < best) (best, nearest) = (d, e);
             }
@@ -126,7 +141,10 @@ public static class FrameBench
             if (nearest is not null && best > 0.9f * 0.9f) stick = StickToward(mover, nearest.Transform.Position - at);
             host.Input.SetStick(stick);
             if (frame % 30 == 0 && best < 1.2f * 1.2f) host.Input.Press(Key.Space);
-            if (hero.CurrentHealth < hero.MaxHealth / 2) hero.CurrentHealth = hero.MaxHealth;
+            // In a packed crowd his swings are cut short by the blows he takes: without healing, the nearest enemy in
+            // reach takes his damage twenty times a second through the game's own rule, and dies, drops and goes as in play.
+            if (!heal && frame % 3 == 0 && nearest is not null && best < 1.5f * 1.5f) nearest.TackDamage(hero, nearest);
+            if (heal && hero.CurrentHealth < hero.MaxHealth / 2) hero.CurrentHealth = hero.MaxHealth;
             host.RunFrame();
         };
     }
@@ -158,32 +176,82 @@ public static class FrameBench
         }
         Array.Sort(loads);
         results.Add(("frame.level_load", loads[loads.Length / 2], "ms", 150));
+        var crowdLoads = new double[3];
+        for (var i = 0; i < crowdLoads.Length; i++)
+        {
+            using var session = new Session(1000, loadOnly: true);
+            crowdLoads[i] = session.LoadMilliseconds;
+        }
+        Array.Sort(crowdLoads);
+        results.Add(("frame.level_load_1000_enemies", crowdLoads[1], "ms", double.NaN));
+
 
         using (var session = new Session(null))
         {
             session.Host.RunFrames(60);
             var manager = GameManager.Instance;
-            var stats = session.Hero;
-            var round = 0;
+            var changes = EverySavedPiece(session);
             var save = Measure.MedianMicroseconds(() =>
             {
-                // A changed hero each time, so every save has something new to write to the disk.
-                stats.characterData!.currentExp = ++round;
+                // Every piece a player's full save holds is changed each time, so the whole save has to reach the disk.
+                changes();
                 manager.SaveData();
             }, 10, 31, 4) / 1000.0;
-            results.Add(("frame.full_save", save, "ms", 3));
+            results.Add(("frame.full_save", save, "ms", 1));
             var load = Measure.MedianMicroseconds(manager.LoadData, 10, 31, 4) / 1000.0;
-            results.Add(("frame.full_load", load, "ms", 3));
+            results.Add(("frame.full_load", load, "ms", 0.5));
+            // The one read of the store from the disk, at start-up: the file opened and parsed into a store.
+            var folder = Path.GetDirectoryName(session.Host.World.Settings.FilePath)!;
+            var log = session.Host.World.Log;
+            var open = Measure.MedianMicroseconds(() => SettingsStore.Open(folder, log), 10, 31, 4) / 1000.0;
+            results.Add(("frame.store_startup_read", open, "ms", 2));
         }
     }
 
     /// <summary>
-    /// Warms up, then times <paramref name="frames"/> frames one by one; then plays on until the fight has settled
-    /// (pools filled, lists grown to the crowd) and counts the bytes that 600 more frames allocate.
+    /// A step that changes everything a full save writes: the hero, the settings, an entry in each of the four bags and
+    /// the accepted quests (three of them, taken on first).
+    /// </summary>
+    private static Action EverySavedPiece(Session session)
+    {
+        var inventory = InventoryManager.Instance;
+        var bags = new[] { inventory.inventoryData, inventory.actionData, inventory.equipmentData, inventory.SellData };
+        var quests = QuestManager.Instance;
+        foreach (var quest in session.Host.World.Assets.All.OfType<QuestData_SO>().Take(3))
+        {
+            quests.tasks.Add(new QuestManager.QuestTask { questData = DataAsset.Instantiate(quest) });
+        }
+        var settings = GameManager.Instance.gameData!;
+        var hero = session.Hero.characterData!;
+        var round = 0;
+        return () =>
+        {
+            round++;
+            hero.currentExp = round;
+            settings.Sound = (round & 1) == 0 ? 0.5f : 0.6f;
+            // The bags' first and last entries change places: each bag saves anew without holding anything it could not.
+            foreach (var bag in bags)
+            {
+                if (bag is null || bag.items.Count < 2) continue;
+                (bag.items[0], bag.items[^1]) = (bag.items[^1], bag.items[0]);
+            }
+            foreach (var task in quests.tasks)
+            {
+                if (task.questData.questRequires.Count > 0) task.questData.questRequires[0].currentAmount = round;
+                else task.questData.description = "round " + round;
+            }
+        };
+    }
+
+    /// <summary>
+    /// Warms up, then times <paramref name="frames"/> frames one by one. The bytes are counted over every frame from the
+    /// first after the level load, warm-up included: a pool filled late or a list grown in play shows here.
     /// </summary>
     private static (double p99, double bytes) Frames(Action frame, int warmup, int frames, out double median)
     {
-        Measure.WarmUp(frame, warmup);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        // No warm-up asked for: the frames are timed cold, as a player meets them.
+        var played = warmup > 0 ? Measure.WarmUp(frame, warmup) : 0;
         var times = new double[frames];
         for (var i = 0; i < frames; i++)
         {
@@ -191,14 +259,9 @@ public static class FrameBench
             frame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(played + frames);
         Array.Sort(times);
         median = times[frames / 2];
-
-        for (var i = 0; i < settleFrames; i++) frame();
-        const int counted = 600;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < counted; i++) frame();
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)counted;
         return (Measure.Percentile(times, 0.99), bytes);
     }
 
@@ -207,7 +270,7 @@ public static class FrameBench
     {
         private readonly string folder;
 
-        public Session(int? enemies, bool loadOnly = false)
+        public Session(int? enemies, bool loadOnly = false, bool strongHero = false)
         {
             folder = Path.Combine(Path.GetTempPath(), $"ironvale-framebench-{Environment.ProcessId}-{Guid.NewGuid():N}");
             var scenes = new SceneRegistry();
@@ -216,11 +279,14 @@ public static class FrameBench
             const string crowd = "Crowd";
             if (enemies is { } count) scenes.Register(crowd, world => GameScene.Build(world, count));
             Host = new HeadlessHost(scenes, assets, seed: Seed);
-            Host.World.Log.EchoToConsole = false;
-            // A long game's log has long since filled its capture (20 000 lines) and only recycles it: start there, so
-            // the capture's one-off growth is not counted against the frames.
-            for (var i = 0; i < 20_000; i++) Host.World.Log.Info("");
-            Host.World.Log.ClearCaptured();
+            // The log as the game runs it: echoed (here to nowhere), written to a file in the data folder, stamped.
+            Directory.CreateDirectory(folder);
+            var started = Stopwatch.GetTimestamp();
+            Host.World.Log.ConsoleOut = TextWriter.Null;
+            Host.World.Log.ConsoleError = TextWriter.Null;
+            Host.World.Log.EchoToConsole = true;
+            Host.World.Log.Clock = () => Stopwatch.GetElapsedTime(started).TotalSeconds;
+            Host.World.Log.OpenFile(Path.Combine(folder, "ironvale.log"));
             Host.World.Settings = SettingsStore.Open(folder, Host.World.Log);
             // The main menu leaves these managers behind; every level finds them.
             Host.World.CreateObject("SaveManager").AddComponent<SaveManager>();
@@ -234,6 +300,18 @@ public static class FrameBench
             Hero = PlayerController.Instance.characterStats!;
             Hero.MaxHealth = 1_000_000_000;
             Hero.CurrentHealth = Hero.MaxHealth;
+            if (strongHero && Hero.attackData.IsPresent())
+            {
+                Hero.attackData.minDamge = Hero.attackData.maxDamage = 10_000;
+            }
+        }
+
+        /// <summary>The enemies still standing in the level.</summary>
+        public int LivingEnemies()
+        {
+            var all = new List<CharacterStats>();
+            Host.World.FindObjectsOfType(all);
+            return all.Count(c => c != Hero && c.CurrentHealth > 0);
         }
 
         public HeadlessHost Host { get; }

@@ -6,14 +6,27 @@ namespace Ironvale.Bench;
 public static class Measure
 {
     /// <summary>
-    /// Runs <paramref name="action"/> at least <paramref name="calls"/> times and for at least <paramref name="seconds"/>, so
-    /// the runtime has finished optimising its code before it is timed; a bench that runs alone would otherwise time
-    /// half-compiled code.
+    /// Runs <paramref name="action"/> at least <paramref name="calls"/> times and for at least <paramref name="seconds"/>,
+    /// then on until the runtime has compiled no new method for half a second (tiered compilation has settled; at most
+    /// ten seconds), so that what is timed next is the optimised code. Returns the calls made.
     /// </summary>
-    public static void WarmUp(Action action, int calls, double seconds = 1)
+    public static int WarmUp(Action action, int calls, double seconds = 1)
     {
         var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < calls || Stopwatch.GetElapsedTime(start).TotalSeconds < seconds; i++) action();
+        var i = 0;
+        for (; i < calls || Stopwatch.GetElapsedTime(start).TotalSeconds < seconds; i++) action();
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var quietSince = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(quietSince).TotalSeconds < 0.5 && Stopwatch.GetElapsedTime(start).TotalSeconds < 10)
+        {
+            action();
+            i++;
+            var now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now == compiled) continue;
+            compiled = now;
+            quietSince = Stopwatch.GetTimestamp();
+        }
+        return i;
     }
 
     /// <summary>Median microseconds of one call of <paramref name="action"/> over <paramref name="samples"/> batches.</summary>

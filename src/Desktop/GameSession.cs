@@ -5,6 +5,7 @@ using Ironvale.Engine.Input;
 using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Scenes;
+using Ironvale.Game.Core;
 
 namespace Ironvale.Desktop;
 
@@ -37,7 +38,12 @@ internal sealed class GameSession : IDisposable
         {
             Bound = recordingBound,
         };
-        World = new World(scenes, assets, log, options.Seed) { Settings = SettingsStore.Open(options.DataDir, log) };
+        World = new World(scenes, assets, log, options.Seed)
+        {
+            Settings = SettingsStore.Open(options.DataDir, log),
+            Preferences = SettingsStore.Open(options.DataDir, log, fileName: PlayerPreferences.FileName),
+        };
+        FrameRateChoice.FollowSceneLoads(World);
         PlatformStandIns.Install(World);
         loggedSequence = World.Settings.Sequence;
         if (flightReplay is not null)

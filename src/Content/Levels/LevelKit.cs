@@ -28,7 +28,7 @@ public static class LevelKit
     public static void Build(World world, LevelPlan plan)
     {
         LevelCommon.AddManagers(world);
-        world.CreateObject("Pool").AddComponent<ObjectPool>();
+        var pool = world.CreateObject("Pool").AddComponent<ObjectPool>();
         plan.Geometry(world);
         BuildLight(world, plan.Sky);
 
@@ -42,6 +42,7 @@ public static class LevelKit
 
         LevelCommon.AddWorldCanvas(world);
         foreach (var row in plan.Enemies) PlaceEnemy(world, plan.Name, row);
+        Golem.FillPool(world, pool);
         foreach (var row in plan.PickUps) LevelCommon.PlacePickUp(world, row.Item, row.At);
         var camera = BuildCamera(world, plan.Sky, hero, entranceMarker);
         LevelCommon.AddPanels(world, FightHud.Build(world));

@@ -32,6 +32,9 @@ public sealed class SettingsStore
     private readonly PlatformLog? log;
     private bool dirty;
 
+    /// <summary>How deep the store is inside <see cref="SaveTogether"/>: while above nought, saves wait for its end.</summary>
+    private int held;
+
     /// <summary>A store that lives in memory only.</summary>
     public SettingsStore()
     {
@@ -49,10 +52,13 @@ public sealed class SettingsStore
 
     public string? BackupPath => path is null ? null : path + ".bak";
 
-    /// <summary>Opens the store kept in <paramref name="directory"/>, reading what was saved there.</summary>
-    public static SettingsStore Open(string directory, PlatformLog log, IStoreFileSystem? files = null)
+    /// <summary>
+    /// Opens the store kept in <paramref name="directory"/> under <paramref name="fileName"/> (the saved game's file
+    /// unless given another), reading what was saved there.
+    /// </summary>
+    public static SettingsStore Open(string directory, PlatformLog log, IStoreFileSystem? files = null, string fileName = FileName)
     {
-        var store = new SettingsStore(Path.Combine(Path.GetFullPath(directory), FileName), files ?? new DiskStoreFileSystem(), log);
+        var store = new SettingsStore(Path.Combine(Path.GetFullPath(directory), fileName), files ?? new DiskStoreFileSystem(), log);
         store.LoadFromDisk();
         return store;
     }
@@ -110,11 +116,32 @@ public sealed class SettingsStore
     public int FailedSaves { get; private set; }
 
     /// <summary>
+    /// Runs <paramref name="changes"/>, whose own saves only mark the store, then writes it once: the pieces saved
+    /// together reach the disk together or not at all, so a crash can never leave some of them new and the rest old.
+    /// Nested calls write at the end of the outermost. What <see cref="Save"/> returns for that one write.
+    /// </summary>
+    public bool SaveTogether(Action changes)
+    {
+        held++;
+        try
+        {
+            changes();
+        }
+        finally
+        {
+            held--;
+        }
+        return held > 0 || Save();
+    }
+
+    /// <summary>
     /// Writes the store to its file. False (with a log line) when the disk refused; the values stay in memory, the
-    /// previous file stays whole, and the next save tries again.
+    /// previous file stays whole, and the next save tries again. Inside <see cref="SaveTogether"/> it only waits for
+    /// the one write at the end.
     /// </summary>
     public bool Save()
     {
+        if (held > 0) return true;
         if (path is null || files is null)
         {
             dirty = false;

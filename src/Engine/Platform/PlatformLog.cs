@@ -27,6 +27,9 @@ public sealed class PlatformLog : IDisposable
     private int runLength;
     private double runStamp;
 
+    // PERF: the file's time stamps are formatted here, not into a new string for every line.
+    private readonly char[] stampText = new char[32];
+
     /// <summary>How many of the latest lines <see cref="Lines"/> keeps; every line when unset.</summary>
     public int CaptureLimit { get; init; } = int.MaxValue;
 
@@ -114,15 +117,16 @@ public sealed class PlatformLog : IDisposable
         if (line.Level == LogLevel.Error) ErrorCount++;
         if (EchoToConsole || file is not null || fileLost)
         {
-            var written = Format(level, Escape(text) + Continuation(detail));
             var stamp = Clock?.Invoke() ?? 0;
-            if (runLength > 0 && runLine.Level == line.Level && runText == written)
+            // PERF: a line that repeats the one before is only counted; it is compared as given, before it is formatted.
+            if (runLength > 0 && runLine == line)
             {
                 runLength++;
                 runStamp = stamp;
             }
             else
             {
+                var written = Format(level, Escape(text) + Continuation(detail));
                 EndRun();
                 Output(line.Level, written, stamp);
                 runLine = line;
@@ -189,9 +193,8 @@ public sealed class PlatformLog : IDisposable
 
     private void WriteStamped(double stamp, string text)
     {
-        file!.Write(stamp.ToString("0.000", CultureInfo.InvariantCulture).PadLeft(10));
-        file.Write(' ');
-        file.WriteLine(text);
+        WriteStamp(file!, stamp);
+        file!.WriteLine(text);
     }
 
     /// <summary>The file reached its limit: a last line says so, and later lines go to the console alone.</summary>
@@ -202,6 +205,20 @@ public sealed class PlatformLog : IDisposable
         var full = file!;
         file = null;
         full.Dispose();
+    }
+
+    /// <summary>The seconds since the start, right-aligned in ten places, and a space.</summary>
+    private void WriteStamp(TextWriter writer, double stamp)
+    {
+        if (!stamp.TryFormat(stampText, out var length, "0.000", CultureInfo.InvariantCulture))
+        {
+            writer.Write(stamp.ToString("0.000", CultureInfo.InvariantCulture).PadLeft(10));
+            writer.Write(' ');
+            return;
+        }
+        for (var pad = length; pad < 10; pad++) writer.Write(' ');
+        writer.Write(stampText.AsSpan(0, length));
+        writer.Write(' ');
     }
 
     /// <summary>A full disk or a failing file: the file is dropped and the log goes on in standard error.</summary>

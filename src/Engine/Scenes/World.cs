@@ -88,6 +88,9 @@ public sealed class World
     /// <summary>The persistent settings store; the host opens the real one, a bare world keeps one in memory.</summary>
     public SettingsStore Settings { get; set; } = new();
 
+    /// <summary>The player's preferences, kept apart from the saved game (a new game keeps them); in memory unless the host opens a file.</summary>
+    public SettingsStore Preferences { get; set; } = new();
+
     /// <summary>The Java bridge the host installed; until then one with no Java behind it.</summary>
     public IJavaBridge Java { get; set; } = new NoJavaBridge();
 

@@ -52,6 +52,9 @@ public sealed class UiSystem
     /// <summary>Root canvases in drawing order (lowest sort order first), as of the last layout update.</summary>
     public IReadOnlyList<Canvas> DrawOrder => drawOrder;
 
+    /// <summary>The enabled canvases, in the order they were enabled: a way to find them without searching the world.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
     /// <summary>The topmost object under the pointer at the last pointer update, or null.</summary>
     public SceneObject? Hovered => data.PointerEnter;
 

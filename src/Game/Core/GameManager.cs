@@ -51,8 +51,13 @@ public sealed class GameManager : Singleton<GameManager>
         return null;
     }
 
-    /// <summary>Full save: the hero's data and settings, then the bags, then the quests. A manager that is missing is skipped.</summary>
-    public void SaveData()
+    /// <summary>
+    /// Full save: the hero's data and settings, the bags and the quests, written to the disk in one write, so that a
+    /// crash keeps either the whole of the last save or the whole of this one. A manager that is missing is skipped.
+    /// </summary>
+    public void SaveData() => Game.Settings.SaveTogether(SaveEveryPiece);
+
+    private static void SaveEveryPiece()
     {
         if (SaveManager.IsInitialized) SaveManager.Instance.SavePlayerData();
         if (InventoryManager.IsInitialized) InventoryManager.Instance.SaveData();

@@ -23,21 +23,11 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     /// </summary>
     public SceneObject GetObject(SceneObject template, Vector3 createPosition, Quaternion quaternion)
     {
-        if (pool.IsAbsent())
-        {
-            pool = Game.CreateObject("ObjectPool");
-            objectPool = new Dictionary<string, Queue<SceneObject>>();
-        }
         // The same key rule as a hand-back, so a template whose own name carries "(Clone)" finds its queue again.
         var key = KeyOf(template.Name);
-        if (!objectPool.TryGetValue(key, out var queue) || queue.Count == 0)
+        if (!objectPool.TryGetValue(key, out var queue) || queue.Count == 0 || pool.IsAbsent())
         {
-            var made = Game.Instantiate(template);
-            PushObject(made);
-            var groupName = key + "Pool";
-            var group = Game.Find(groupName);
-            if (group.IsAbsent()) group = Game.CreateObject(groupName, pool.Transform);
-            made.Transform.SetParent(group.Transform, keepWorldPlacement: true);
+            MakeWaiting(template, key);
             queue = objectPool[key];
         }
         var instance = queue.Dequeue();
@@ -46,6 +36,34 @@ public sealed class ObjectPool : Singleton<ObjectPool>
         instance.Transform.Position = createPosition;
         instance.Transform.Rotation = quaternion;
         return instance;
+    }
+
+    /// <summary>
+    /// Makes instances of <paramref name="template"/> until <paramref name="count"/> of them wait in the pool, so that
+    /// play hands out instances made at the level's load instead of making new ones.
+    /// </summary>
+    public void Fill(SceneObject template, int count)
+    {
+        var key = KeyOf(template.Name);
+        if (pool.IsAbsent()) MakeWaiting(template, key);
+        while (!objectPool.TryGetValue(key, out var queue) || queue.Count < count) MakeWaiting(template, key);
+    }
+
+    /// <summary>One more instance of <paramref name="template"/>, inactive and queued under <paramref name="key"/> in its group.</summary>
+    private void MakeWaiting(SceneObject template, string key)
+    {
+        if (pool.IsAbsent())
+        {
+            pool = Game.CreateObject("ObjectPool");
+            objectPool = new Dictionary<string, Queue<SceneObject>>();
+        }
+        var made = Game.Instantiate(template);
+        PushObject(made);
+        var groupName = key + "Pool";
+        // PERF: the group is looked for among the pool's own children, not in the whole world.
+        var group = pool.Transform.Find(groupName)?.SceneObject;
+        if (group.IsAbsent()) group = Game.CreateObject(groupName, pool.Transform);
+        made.Transform.SetParent(group.Transform, keepWorldPlacement: true);
     }
 
     /// <summary>Deactivates an instance and queues it under its template's name (its own name less every "(Clone)").</summary>

@@ -28,6 +28,31 @@ public sealed class Golem : EnemyController
         hero.TackDamage(characterStats!, hero);
     }
 
+    /// <summary>Rocks (and the bursts they break into) made at the level's load for each Golem: one in the air and one on its way.</summary>
+    public const int PooledRocksEach = 2;
+
+    /// <summary>
+    /// Fills <paramref name="pool"/> at a level's load with the rocks the level's Golems throw and the bursts those rocks
+    /// break into, so that a fight makes none of them new.
+    /// </summary>
+    public static void FillPool(World world, ObjectPool pool)
+    {
+        var golems = new List<Golem>();
+        world.FindObjectsOfType(golems);
+        var counts = new Dictionary<SceneObject, int>();
+        foreach (var golem in golems)
+        {
+            if (golem.rockTemplate.IsAbsent()) continue;
+            counts[golem.rockTemplate] = counts.GetValueOrDefault(golem.rockTemplate) + PooledRocksEach;
+        }
+        foreach (var (rock, count) in counts)
+        {
+            pool.Fill(rock, count);
+            var burst = rock.GetComponent<Rock>()?.breakEffect;
+            if (burst.IsPresent()) pool.Fill(burst, count);
+        }
+    }
+
     // Called by the throw clip.
     public void ThrowRoch()
     {

@@ -128,8 +128,10 @@ public sealed class SaveManager : Singleton<SaveManager>
         return true;
     }
 
-    /// <summary>Saves the hero's character data under its own name, then the settings asset under its own.</summary>
-    public void SavePlayerData()
+    /// <summary>Saves the hero's character data under its own name and the settings asset under its own, in one write.</summary>
+    public void SavePlayerData() => Game.Settings.SaveTogether(SaveHeroAndSettings);
+
+    private void SaveHeroAndSettings()
     {
         var manager = GameManager.Instance;
         var hero = manager.playerStats;

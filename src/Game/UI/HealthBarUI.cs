@@ -44,8 +44,10 @@ public sealed class HealthBarUI : Component
     protected override void OnEnabled()
     {
         cam = MainCamera();
+        // PERF: the enabled canvases are a short list kept by the interface; searching the world for them once per
+        // character made building a level of a thousand enemies quadratic. Copied, as a bar may bring a canvas of its own.
         canvasScratch.Clear();
-        Game.FindObjectsOfType(canvasScratch);
+        canvasScratch.AddRange(Game.Ui.Canvases);
         foreach (var canvas in canvasScratch)
         {
             if (canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;

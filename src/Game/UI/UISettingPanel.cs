@@ -8,8 +8,9 @@ using Ironvale.Game.Scenes;
 namespace Ironvale.Game.UI;
 
 /// <summary>
-/// The settings: sound and music volume, the camera's viewing height, and the way back to the main menu. The values
-/// live in the settings asset; volumes reach the mixer as whole decibels.
+/// The settings: sound and music volume, the camera's viewing height, the frame rate, and the way back to the main
+/// menu. The values live in the settings asset, the frame rate in the player's preferences; volumes reach the mixer as
+/// whole decibels.
 /// </summary>
 public sealed class UISettingPanel : Component
 {
@@ -19,6 +20,7 @@ public sealed class UISettingPanel : Component
     public AudioMixerGroup? BGMMixer;
     private Slider? BGMSlider;
     private Slider? AngleSlider;
+    private Text? frameRateCaption;
     public OrbitCameraRig? orbitCameraRig;
 
     private GameData? shownData;
@@ -36,6 +38,8 @@ public sealed class UISettingPanel : Component
         BGMSlider.OnValueChanged.AddListener(SetBGMVolume);
         AngleSlider = Child<Slider>("AngleSlider");
         AngleSlider.OnValueChanged.AddListener(SetAngleSlider);
+        Child<Button>("btn_FrameRate").OnClick.AddListener(NextFrameRate);
+        frameRateCaption = Child<Text>("btn_FrameRate/Text");
     }
 
     // The level's full load fills the settings after this first frame, so the panel shows them again after every load.
@@ -59,8 +63,11 @@ public sealed class UISettingPanel : Component
         BGMSlider!.Value = data.BGM;
         AngleSlider!.Value = data.AngleSlider;
         if (orbitCameraRig.IsPresent()) orbitCameraRig.VerticalAxis = data.AngleSlider;
+        frameRateCaption!.text = FrameRateChoice.Caption(FrameRateChoice.Current(Game));
         ResulAudio();
     }
+
+    private void NextFrameRate() => frameRateCaption!.text = FrameRateChoice.Caption(FrameRateChoice.Next(Game));
 
     public void SetSoundVolume(float value)
     {

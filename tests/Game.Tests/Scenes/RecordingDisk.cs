@@ -11,12 +11,20 @@ internal sealed class RecordingDisk : IStoreFileSystem
 
     public List<string> NewKeys { get; } = new();
 
+    /// <summary>Files written durably: one a save of the store.</summary>
+    public int Writes { get; private set; }
+
+    /// <summary>The write, counted from 1, at which the game is killed before the write lands; 0 for none.</summary>
+    public int KillAtWrite { get; set; }
+
     public StoreEntry Inspect(string path) => disk.Inspect(path);
 
     public byte[] ReadAll(string path, long maxBytes) => disk.ReadAll(path, maxBytes);
 
     public void WriteDurably(string path, byte[] contents)
     {
+        // Not an IOException: the store does not handle it, and the save stops there as a killed game's would.
+        if (++Writes == KillAtWrite) throw new OperationCanceledException("the game was killed");
         using (var doc = JsonDocument.Parse(contents))
         {
             var added = new List<string>();

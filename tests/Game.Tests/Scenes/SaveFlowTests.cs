@@ -21,7 +21,7 @@ public class SaveFlowTests : IDisposable
     private SettingsStore Open(IStoreFileSystem? disk = null) => SettingsStore.Open(dir, new PlatformLog(), disk);
 
     [Fact]
-    public void A_full_save_writes_player_data_settings_the_four_bags_and_the_quests_in_order_and_a_fresh_world_loads_every_field()
+    public void A_full_save_writes_player_data_settings_the_four_bags_and_the_quests_at_once_and_a_fresh_world_loads_every_field()
     {
         var disk = new RecordingDisk();
         string heroKey, savedHero, savedSettings, savedBag, savedQuest;
@@ -49,8 +49,11 @@ public class SaveFlowTests : IDisposable
             GameManager.Instance.SaveData();
 
             heroKey = data.Name;
+            // One write holds the whole save.
+            Assert.Equal(1, disk.Writes);
             Assert.Equal(new[] { heroKey, "", settings.Name, inventory.inventoryData.Name, inventory.actionData.Name,
-                inventory.equipmentData!.Name, inventory.SellData!.Name, "QuestCount", "task0" }, disk.NewKeys);
+                inventory.equipmentData!.Name, inventory.SellData!.Name, "QuestCount", "task0" }.Order(StringComparer.Ordinal),
+                disk.NewKeys.Order(StringComparer.Ordinal));
             savedHero = AssetJson.Serialize(data);
             savedSettings = AssetJson.Serialize(settings);
             savedBag = AssetJson.Serialize(inventory.inventoryData);
@@ -88,6 +91,9 @@ public class SaveFlowTests : IDisposable
         using (var w = new SceneWorld(Open()))
         {
             w.Start(SceneWorld.Flat);
+            GameManager.Instance.SaveData();
+            // A second save, so that the first is kept as the backup.
+            w.Hero.characterData!.currentExp++;
             GameManager.Instance.SaveData();
         }
         // The file and its backup are both damaged, so nothing of the old save can be read.

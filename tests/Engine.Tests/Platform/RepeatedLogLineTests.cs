@@ -1,0 +1,29 @@
+using Ironvale.Engine.Platform;
+
+namespace Engine.Tests.Platform;
+
+/// <summary>A diagnostic line said again and again, as a crowd's effects say theirs, costs nothing past the first.</summary>
+public sealed class RepeatedLogLineTests
+{
+    [Theory]
+    [InlineData(LogLevel.Info)]
+    [InlineData(LogLevel.Warning)]
+    public void A_line_repeated_into_the_file_and_the_console_is_counted_without_allocating(LogLevel level)
+    {
+        var file = new StringWriter();
+        using var log = new PlatformLog { EchoToConsole = true, ConsoleOut = TextWriter.Null, ConsoleError = TextWriter.Null, Clock = () => 12.5 };
+        log.AttachFile(file);
+        for (var i = 0; i < 20_000; i++) log.Info("filling the capture");
+        log.Write(level, "a pooled effect went back to the pool");
+        log.Write(level, "a pooled effect went back to the pool");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) log.Write(level, "a pooled effect went back to the pool");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        log.Info("done");
+        log.Flush();
+        var prefix = level == LogLevel.Warning ? "[warn] " : "";
+        Assert.Contains($"    12.500 {prefix}a pooled effect went back to the pool (×1002)", file.ToString());
+    }
+}
