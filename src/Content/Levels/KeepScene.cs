@@ -22,7 +22,23 @@ public static class KeepScene
     /// <summary>The middle of the great hall, where its master waits.</summary>
     public static readonly Vector3 HallCentre = new(0f, 0f, 21f);
 
-    public static void Build(World world) => LevelKit.Build(world, Plan);
+    /// <summary>The keep's master, the last fight of the campaign.</summary>
+    public const string BossKind = "Warlord";
+
+    /// <summary>
+    /// Builds the keep: with its master in the hall, his health bar and the ending while he stands; without them once
+    /// the saved game says he has fallen.
+    /// </summary>
+    public static void Build(World world)
+    {
+        if (CampaignEnding.IsFinished(world))
+        {
+            LevelKit.Build(world, Plan with { Enemies = Plan.Enemies.Where(e => e.Kind != BossKind).ToArray() });
+            return;
+        }
+        LevelKit.Build(world, Plan);
+        KeepEnding.AddTo(world);
+    }
 
     /// <summary>A red dusk over dark stone.</summary>
     public static readonly Vector3 DuskColor = new(0.5f, 0.34f, 0.32f);
@@ -56,6 +72,8 @@ public static class KeepScene
             // The hall's doors: an albino pair before the last fight.
             new EnemyRow("Albino", new Vector3(-3f, 0f, 9f), 180f, Guard: true),
             new EnemyRow("Albino", new Vector3(3f, 0f, 9f), 180f, Guard: true),
+            // The hall's master, facing its open front.
+            new EnemyRow(BossKind, HallCentre, 0f, Guard: true),
         ],
         [
             new PickUpRow("Potion_Small", new Vector2(-8f, -20f)), new PickUpRow("Potion_Large", new Vector2(-20f, 8f)),
