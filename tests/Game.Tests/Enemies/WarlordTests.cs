@@ -1,7 +1,6 @@
 using Ironvale.Content;
 using Ironvale.Content.Levels;
 using Ironvale.Engine.Assets;
-using Ironvale.Engine.Hosting;
 using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Scenes;
@@ -39,8 +38,9 @@ public sealed class WarlordTests : IDisposable
         var scenes = new SceneRegistry();
         var assets = new AssetLibrary();
         GameContent.Register(scenes, assets);
-        using (var host = new HeadlessHost(scenes, assets, seed: 3))
+        using (var game = new TestGame(scenes, assets, seed: 3))
         {
+            var host = game.Host;
             host.World.Settings = SettingsStore.Open(dataDir, host.World.Log);
             host.World.LoadScene(KeepScene.Name);
             host.RunFrames(2);
@@ -81,9 +81,13 @@ public sealed class WarlordTests : IDisposable
             var credits = host.World.Find("Credits")!.GetComponent<CutscenePlayer>()!;
             Assert.True(host.RunUntil(() => credits.IsPlaying, 60 * 30), "the credits never rolled");
             Assert.True(host.RunUntil(() => host.World.ActiveSceneName == SceneController.MainScene, 60 * 30), "the main menu never came back");
+            host.RunFrames(2);
+            var menu = host.World.FindFirstObjectOfType<MainMenu>()!;
+            Assert.True(menu.Transform.Find("Finished")!.SceneObject.ActiveSelf, "the main menu does not show the finished campaign");
         }
-        using (var again = new HeadlessHost(scenes, assets, seed: 4))
+        using (var game = new TestGame(scenes, assets, seed: 4))
         {
+            var again = game.Host;
             again.World.Settings = SettingsStore.Open(dataDir, again.World.Log);
             again.World.LoadScene(KeepScene.Name);
             again.RunFrames(2);
