@@ -65,8 +65,12 @@ public static class MarshScene
         [
             new PickUpRow("Potion_Small", new Vector2(6f, -16f)), new PickUpRow("Potion_Large", new Vector2(-22f, 26f)),
             new PickUpRow("Potion_Small", new Vector2(20f, 20f)), new PickUpRow("Coin", new Vector2(-14f, 22f)),
-            new PickUpRow("Coin", new Vector2(22f, 6f)), new PickUpRow("Mushroom", new Vector2(-12f, 2f)),
-            new PickUpRow("Mushroom", new Vector2(14f, -14f)),
+            new PickUpRow("Coin", new Vector2(22f, 6f)), new PickUpRow("Coin", new Vector2(-12f, 2f)),
+            new PickUpRow("Potion_Small", new Vector2(14f, -14f)),
+            // Reeds for the mason along the banks, and a mail coat left in the chapel.
+            new PickUpRow("Marsh_Reed", new Vector2(-14f, -9f)), new PickUpRow("Marsh_Reed", new Vector2(10f, -9f)),
+            new PickUpRow("Marsh_Reed", new Vector2(22f, -3f)), new PickUpRow("Marsh_Reed", new Vector2(-20f, 9f)),
+            new PickUpRow("Marsh_Reed", new Vector2(12f, 15f)), new PickUpRow("Armor_Chain", new Vector2(-20f, 20f)),
         ]);
 
     private static readonly Vector4 Moss = RigKit.Rgb(0.45f, 0.5f, 0.44f);
