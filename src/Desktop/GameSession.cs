@@ -28,12 +28,22 @@ internal sealed class GameSession : IDisposable
         Log = log;
         World = new World(scenes, assets, log, options.Seed) { Settings = SettingsStore.Open(options.DataDir, log) };
         PlatformStandIns.Install(World);
+        loggedSequence = World.Settings.Sequence;
         if (options.Replay is not null)
         {
             using var reader = new StreamReader(options.Replay);
             replay = new InputReplay(reader);
         }
     }
+
+    /// <summary>
+    /// Set for the crash tests: the store is written after every frame, and each save put in place is logged with its
+    /// number, so a test that kills the game knows the last save that was committed.
+    /// </summary>
+    public const string CrashTestSavesVariable = "IRONVALE_CRASH_TEST_SAVES";
+
+    private readonly bool crashTestSaves = Environment.GetEnvironmentVariable(CrashTestSavesVariable) == "1";
+    private long loggedSequence;
 
     public World World { get; }
 
@@ -95,6 +105,7 @@ internal sealed class GameSession : IDisposable
         autoPlayer?.BeforeFrame();
         World.Step(realDelta);
         Frames++;
+        if (crashTestSaves) SaveForCrashTest();
         if (World.QuitRequested) return false;
         if (options.Frames > 0 && Frames >= options.Frames) return false;
         if (replay is not null && replay.IsFinished && options.Frames == 0)
@@ -103,6 +114,19 @@ internal sealed class GameSession : IDisposable
             return false;
         }
         return true;
+    }
+
+    private void SaveForCrashTest()
+    {
+        var settings = World.Settings;
+        if (loggedSequence == settings.Sequence)
+        {
+            settings.MarkChanged();
+            settings.Save();
+        }
+        if (loggedSequence == settings.Sequence) return;
+        loggedSequence = settings.Sequence;
+        Log.Info($"save {loggedSequence} put in place");
     }
 
     public void Dispose()

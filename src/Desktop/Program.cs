@@ -65,7 +65,7 @@ public static class Program
             return 1;
         }
 
-        using var log = new PlatformLog { EchoToConsole = true, Clock = () => Stopwatch.GetElapsedTime(startedAt).TotalSeconds };
+        using var log = new PlatformLog { EchoToConsole = true, CaptureLimit = 1_000, Clock = () => Stopwatch.GetElapsedTime(startedAt).TotalSeconds };
         try
         {
             log.OpenFile(options.LogPath);
@@ -112,7 +112,7 @@ public static class Program
         catch (Exception e)
         {
             // A fault of the program itself: keep its stack in the log rather than dying without a word.
-            log.Error($"Ironvale stopped on an unexpected {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            log.Error($"Ironvale stopped on an unexpected {e.GetType().Name}: {e.Message}", e.StackTrace);
             return 1;
         }
         finally

@@ -26,6 +26,7 @@ public sealed class AutoPlayer
 {
     private const float SummaryEvery = 60f;
     private const float DecideEvery = 4f;
+    private const float NoKillSeconds = 60f;
 
     private readonly World world;
     private readonly Random random;
@@ -42,6 +43,8 @@ public sealed class AutoPlayer
     private float untilDecision;
     private float untilSummary = SummaryEvery;
     private float sinceAction;
+    private float sinceKill;
+    private int killsSeen;
     private float pausedFor;
     private float deadFor;
     private float pausedBySomeone;
@@ -64,7 +67,12 @@ public sealed class AutoPlayer
         this.world = world;
         random = new Random(seed);
         Input = new ScriptedInput();
-        world.SceneLoaded += _ => SceneLoads++;
+        world.SceneLoaded += _ =>
+        {
+            SceneLoads++;
+            // The old level's enemies went with it: their ids need no keeping.
+            countedDead.Clear();
+        };
     }
 
     /// <summary>The input the player drives; the world reads it as its input source.</summary>
@@ -137,6 +145,7 @@ public sealed class AutoPlayer
             OnStall();
             return;
         }
+        SeekFights(dt);
         if (untilDecision <= 0) Decide();
         if (ignoreDialogueFor <= 0 && AnswerDialogue()) return;
         Act(hero);
@@ -184,6 +193,22 @@ public sealed class AutoPlayer
         // Walking somewhere else is what most often comes loose: a portal on the second stall.
         if (progress.StallsInARow == 2) goal = AutoplayGoal.Portal;
         untilDecision = Math.Max(untilDecision, 10f);
+    }
+
+    /// <summary>
+    /// Walking about an emptied level gets somewhere without a fight in it: a minute without a kill sends the player
+    /// through a portal, to a level that has enemies again.
+    /// </summary>
+    private void SeekFights(float dt)
+    {
+        sinceKill = Kills == killsSeen ? sinceKill + dt : 0;
+        killsSeen = Kills;
+        if (sinceKill < NoKillSeconds || goal == AutoplayGoal.Portal) return;
+        sinceKill = 0;
+        world.Log.Info($"autoplay: no kill for {NoKillSeconds:0} s; taking a portal");
+        goal = AutoplayGoal.Portal;
+        hasTarget = false;
+        untilDecision = Math.Max(untilDecision, 20f);
     }
 
     private static CharacterStats? Hero() => GameManager.IsInitialized ? GameManager.Instance.playerStats : null;
@@ -248,7 +273,8 @@ public sealed class AutoPlayer
             case AutoplayGoal.Fight:
                 if (nearest.IsAbsent())
                 {
-                    goal = AutoplayGoal.Loot;
+                    // No one left to fight here: the loot first, then a portal to where the fights are.
+                    goal = Nearest(pickUps, here, out _) ? AutoplayGoal.Loot : AutoplayGoal.Portal;
                     return;
                 }
                 var distance = Vector3.Distance(here, nearest.Transform.Position);

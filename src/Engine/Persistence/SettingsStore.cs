@@ -94,6 +94,15 @@ public sealed class SettingsStore
         dirty = true;
     }
 
+    /// <summary>
+    /// The number of the save the store holds: each save put in place is numbered one past the one before, across
+    /// runs, so after a crash the save that loads can be told from an older one. 0 before the first.
+    /// </summary>
+    public long Sequence { get; private set; }
+
+    /// <summary>Has the next <see cref="Save"/> write the store even when nothing in it changed.</summary>
+    public void MarkChanged() => dirty = true;
+
     /// <summary>Saves written to the disk since the store was opened (soak runs watch it).</summary>
     public int SavesWritten { get; private set; }
 
@@ -120,11 +129,12 @@ public sealed class SettingsStore
             files.CreateDirectory(directory);
             // Whatever stands at the temporary name (a file left by a crash, a planted link) is ours to remove.
             if (files.Inspect(temporary).Kind != StoreEntryKind.Missing) files.Delete(temporary);
-            files.WriteDurably(temporary, ToJson());
+            files.WriteDurably(temporary, ToJson(Sequence + 1));
             if (files.Inspect(path).Kind != StoreEntryKind.Missing) files.Replace(temporary, path, BackupPath!);
             else files.Move(temporary, path);
             files.FlushDirectory(directory);
             dirty = false;
+            Sequence++;
             FailedSaves = 0;
             SavesWritten++;
             return true;
@@ -145,7 +155,7 @@ public sealed class SettingsStore
         }
     }
 
-    private byte[] ToJson()
+    private byte[] ToJson(long sequence)
     {
         var keys = new List<string>(values.Keys);
         keys.Sort(StringComparer.Ordinal);
@@ -154,6 +164,7 @@ public sealed class SettingsStore
         {
             w.WriteStartObject();
             w.WriteNumber("format", FormatVersion);
+            w.WriteNumber("sequence", sequence);
             w.WriteStartArray("values");
             foreach (var key in keys)
             {
@@ -242,7 +253,7 @@ public sealed class SettingsStore
         }
         var read = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
         var skipped = new List<string>();
-        var problem = Parse(bytes, read, skipped);
+        var problem = Parse(bytes, read, skipped, out var sequence);
         if (problem is not null)
         {
             MoveAside(file, problem, bytes);
@@ -250,6 +261,7 @@ public sealed class SettingsStore
         }
         values.Clear();
         foreach (var (key, value) in read) values[key] = value;
+        Sequence = sequence;
         if (skipped.Count > 0) KeepCopy(file, bytes, skipped);
         return true;
     }
@@ -258,8 +270,9 @@ public sealed class SettingsStore
     /// Reads the document into <paramref name="into"/>; the reason it cannot be used at all, or null. An entry that
     /// cannot be read is left out and described in <paramref name="skipped"/>, so one bad value costs only its key.
     /// </summary>
-    private static string? Parse(byte[] bytes, Dictionary<string, SettingValue> into, List<string> skipped)
+    private static string? Parse(byte[] bytes, Dictionary<string, SettingValue> into, List<string> skipped, out long sequence)
     {
+        sequence = 0;
         try
         {
             using var doc = JsonDocument.Parse(bytes);
@@ -268,6 +281,8 @@ public sealed class SettingsStore
             {
                 return "it is not a settings document";
             }
+            // A file of an older game has no number: its saves count from 0.
+            if (root.TryGetProperty("sequence", out var number) && number.ValueKind == JsonValueKind.Number && number.TryGetInt64(out var n) && n > 0) sequence = n;
             var index = 0;
             foreach (var entry in list.EnumerateArray())
             {

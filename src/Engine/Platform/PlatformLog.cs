@@ -6,26 +6,35 @@ namespace Ironvale.Engine.Platform;
 
 /// <summary>
 /// The platform log: every line goes to the captured lines that tests read, to the console (when echoing) and to the
-/// log file (when one is open). The capture keeps every line (the most recent ones only, so a long run stays
-/// bounded); the console and the file write a run of identical lines once, then its count when the run ends
+/// log file (when one is open). The capture keeps every line unless <see cref="CaptureLimit"/> bounds it (the program
+/// keeps only its latest lines, as its file has them all, so hours of play hold no old lines); the console and the file write a run of identical lines once, then its count when the run ends
 /// ("120 (×300)"), and each file line starts with the real seconds since start-up that the host's clock gives.
 /// Logging never stops the game: when the file cannot be written, the lines go on in standard error.
 /// </summary>
 public sealed class PlatformLog : IDisposable
 {
-    private const int CaptureLimit = 20_000;
     private const UnixFileMode OwnerOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private const UnixFileMode OwnerOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     private readonly Queue<LogLine> captured = new();
     private TextWriter? file;
     private bool fileLost;
+    private long fileBytes;
 
     // The run of identical lines the outputs are in: its line, its length, and when its last line came.
     private LogLine runLine;
     private string? runText;
     private int runLength;
     private double runStamp;
+
+    /// <summary>How many of the latest lines <see cref="Lines"/> keeps; every line when unset.</summary>
+    public int CaptureLimit { get; init; } = int.MaxValue;
+
+    /// <summary>
+    /// How large the log file may grow: past it, a last line says so and the file takes no more, so hours of play
+    /// cannot fill the disk while the run's beginning, where faults start, stays whole. The console has every line.
+    /// </summary>
+    public long FileLimitBytes { get; init; } = 16L * 1024 * 1024;
 
     /// <summary>Writes lines to standard output (errors to standard error) as well.</summary>
     public bool EchoToConsole { get; set; }
@@ -71,6 +80,7 @@ public sealed class PlatformLog : IDisposable
         file?.Dispose();
         file = writer;
         fileLost = false;
+        fileBytes = 0;
     }
 
     public void Info(string text) => Write(LogLevel.Info, text);
@@ -79,26 +89,34 @@ public sealed class PlatformLog : IDisposable
 
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>An error with lines of detail under it (a stack), each written on a continuation line.</summary>
+    public void Error(string text, string? detail) => Record(LogLevel.Error, text, detail);
+
     /// <summary>An uncaught exception of a component: logged with its stack; the game goes on.</summary>
     public void Exception(Exception e, Component? where = null)
     {
         var place = where is null ? "" : $" in {where.GetType().Name} on '{where.Name}'";
-        // The stack comes from the runtime, not from data, so its line breaks stay; the message is escaped.
-        Record(new LogLine(LogLevel.Error, $"Uncaught {e.GetType().Name}{place}: {Escape(e.Message)}\n{e.StackTrace}"), escape: false);
+        Record(LogLevel.Error, $"Uncaught {e.GetType().Name}{place}: {e.Message}", e.StackTrace);
     }
 
-    public void Write(LogLevel level, string text) => Record(new LogLine(level, text), escape: true);
+    public void Write(LogLevel level, string text) => Record(level, text, null);
 
-    private void Record(LogLine line, bool escape)
+    /// <summary>
+    /// Records a line and writes it out escaped. Its detail lines follow it, each escaped too and opened by a tab:
+    /// as no escaped value holds a raw tab, a line that starts with one is always a continuation, never a line forged
+    /// by a value.
+    /// </summary>
+    private void Record(LogLevel level, string text, string? detail)
     {
+        var line = new LogLine(level, string.IsNullOrEmpty(detail) ? text : text + "\n" + detail);
         if (captured.Count >= CaptureLimit) captured.Dequeue();
         captured.Enqueue(line);
         if (line.Level == LogLevel.Error) ErrorCount++;
         if (EchoToConsole || file is not null || fileLost)
         {
-            var text = Format(line.Level, escape ? Escape(line.Text) : line.Text);
+            var written = Format(level, Escape(text) + Continuation(detail));
             var stamp = Clock?.Invoke() ?? 0;
-            if (runLength > 0 && runLine.Level == line.Level && runText == text)
+            if (runLength > 0 && runLine.Level == line.Level && runText == written)
             {
                 runLength++;
                 runStamp = stamp;
@@ -106,14 +124,27 @@ public sealed class PlatformLog : IDisposable
             else
             {
                 EndRun();
-                Output(line.Level, text, stamp);
+                Output(line.Level, written, stamp);
                 runLine = line;
-                runText = text;
+                runText = written;
                 runLength = 1;
                 runStamp = stamp;
             }
         }
         LineWritten?.Invoke(line);
+    }
+
+    /// <summary>The detail's lines, each on a line of its own opened by a tab, escaped; empty without detail.</summary>
+    private static string Continuation(string? detail)
+    {
+        if (string.IsNullOrEmpty(detail)) return "";
+        var b = new StringBuilder();
+        foreach (var part in detail.Split('\n'))
+        {
+            var l = part.TrimEnd('\r');
+            if (l.Length > 0) b.Append('\n').Append('\t').Append(Escape(l));
+        }
+        return b.ToString();
     }
 
     /// <summary>Writes the count of the run of identical lines that just ended, when it was longer than one line.</summary>
@@ -140,15 +171,37 @@ public sealed class PlatformLog : IDisposable
         if (file is null) return;
         try
         {
-            file.Write(stamp.ToString("0.000", CultureInfo.InvariantCulture).PadLeft(10));
-            file.Write(' ');
-            file.WriteLine(text);
+            var size = 12 + Encoding.UTF8.GetByteCount(text);
+            if (fileBytes + size > FileLimitBytes)
+            {
+                CloseFullFile(stamp);
+                return;
+            }
+            fileBytes += size;
+            WriteStamped(stamp, text);
             if (level != LogLevel.Info) file.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
             LoseFile(e, level, text);
         }
+    }
+
+    private void WriteStamped(double stamp, string text)
+    {
+        file!.Write(stamp.ToString("0.000", CultureInfo.InvariantCulture).PadLeft(10));
+        file.Write(' ');
+        file.WriteLine(text);
+    }
+
+    /// <summary>The file reached its limit: a last line says so, and later lines go to the console alone.</summary>
+    private void CloseFullFile(double stamp)
+    {
+        var megabytes = (FileLimitBytes / (1024.0 * 1024)).ToString("0.##", CultureInfo.InvariantCulture);
+        WriteStamped(stamp, $"[warn] The log file reached its limit of {megabytes} MB; later lines are not written to it.");
+        var full = file!;
+        file = null;
+        full.Dispose();
     }
 
     /// <summary>A full disk or a failing file: the file is dropped and the log goes on in standard error.</summary>

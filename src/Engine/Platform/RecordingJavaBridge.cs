@@ -1,13 +1,17 @@
 namespace Ironvale.Engine.Platform;
 
 /// <summary>
-/// A Java bridge for where there is no Java (the desktop and headless runs): it records every call in order and
+/// A Java bridge for where there is no Java (the desktop and headless runs): it records its calls in order (the most
+/// recent <see cref="KeptCalls"/> of them, so hours of menus opened and closed hold no old listeners alive) and
 /// answers the way the store's player-protection SDK answers: builders return themselves, "build" returns the
 /// parameter object, "initSDK" keeps the listener and reports <see cref="AnswerOnInit"/> to it, "getUser" returns a user object, class-wide fields read as configured, and "currentActivity" is the app's activity.
 /// Tests deliver further listener codes with <see cref="Deliver"/>.
 /// </summary>
 public sealed class RecordingJavaBridge : IJavaBridge
 {
+    /// <summary>How many of the latest calls <see cref="Calls"/> holds.</summary>
+    public const int KeptCalls = 64;
+
     private readonly List<JavaCall> calls = new();
     private readonly Dictionary<string, object?> staticFields = new(StringComparer.Ordinal);
     private JavaProxy? listener;
@@ -37,19 +41,19 @@ public sealed class RecordingJavaBridge : IJavaBridge
 
     public JavaClass FindClass(string qualifiedName)
     {
-        calls.Add(new JavaCall(JavaCallKind.FindClass, qualifiedName, "", Array.Empty<object?>()));
+        Record(new JavaCall(JavaCallKind.FindClass, qualifiedName, "", Array.Empty<object?>()));
         return new JavaClass(qualifiedName);
     }
 
     public JavaObject Construct(string qualifiedName, params object?[] args)
     {
-        calls.Add(new JavaCall(JavaCallKind.Construct, qualifiedName, "<init>", args));
+        Record(new JavaCall(JavaCallKind.Construct, qualifiedName, "<init>", args));
         return NewObject(qualifiedName);
     }
 
     public object? Call(JavaObject target, string method, params object?[] args)
     {
-        calls.Add(new JavaCall(JavaCallKind.Call, target.ClassName, method, args));
+        Record(new JavaCall(JavaCallKind.Call, target.ClassName, method, args));
         if (target.ClassName.EndsWith("$Builder", StringComparison.Ordinal))
         {
             return method == "build" ? NewObject(target.ClassName[..^"$Builder".Length]) : target;
@@ -59,7 +63,7 @@ public sealed class RecordingJavaBridge : IJavaBridge
 
     public object? CallStatic(JavaClass target, string method, params object?[] args)
     {
-        calls.Add(new JavaCall(JavaCallKind.CallStatic, target.Name, method, args));
+        Record(new JavaCall(JavaCallKind.CallStatic, target.Name, method, args));
         switch (method)
         {
             case "initSDK":
@@ -81,9 +85,16 @@ public sealed class RecordingJavaBridge : IJavaBridge
 
     public object? GetStatic(JavaClass target, string field)
     {
-        calls.Add(new JavaCall(JavaCallKind.GetStatic, target.Name, field, Array.Empty<object?>()));
+        Record(new JavaCall(JavaCallKind.GetStatic, target.Name, field, Array.Empty<object?>()));
         if (staticFields.TryGetValue(target.Name + "#" + field, out var value)) return value;
         return field == "currentActivity" ? CurrentActivity : null;
+    }
+
+    private void Record(JavaCall call)
+    {
+        // Dropping the older half at once keeps the cost of a call flat.
+        if (calls.Count >= KeptCalls) calls.RemoveRange(0, KeptCalls / 2);
+        calls.Add(call);
     }
 
     private JavaObject NewObject(string className) => new(className, nextHandle++);

@@ -66,6 +66,9 @@ public static class UiStyle
     public static readonly Vector4 MenuFill = Rgba(0x292E3D, 0.90f);
     /// <summary>A dark band behind a big message over the world (the hint on arrival).</summary>
     public static readonly Vector4 BannerFill = Rgba(0x0D0D12, 0.85f);
+
+    /// <summary>The dusk laid over the world while the game is paused.</summary>
+    public static readonly Vector4 PausedVeil = Rgba(0x0D0D12, 0.5f);
     /// <summary>The tooltip behind an item's name and description.</summary>
     public static readonly Vector4 TooltipFill = Rgba(0x0D0D0F, 0.95f);
     /// <summary>The curtain a scene change fades through.</summary>

@@ -35,6 +35,8 @@ public sealed class ItemPickUp : Component
         if (other.CompareTag("Player")) waitingForRoom = false;
     }
 
+    public const string BagFull = "背包已满，拿不下了";
+
     private void TryTake(Collider other)
     {
         if (taken || itemData.IsAbsent() || !other.CompareTag("Player")) return;
@@ -42,7 +44,11 @@ public sealed class ItemPickUp : Component
         if (manager.IsAbsent() || manager.inventoryData.IsAbsent()) return;
         if (!manager.inventoryData.AddItem(itemData, itemData.itemAmount))
         {
-            if (!waitingForRoom) Log.Info($"the bag is full; {itemData.itemName} stays where it lies");
+            if (!waitingForRoom)
+            {
+                Log.Info($"the bag is full; {itemData.itemName} stays where it lies");
+                Ironvale.Game.UI.OperationUI.Refused(BagFull);
+            }
             waitingForRoom = true;
             return;
         }

@@ -3,6 +3,7 @@ using Ironvale.Engine.Input;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Combat;
+using Ironvale.Game.UI;
 
 namespace TestSkillSystem;
 
@@ -59,10 +60,14 @@ public class CharacterSkillManager : Component
         var mana = m_PlayerData.IsPresent() ? m_PlayerData.CurrentMP : 0;
         if (found is not null && found.coolRemain <= 0 && found.costSp <= (float)mana) return found;
         Log.Info("当前技能无法释放");
+        if (found is not null) OperationUI.Refused(found.coolRemain > 0 ? RefusedCoolingDown : RefusedNoMana);
         return null;
     }
 
     /// <summary>Casts the skill: its object appears where the caster stands, its deployer acts, and the cool-down starts.</summary>
+    public const string RefusedCoolingDown = "技能还不能用";
+    public const string RefusedNoMana = "法力不够，无法释放技能";
+
     public void GenerateSkill(SkillData data)
     {
         if (data.skillTemplate.IsAbsent())

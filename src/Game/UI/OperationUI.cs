@@ -31,6 +31,7 @@ public sealed class OperationUI : Singleton<OperationUI>
     private Button? btn_Pause;
     private Button? btn_Play;
     private SceneObject? WinPanel;
+    private SceneObject? PausedVeil;
     private Text? txtHint;
     private Button? btn_Shop;
     private Button? btn_ShopClose;
@@ -67,6 +68,7 @@ public sealed class OperationUI : Singleton<OperationUI>
         btn_Play.OnClick.AddListener(btnPlay);
 
         WinPanel = Transform.Find("WinPanel")!.SceneObject;
+        PausedVeil = Transform.Find("PausedVeil")?.SceneObject;
         txtHint = Child<Text>("WinPanel/txtHint");
 
         btn_Shop = Child<Button>("Button/btn_Shop");
@@ -97,6 +99,7 @@ public sealed class OperationUI : Singleton<OperationUI>
         var paused = Time.TimeScale == 0f;
         btn_Pause!.SceneObject.SetActive(!paused);
         btn_Play!.SceneObject.SetActive(paused);
+        PausedVeil?.SetActive(paused);
     }
 
     // Replaces the single-instance release: a destroyed panel counts as absent all the same.
@@ -113,6 +116,15 @@ public sealed class OperationUI : Singleton<OperationUI>
     {
         isShopPanel = !isShopPanel;
         ShopPanel!.SetActive(isShopPanel);
+    }
+
+    /// <summary>
+    /// Tells the player, in the hint panel, why what he asked for did not happen (a skill not ready, a full bag);
+    /// nothing where the level has no operation panel.
+    /// </summary>
+    public static void Refused(string text)
+    {
+        if (IsInitialized && Instance.IsPresent()) Instance.ShowHintPanel(text);
     }
 
     private void ShowHintPanel(string text)

@@ -93,6 +93,62 @@ public sealed class LogFaultTests : IDisposable
         Assert.Equal("0.000 [warn] The saved data under the key 'x\\n[error] forged\\r' was skipped", file.ToString().Trim());
     }
 
+    private static Exception Thrown(string message)
+    {
+        try
+        {
+            throw new InvalidOperationException(message);
+        }
+        catch (InvalidOperationException e)
+        {
+            return e;
+        }
+    }
+
+    [Fact]
+    public void A_stack_is_written_one_frame_a_line_under_its_error_and_no_value_can_pass_for_one_of_those_lines()
+    {
+        var file = new StringWriter();
+        var log = new PlatformLog();
+        log.AttachFile(file);
+        var e = Thrown("boom\n\tat forged frame\n[error] forged");
+        log.Error($"Stopped on an unexpected {e.GetType().Name}: {e.Message}", e.StackTrace);
+        log.Error("value '\tat forged frame'", "   at Real.Frame()\r\n\u001b[2J   at Spoofed()");
+        log.Flush();
+
+        var lines = file.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("     0.000 [error] Stopped on an unexpected InvalidOperationException: boom\\n\\tat forged frame\\n[error] forged", lines[0]);
+        // The real frames: each on its own line, opened by a tab, readable as the runtime wrote them.
+        Assert.Equal(e.StackTrace!.Split('\n').Length, lines.TakeWhile(l => !l.Contains("value")).Count(l => l.StartsWith('\t')));
+        Assert.StartsWith("\t   at Engine.Tests.Reliability.LogFaultTests.Thrown(String message)", lines[1]);
+        Assert.Equal(["     0.000 [error] value '\\tat forged frame'", "\t   at Real.Frame()", "\t\\u001b[2J   at Spoofed()"], lines[^3..]);
+        // Every line is a stamped line or a frame, and the only tabs are the ones opening a frame.
+        Assert.All(lines, l => Assert.True(l.StartsWith("     0.000 ", StringComparison.Ordinal) || l.StartsWith('\t')));
+        Assert.All(lines, l => Assert.DoesNotContain('\t', l[1..]));
+        Assert.Contains("at Engine.Tests", log.Lines.First().Text);
+    }
+
+    [Fact]
+    public void The_log_file_stops_at_its_limit_with_a_last_line_saying_so_while_the_console_and_capture_go_on()
+    {
+        var path = Path.Combine(folder, "ironvale.log");
+        var console = new StringWriter();
+        using var log = new PlatformLog { FileLimitBytes = 1024, EchoToConsole = true, ConsoleOut = console, ConsoleError = console };
+        log.OpenFile(path);
+        for (var i = 0; i < 100; i++) log.Info($"autoplay: minute {i}, kills {i * 3}");
+        log.Error("a fault after the limit");
+        log.Dispose();
+
+        var lines = File.ReadAllLines(path);
+        Assert.InRange(new FileInfo(path).Length, 900, 1024 + 200);
+        Assert.Equal("     0.000 autoplay: minute 0, kills 0", lines[0]);
+        Assert.EndsWith("[warn] The log file reached its limit of 0 MB; later lines are not written to it.", lines[^1]);
+        Assert.Equal(lines.Length - 1, lines.Count(l => l.Contains("autoplay: minute", StringComparison.Ordinal)));
+        Assert.Contains("a fault after the limit", console.ToString());
+        Assert.Contains("autoplay: minute 99", console.ToString());
+        Assert.True(log.Contains("a fault after the limit"));
+    }
+
     [Fact]
     public void The_log_file_is_made_owner_only_in_an_owner_only_folder_and_a_link_planted_at_it_is_not_followed()
     {

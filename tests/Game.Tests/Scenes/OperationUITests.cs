@@ -45,20 +45,23 @@ public class OperationUITests
     }
 
     [Fact]
-    public void Pause_and_play_mirror_the_time_scale_from_the_buttons_and_the_P_key()
+    public void Pause_and_play_mirror_the_time_scale_from_the_buttons_and_the_P_key_and_a_pause_dims_the_world()
     {
         using var w = new SceneWorld();
         w.Start(SceneWorld.Flat);
         var pause = w.PanelButton("Button/btn_Pause");
         var play = w.PanelButton("Button/btn_Play");
-        Assert.Equal((true, false), (pause.SceneObject.ActiveSelf, play.SceneObject.ActiveSelf));
+        var veil = OperationUI.Instance.Transform.Find("PausedVeil")!.SceneObject;
+        Assert.Equal((true, false, false), (pause.SceneObject.ActiveSelf, play.SceneObject.ActiveSelf, veil.ActiveSelf));
 
         w.Click(pause);
         Assert.Equal(0f, w.World.Clock.TimeScale);
-        Assert.Equal((false, true), (pause.SceneObject.ActiveSelf, play.SceneObject.ActiveSelf));
+        Assert.Equal((false, true, true), (pause.SceneObject.ActiveSelf, play.SceneObject.ActiveSelf, veil.ActiveSelf));
+        Assert.Equal("暂停", veil.GetComponentInChildren<Text>()!.text);
+        // The veil lies over the world but under the buttons: the resume button still takes the click.
         w.Click(play);
         Assert.Equal(1f, w.World.Clock.TimeScale);
-        Assert.Equal((true, false), (pause.SceneObject.ActiveSelf, play.SceneObject.ActiveSelf));
+        Assert.Equal((true, false, false), (pause.SceneObject.ActiveSelf, play.SceneObject.ActiveSelf, veil.ActiveSelf));
 
         w.Input.Press(Key.P);
         w.Host.RunFrames(2);

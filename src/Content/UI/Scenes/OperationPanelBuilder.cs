@@ -46,6 +46,11 @@ public static class OperationPanelBuilder
     private static OperationUI Build(World world, Transform canvas, OrbitCameraRig? orbitCameraRig)
     {
         var root = Fill(world, canvas, RootName);
+        // Under the buttons, so the resume button stays bright and takes the click; it lets every press through.
+        var veil = Fill(world, root.Transform, "PausedVeil");
+        Background(veil, UiStyle.PausedVeil, false);
+        Label(world, veil.Transform, "Text", "暂停", Centre, new Vector2(0f, 150f), new Vector2(400f, 120f), 72f);
+        veil.SceneObject.SetActive(false);
         var buttons = Fill(world, root.Transform, "Button");
 
         var row = new[] { ("btn_Quest", "任务"), ("btn_Inventory", "背包"), ("btn_StatusBar", "状态"), ("btn_Shop", "商店"), ("btn_Setting", "设置") };
