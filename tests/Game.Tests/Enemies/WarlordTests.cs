@@ -6,6 +6,7 @@ using Ironvale.Engine.Platform;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Combat;
+using Ironvale.Game.Core;
 using Ironvale.Game.Enemies;
 using Ironvale.Game.Scenes;
 using Ironvale.Game.UI;
@@ -31,6 +32,36 @@ public sealed class WarlordTests : IDisposable
     [InlineData(0, 3)]
     public void The_phase_turns_at_two_thirds_and_one_third_of_his_health(int health, int phase) =>
         Assert.Equal(phase, Warlord.PhaseFor(health, 600));
+
+    /// <summary>The slam reaches everyone within its ring whichever way he faces, and a third wider in the last phase.</summary>
+    [Theory]
+    [InlineData(2.5f, false, true)]
+    [InlineData(4.5f, false, false)]
+    [InlineData(4.5f, true, true)]
+    public void His_slam_stuns_and_hurts_the_hero_within_its_ring_through_the_damage_rule(float distance, bool lastPhase, bool lands)
+    {
+        var scenes = new SceneRegistry();
+        var assets = new AssetLibrary();
+        GameContent.Register(scenes, assets);
+        using var game = new TestGame(scenes, assets, seed: 5);
+        game.World.Settings = SettingsStore.Open(dataDir, game.World.Log);
+        game.World.LoadScene(KeepScene.Name);
+        game.Host.RunFrames(2);
+        var boss = game.World.FindFirstObjectOfType<Warlord>()!;
+        var stats = boss.GetComponent<CharacterStats>()!;
+        if (lastPhase) stats.CurrentHealth = stats.MaxHealth / 3;
+        var hero = GameManager.Instance.playerStats!;
+        // Behind him: the ring does not need him to face the hero.
+        hero.Transform.Position = boss.Transform.Position + new System.Numerics.Vector3(0f, 0f, distance);
+        game.Host.RunFrames(2);
+        hero.CurrentHealth = hero.MaxHealth;
+        hero.GetComponent<PlayerController>()!.isMove = true;
+
+        boss.Slam();
+
+        Assert.Equal(lands, hero.CurrentHealth < hero.MaxHealth);
+        Assert.Equal(lands, !hero.GetComponent<PlayerController>()!.isMove);
+    }
 
     [Fact]
     public void His_fight_calls_grunts_at_two_thirds_and_his_fall_fells_them_shows_the_victory_plays_the_ending_and_is_remembered()
