@@ -68,6 +68,27 @@ public static class FrameBench
         results.Add(("frame.windows_open_alloc", windows.bytes, "B/frame", 0));
 
         LevelAndSaves(results, quick);
+        LargestLevel(results, quick, frames);
+    }
+
+    /// <summary>The largest level, the keep with its master, under the same budgets as the meadow: the fight's frames and its load.</summary>
+    private static void LargestLevel(List<(string name, double value, string unit, double budget)> results, bool quick, int frames)
+    {
+        using (var session = new Session(null, level: KeepScene.Name))
+        {
+            var keep = Frames(Player(session), 240, frames, out var median);
+            results.Add(("frame.keep_median", median, "ms", 0.5));
+            results.Add(("frame.keep_p99", keep.p99, "ms", 2));
+            results.Add(("frame.keep_alloc", keep.bytes, "B/frame", 0));
+        }
+        var loads = new double[quick ? 5 : 15];
+        for (var i = -1; i < loads.Length; i++)
+        {
+            using var session = new Session(null, loadOnly: true, level: KeepScene.Name);
+            if (i >= 0) loads[i] = session.LoadMilliseconds;
+        }
+        Array.Sort(loads);
+        results.Add(("frame.keep_load", loads[loads.Length / 2], "ms", 150));
     }
 
     /// <summary>The level with the hero fighting; with <paramref name="enemies"/>, that many chasers instead of the authored ones.</summary>
@@ -270,7 +291,7 @@ public static class FrameBench
     {
         private readonly string folder;
 
-        public Session(int? enemies, bool loadOnly = false, bool strongHero = false)
+        public Session(int? enemies, bool loadOnly = false, bool strongHero = false, string level = GameScene.Name)
         {
             folder = Path.Combine(Path.GetTempPath(), $"ironvale-framebench-{Environment.ProcessId}-{Guid.NewGuid():N}");
             var scenes = new SceneRegistry();
@@ -293,7 +314,7 @@ public static class FrameBench
             Host.World.CreateObject("QuestManager").AddComponent<QuestManager>();
             // The load itself: the level built and its first frame played, without the scratch folder and log set up above.
             var start = Stopwatch.GetTimestamp();
-            Host.World.LoadScene(enemies is null ? GameScene.Name : crowd);
+            Host.World.LoadScene(enemies is null ? level : crowd);
             Host.RunFrame();
             LoadMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (loadOnly) return;

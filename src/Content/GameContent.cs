@@ -25,6 +25,9 @@ public static class GameContent
         scenes.Register(Levels.GameScene.Name, Checked(Levels.GameScene.Name, Levels.GameScene.Build));
         scenes.Register(Levels.MainScene.Name, Levels.MainScene.Build);
         scenes.Register(Levels.ForestScene.Name, Checked(Levels.ForestScene.Name, Levels.ForestScene.Build));
+        scenes.Register(Levels.QuarryScene.Name, Checked(Levels.QuarryScene.Name, Levels.QuarryScene.Build));
+        scenes.Register(Levels.MarshScene.Name, Checked(Levels.MarshScene.Name, Levels.MarshScene.Build));
+        scenes.Register(Levels.KeepScene.Name, Checked(Levels.KeepScene.Name, Levels.KeepScene.Build));
         scenes.Register(Levels.PivotToolScene.Name, Levels.PivotToolScene.Build);
         ContentChecks.ContentRules.CheckStartUp(new ContentChecks.ShippedContent(assets, scenes) { Kinds = kinds, Levels = Levels.LevelPlans.Shipped });
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Ironvale.Content.Levels;
 using Ironvale.Engine.Input;
 using Ironvale.Engine.Physics;
 using Ironvale.Engine.Rendering;
@@ -228,7 +229,7 @@ public sealed class AutoPlayer
         // Continue when it is offered (there is a saved game), now and then a new game; the quit button is never pressed.
         if (menu.Transform.ChildCount <= 2) return;
         var continueButton = menu.Transform.GetChild(1).SceneObject.GetComponent<Button>();
-        var child = continueButton.IsPresent() && continueButton.IsInteractable && random.Next(6) > 0 ? 1 : 2;
+        var child = continueButton.IsPresent() && continueButton.IsInteractable && (random.Next(6) > 0 || CampaignUnderWay()) ? 1 : 2;
         var button = menu.Transform.GetChild(child).SceneObject.GetComponent<Button>();
         if (button.IsPresent()) ClickIfReachable(button);
     }
@@ -297,7 +298,7 @@ public sealed class AutoPlayer
                 if (Nearest(givers, here, out target) && Vector3.Distance(here, target) > 1.5f) Walk(here, target);
                 return;
             case AutoplayGoal.Portal:
-                if (!hasTarget && !RandomOf(portals, out target)) return;
+                if (!hasTarget && !OnwardPortal(out target) && !RandomOf(portals, out target)) return;
                 hasTarget = true;
                 if (Vector3.Distance(here, target) > 0.6f) Walk(here, target);
                 else if (sinceAction > 0.5f)
@@ -525,6 +526,33 @@ public sealed class AutoPlayer
             position = c.Transform.Position;
         }
         return best < float.MaxValue;
+    }
+
+    /// <summary>A saved game past the first level: a new game would throw the campaign's way so far away.</summary>
+    private bool CampaignUnderWay()
+    {
+        var saved = SceneController.IsInitialized ? world.Settings.GetString("") : "";
+        return saved.Length > 0 && saved != SceneController.FirstLevel && !world.Settings.HasKey(CampaignEnding.FinishedKey);
+    }
+
+    /// <summary>
+    /// The portal on the campaign's way onward, taken once the level is cleared (and now and then before): the player
+    /// travels the levels in their order and so reaches the keep.
+    /// </summary>
+    private bool OnwardPortal(out Vector3 position)
+    {
+        position = default;
+        var onward = CampaignRoute.Onward(world.ActiveSceneName);
+        if (onward.Length == 0 || (NearestEnemy(Vector3.Zero).IsPresent() && random.Next(3) > 0)) return false;
+        portals.Clear();
+        world.FindObjectsOfType(portals);
+        foreach (var portal in portals)
+        {
+            if (portal.sceneName != onward) continue;
+            position = portal.Transform.Position;
+            return true;
+        }
+        return false;
     }
 
     private bool RandomOf<T>(List<T> found, out Vector3 position) where T : Component

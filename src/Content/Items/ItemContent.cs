@@ -19,6 +19,8 @@ public static class ItemContent
     {
         ("Sword_Iron", 0.9f, new Vector4(0.72f, 0.74f, 0.78f, 1), new Vector4(0.45f, 0.42f, 0.38f, 1), SwordSwings.WideSlash, SwordSwings.OverheadChop),
         ("Sword_Flame", 1.05f, new Vector4(0.95f, 0.42f, 0.12f, 1), new Vector4(0.80f, 0.62f, 0.20f, 1), SwordSwings.QuickThrust, SwordSwings.SpinningCut),
+        ("Sword_Steel", 1.0f, new Vector4(0.70f, 0.76f, 0.84f, 1), new Vector4(0.35f, 0.31f, 0.27f, 1), SwordSwings.OverheadChop, SwordSwings.WideSlash),
+        ("Sword_Rune", 1.15f, new Vector4(0.48f, 0.78f, 0.92f, 1), new Vector4(0.78f, 0.63f, 0.25f, 1), SwordSwings.SpinningCut, SwordSwings.QuickThrust),
     };
 
     public static void Register(AssetLibrary assets)

@@ -21,6 +21,7 @@ public static class PickUpTemplates
     public static readonly string[] Items =
     {
         "Potion_Small", "Potion_Large", "Coin", "Sword_Iron", "Sword_Flame", "Armor_Leather", "Armor_Iron", "Mushroom", "Wolf_Fang",
+        "Sword_Steel", "Sword_Rune", "Armor_Chain", "Armor_Plate", "Iron_Ore", "Marsh_Reed",
     };
 
     public static string NameFor(string itemAsset) => Prefix + itemAsset;

@@ -52,10 +52,14 @@ public static class ForestScene
             // Both face north, up the path into the wood, with its southern edge behind.
             new MarkerRow("Entrance", new Vector3(0f, 0f, -23f), TransitionDestination.DestinationTag.ENTER, 180f),
             new MarkerRow("FromMeadow", new Vector3(4f, 0f, -22f), TransitionDestination.DestinationTag.A, 180f),
+            // Back from the quarry: by the portal in the north-east corner, facing back into the wood.
+            new MarkerRow("FromQuarry", new Vector3(16f, 0f, 25f), TransitionDestination.DestinationTag.B, 0f),
         ],
         [
             new PortalRow("PortalToMeadow", new Vector3(-9f, 0f, -21f), 30f, TransitionPoint.TransitionType.DifferentScene,
                 GameScene.Name, TransitionDestination.DestinationTag.B, new Vector4(0.45f, 0.85f, 0.45f, 1f)),
+            new PortalRow("PortalToQuarry", new Vector3(19f, 0f, 29f), 200f, TransitionPoint.TransitionType.DifferentScene,
+                QuarryScene.Name, TransitionDestination.DestinationTag.A, new Vector4(0.8f, 0.7f, 0.5f, 1f)),
         ],
         [new VillagerRow(QuestGiverTemplates.Herbalist, CharacterSpot, 160f)],
         [
@@ -75,7 +79,7 @@ public static class ForestScene
     /// <summary>Where the wood opens up: the path, the herbalist's glade and the standing stones stay clear of trees.</summary>
     private static readonly (Vector2 at, float radius)[] Clearings =
     {
-        (new Vector2(-2f, -24f), 7f), (new Vector2(0f, -31f), 6f), (new Vector2(-9f, -21f), 4f), (CharacterSpotXZ, 5f), (new Vector2(0f, 25f), 8f),
+        (new Vector2(-2f, -24f), 7f), (new Vector2(0f, -31f), 6f), (new Vector2(-9f, -21f), 4f), (CharacterSpotXZ, 5f), (new Vector2(0f, 25f), 8f), (new Vector2(17f, 27f), 5f),
         (new Vector2(6f, -8f), 4f), (new Vector2(14f, 14f), 5f), (new Vector2(-2.5f, 8f), 3f),
     };
 

@@ -45,6 +45,8 @@ public static class MainScene
         Button(world, menu.Transform, "Continue", "继续游戏", centre, new Vector2(0f, 10f), new Vector2(300f, 70f), UiStyle.MenuFill);
         Button(world, menu.Transform, "NewGame", "新的游戏", centre, new Vector2(0f, -80f), new Vector2(300f, 70f), UiStyle.MenuFill);
         Button(world, menu.Transform, "Quit", "退出游戏", centre, new Vector2(0f, -170f), new Vector2(300f, 70f), UiStyle.MenuFill);
+        // Shown by the menu once the campaign has been finished.
+        Label(world, menu.Transform, "Finished", "已通关：城堡之主已被击败", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(600f, 40f), 26f).Color = UiStyle.TextTitle;
         menu.SceneObject.AddComponent<MainMenu>();
         MenuBackdrop.AddTo(world, menu.SceneObject, new Vector3(0f, 0f, 2f));
         // Under the menu, so while the intro hides the menu Escape skips the intro and does not close the game.

@@ -88,7 +88,7 @@ public class QuestData_SO : DataAsset
 
     // Takes up to need units from the first entry holding the item, again and again: each entry taken to zero is
     // emptied, so the next one holding the item comes first. Returns what is still owed.
-    private static int TakeBack(Func<InventoryItem?> firstHolding, int need)
+    internal static int TakeBack(Func<InventoryItem?> firstHolding, int need)
     {
         while (need > 0 && firstHolding() is { } entry)
         {

@@ -30,8 +30,12 @@ public sealed class MainMenu : Component
     }
 
     // Without a saved game continue stays in its place, dimmed, and a click on it does nothing.
-    protected override void OnFirstFrame() =>
+    // A campaign once finished shows its mark (the child named "Finished", where the menu has one).
+    protected override void OnFirstFrame()
+    {
         continueBtn!.Interactable = SceneController.IsInitialized && SceneController.Instance.HasSavedGame();
+        Transform.Find("Finished")?.SceneObject.SetActive(Game.Settings.GetInt(CampaignEnding.EverFinishedKey) == 1);
+    }
 
     protected override void OnDestroyed()
     {
@@ -45,7 +49,10 @@ public sealed class MainMenu : Component
 
     private void NewGame(CutscenePlayer director)
     {
+        // A new game forgets the old one, but not that the campaign was once finished.
+        var everFinished = Game.Settings.GetInt(CampaignEnding.EverFinishedKey);
         Game.Settings.DeleteAll();
+        if (everFinished == 1) Game.Settings.SetInt(CampaignEnding.EverFinishedKey, 1);
         // The sell box is the shipped bag itself, shared by every level, so wiping the store does not empty it.
         foreach (var asset in Game.Assets.All)
         {

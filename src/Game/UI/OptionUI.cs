@@ -6,16 +6,21 @@ using Ironvale.Game.Quests;
 
 namespace Ironvale.Game.UI;
 
-/// <summary>One answer button of a dialogue page: it may accept or hand in the page's quest, then leads to its page.</summary>
+/// <summary>
+/// One answer button of a dialogue page: it may accept or hand in the page's quest (with the reward it names, when the
+/// player chooses one), or buy the item it names from a merchant, then leads to its page.
+/// </summary>
 public class OptionUI : Component
 {
     public Text optionText = null!;
     private Button? thisButton;
     private DialoguePiece? currentPiece;
     private bool takeQuest;
+    private DialogueOption? currentOption;
     private string nextPieceID = "";
 
     private const string BagFullNotice = "你的背包已经满了，腾出空位再来领取报酬吧。";
+    private const string TooFewCoinsNotice = "你的金币不够，或者背包已经满了。";
 
     protected override void OnCreate()
     {
@@ -29,11 +34,14 @@ public class OptionUI : Component
         optionText.text = option.text;
         nextPieceID = option.targetID;
         takeQuest = option.takeQuest;
+        currentOption = option;
     }
 
     public void OnOptionClicked()
     {
         if (currentPiece is null) return;
+        var offered = currentOption?.item;
+        if (currentPiece.quest.IsAbsent() && offered.IsPresent() && !Buy(offered, currentOption!.price)) return;
         if (currentPiece.quest.IsPresent() && QuestManager.IsInitialized)
         {
             var newTask = new QuestManager.QuestTask { questData = DataAsset.Instantiate(currentPiece.quest) };
@@ -63,6 +71,8 @@ public class OptionUI : Component
                             return;
                         }
                         task.IsFinished = true;
+                        // The reward the player chose among the page's answers comes with the quest's own.
+                        if (offered.IsPresent() && InventoryManager.IsInitialized) GiveChosen(offered);
                     }
                 }
             }
@@ -77,5 +87,26 @@ public class OptionUI : Component
         {
             ui.UpdateMainDialogue(next);
         }
+    }
+
+    // A merchant's answer: the price leaves the purse and the item goes into the bag; with too few coins the page stays, saying why.
+    private bool Buy(ItemData_So item, int price)
+    {
+        if (!InventoryManager.IsInitialized) return false;
+        var coin = Game.Assets.Load<ItemData_So>(Purchase.CoinName);
+        if (coin.IsPresent() && Purchase.TryBuy(InventoryManager.Instance, item, price, coin))
+        {
+            Log.Info($"买下{item.itemName}，花费{price}金币");
+            return true;
+        }
+        DialogueUI.Instance.TypeText(TooFewCoinsNotice);
+        return false;
+    }
+
+    private static void GiveChosen(ItemData_So item)
+    {
+        var inventory = InventoryManager.Instance;
+        inventory.inventoryData?.AddItem(item, 1);
+        if (inventory.inventoryUI.IsPresent()) inventory.inventoryUI.RefreshUI();
     }
 }

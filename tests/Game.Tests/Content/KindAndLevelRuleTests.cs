@@ -59,12 +59,14 @@ public class KindAndLevelRuleTests
         Assert.Contains(replace.Split(':')[0].Trim('"'), e.Field + e.Problem);
     }
 
-    private static ShippedContent Content(Func<LevelPlan, LevelPlan>? game = null, Func<LevelPlan, LevelPlan>? forest = null)
+    /// <summary>The shipped content with the meadow, the forest and the levels after them changed as given.</summary>
+    private static ShippedContent Content(Func<LevelPlan, LevelPlan>? game = null, Func<LevelPlan, LevelPlan>? forest = null, Func<LevelPlan, LevelPlan>? later = null)
     {
         var scenes = new SceneRegistry();
         var assets = new AssetLibrary();
         GameContent.Register(scenes, assets);
-        var levels = new[] { (game ?? (p => p))(GameScene.Plan), (forest ?? (p => p))(ForestScene.Plan) };
+        var levels = LevelPlans.Shipped.Select(p => p.Name == GameScene.Name ? (game ?? (g => g))(p)
+            : p.Name == ForestScene.Name ? (forest ?? (f => f))(p) : (later ?? (l => l))(p)).ToArray();
         return new ShippedContent(assets, scenes) { Kinds = EnemyKinds.ReadShipped(), Levels = levels };
     }
 
@@ -105,7 +107,7 @@ public class KindAndLevelRuleTests
     public void A_kill_quest_for_a_kind_no_level_places_is_rejected()
     {
         var noGrunts = new Func<LevelPlan, LevelPlan>(p => p with { Enemies = p.Enemies.Where(e => e.Kind != "Grunt").ToArray() });
-        var fault = Assert.Single(Faults(new QuestTargetsPlacedRule(), Content(noGrunts, noGrunts)));
+        var fault = Assert.Single(Faults(new QuestTargetsPlacedRule(), Content(noGrunts, noGrunts, noGrunts)));
         Assert.Equal(("Quest_DriveGrunts", "questRequires[0].name"), (fault.Asset, fault.Field));
         Assert.Contains("Grunt", fault.Problem);
     }

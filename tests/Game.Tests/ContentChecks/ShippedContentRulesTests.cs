@@ -1,5 +1,6 @@
 using Ironvale.Content;
 using Ironvale.Content.ContentChecks;
+using Ironvale.Content.Levels;
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Hosting;
@@ -29,7 +30,7 @@ public sealed class ShippedContentRulesTests
         var assets = new AssetLibrary();
         GameContent.Register(scenes, assets);
         var enemyNames = new HashSet<string>();
-        foreach (var level in new[] { "Game", "Forest" })
+        foreach (var level in LevelPlans.Shipped.Select(p => p.Name))
         {
             using var host = new HeadlessHost(scenes, assets, seed: 1);
             host.World.LoadScene(level);
