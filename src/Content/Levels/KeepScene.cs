@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironvale.Content.Sounds;
 using Ironvale.Content.Characters;
 using Ironvale.Engine.Navigation;
 using Ironvale.Engine.Scenes;
@@ -49,7 +50,7 @@ public static class KeepScene
         BuildGround,
         // The sun nearly down in the west, a red light raking the walls, purple shadows.
         new LevelSky(DuskColor, new Vector2(-15f, -80f), new Vector3(1f, 0.6f, 0.45f), 0.95f,
-            new Vector3(0.38f, 0.32f, 0.42f), new Vector3(0.22f, 0.16f, 0.14f), 18f, 70f, Ambience: "AmbientPad"),
+            new Vector3(0.38f, 0.32f, 0.42f), new Vector3(0.22f, 0.16f, 0.14f), 18f, 70f, Ambience: SoundNames.AmbienceStone, Music: SoundNames.MusicDark, Boss: "Warlord", Ground: SoundNames.StepStone),
         [
             new MarkerRow("Entrance", new Vector3(0f, 0f, -26f), TransitionDestination.DestinationTag.ENTER, 180f),
             new MarkerRow("FromMarsh", new Vector3(-4f, 0f, -25f), TransitionDestination.DestinationTag.A, 180f),

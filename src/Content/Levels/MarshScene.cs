@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironvale.Content.Sounds;
 using Ironvale.Content.Characters;
 using Ironvale.Engine.Navigation;
 using Ironvale.Engine.Scenes;
@@ -30,7 +31,7 @@ public static class MarshScene
         BuildGround,
         // An overcast evening: a weak sun behind cloud, green-grey light and a thick low mist.
         new LevelSky(HazeColor, new Vector2(-25f, 140f), new Vector3(0.85f, 0.88f, 0.8f), 0.7f,
-            new Vector3(0.42f, 0.48f, 0.46f), new Vector3(0.2f, 0.22f, 0.18f), 8f, 48f, Ambience: "AmbientPad"),
+            new Vector3(0.42f, 0.48f, 0.46f), new Vector3(0.2f, 0.22f, 0.18f), 8f, 48f, Ambience: SoundNames.AmbienceMarsh, Music: SoundNames.MusicDark, Ground: SoundNames.StepDirt),
         [
             new MarkerRow("Entrance", new Vector3(0f, 0f, -25f), TransitionDestination.DestinationTag.ENTER, 180f),
             new MarkerRow("FromQuarry", new Vector3(4f, 0f, -24f), TransitionDestination.DestinationTag.A, 180f),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironvale.Content.Sounds;
 using Ironvale.Content.Characters;
 using Ironvale.Engine.Navigation;
 using Ironvale.Engine.Scenes;
@@ -30,7 +31,7 @@ public static class QuarryScene
         BuildGround,
         // A high hard sun, pale rock throwing light back up, and dust in the far air.
         new LevelSky(DustColor, new Vector2(-55f, 20f), new Vector3(1f, 0.94f, 0.82f), 1.1f,
-            new Vector3(0.55f, 0.55f, 0.58f), new Vector3(0.42f, 0.38f, 0.32f), 24f, 80f, Ambience: "AmbientPad"),
+            new Vector3(0.55f, 0.55f, 0.58f), new Vector3(0.42f, 0.38f, 0.32f), 24f, 80f, Ambience: SoundNames.AmbienceWind, Music: SoundNames.MusicWanderer, Ground: SoundNames.StepDirt),
         [
             // The hero comes up the haul road from the forest in the south, facing north into the quarry.
             new MarkerRow("Entrance", new Vector3(0f, 0f, -24f), TransitionDestination.DestinationTag.ENTER, 180f),
