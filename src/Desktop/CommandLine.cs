@@ -21,6 +21,7 @@ internal static class CommandLine
           --replay FILE       play a recorded input back frame for frame
           --size WxH          window size in pixels (default 1280x720)
           --fullscreen        start in full screen (F11 toggles)
+          --blob-shadows      round blob shadows in place of the sun's shadow map (cheaper on slow machines)
           --help              show this text
         """;
 
@@ -42,6 +43,7 @@ internal static class CommandLine
                 case "--headless": o.Headless = true; continue;
                 case "--autoplay": o.Autoplay = true; continue;
                 case "--fullscreen": o.Fullscreen = true; continue;
+                case "--blob-shadows": o.BlobShadows = true; continue;
                 case "--dev-scenes": o.DevScenes = true; continue;
                 case "--help" or "-h": o.Help = true; continue;
             }

@@ -14,6 +14,8 @@ namespace Ironvale.Desktop.Rendering;
 /// <summary>
 /// Draws a world as its main camera sees it. Each frame it reads the scene graph once (it never changes it): mesh
 /// renderers with the lit shader (static ones merged), then blob shadows and particles as soft quads in one batch each.
+/// With sun shadows on (the default), every shadow-casting mesh near the hero is first drawn into the sun's shadow map
+/// and the blobs are left out; off, or where the map cannot be made, the blobs stand in for them.
 /// PERF: nothing here allocates per frame once every mesh is uploaded.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -22,6 +24,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshDraw> opaque = new();
     private readonly List<MeshDraw> transparent = new();
     private readonly List<ShadowDraw> shadows = new();
+    private readonly List<MeshDraw> casters = new();
+    private readonly ShadowMap? shadowMap;
     private readonly FarthestFirst farthestFirst = new();
     private readonly GpuMeshes meshes;
     private readonly StaticBatches statics = new();
@@ -31,6 +35,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material gpuMaterial;
     private bool warnedNoCamera;
     private ViewFrustum frustum;
+    private Vector3? heroPosition;
 
     public SceneRenderer(PlatformLog log)
     {
@@ -41,9 +46,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!shader.IsValid) log.Error("The lit shader did not compile; meshes are drawn with raylib's default shader.");
         gpuMaterial = Raylib.LoadMaterialDefault();
         if (shader.IsValid) gpuMaterial.Shader = shader.Shader;
+        if (shader.IsValid)
+        {
+            shadowMap = new ShadowMap();
+            if (!shadowMap.IsValid)
+            {
+                log.Error("The sun's shadow map could not be made; shadows are drawn as blobs.");
+                shadowMap.Dispose();
+                shadowMap = null;
+            }
+        }
     }
 
-    /// <summary>Draw calls of the last frame: one per mesh or merged chunk, one for all shadows, one for all particles.</summary>
+    /// <summary>Whether the sun casts real shadows (and characters get their rim light); off, blob shadows stand in.</summary>
+    public bool SunShadows { get; set; } = true;
+
+    private bool MapsShadows => SunShadows && shadowMap is not null;
+
+    /// <summary>Draw calls of the last frame's shadow pass.</summary>
+    public int ShadowDrawCalls { get; private set; }
+
+    /// <summary>Draw calls of the last frame's main pass: the sky, one per mesh or merged chunk, one for all blob shadows, one for all particles.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Static meshes were merged into this many chunks in the last frame.</summary>
@@ -51,10 +74,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int UploadedMeshes => meshes.Count;
 
-    /// <summary>Clears the target and draws the world's 3D view into it, world canvases included.</summary>
-    public void Draw(World world, int width, int height, UiPainter? ui)
+    /// <summary>
+    /// Clears the target and draws the world's 3D view into it, world canvases included. The shadow pass draws into
+    /// its own target, so a frame drawn into a texture names it as <paramref name="into"/> to be returned to.
+    /// </summary>
+    public void Draw(World world, int width, int height, UiPainter? ui, RenderTexture2D? into = null)
     {
         DrawCalls = 0;
+        ShadowDrawCalls = 0;
         var camera = Camera.Main(world);
         if (camera.IsAbsent())
         {
@@ -76,9 +103,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lighting.ViewPosition = eye;
         var view = new Camera3D(eye, eye + ct.Forward, ct.Up, fov, CameraProjection.Perspective);
 
+        if (shader.IsValid) shader.SetFrame(lighting);
+        if (MapsShadows)
+        {
+            shadowMap!.Render(casters, statics.Groups, heroPosition ?? eye + ct.Forward * 8f, lighting.LightDirection);
+            ShadowDrawCalls = shadowMap.DrawCalls;
+            if (into is { } texture) Raylib.BeginTextureMode(texture);
+            gpuMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = shadowMap.Depth;
+            shader.SetShadows(shadowMap.LightViewProjection, 0.8f, 1f / ShadowMap.Size);
+        }
+        else
+        {
+            gpuMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = default;
+            if (shader.IsValid) shader.SetShadows(Matrix4x4.Identity, 0f, 0f);
+        }
+        DrawSky(camera.ClearColor, width, height);
+
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
-        if (shader.IsValid) shader.SetFrame(lighting);
 
         var groups = statics.Groups;
         for (var i = 0; i < groups.Count; i++)
@@ -90,8 +132,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var d in opaque)
         {
             Bind(d.Material);
+            if (shader.IsValid) shader.SetRim(d.Rim);
             Draw(d.Mesh, Matrix4x4.Transpose(d.World));
         }
+        if (shader.IsValid) shader.SetRim(0f);
         farthestFirst.Eye = eye;
         transparent.Sort(farthestFirst.Comparison);
         foreach (var d in transparent)
@@ -120,6 +164,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         opaque.Clear();
         transparent.Clear();
         shadows.Clear();
+        casters.Clear();
+        heroPosition = null;
         statics.BeginFrame();
         world.GetAllObjects(objects);
         SceneLighting? ambient = null;
@@ -127,10 +173,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var so in objects)
         {
             if (!so.ActiveInHierarchy) continue;
+            if (heroPosition is null && so.Tag == "Player") heroPosition = so.Transform.Position;
             var renderer = so.GetComponent<MeshRenderer>();
             if (renderer.IsPresent() && renderer.Enabled) Collect(renderer);
             var blob = so.GetComponent<BlobShadow>();
-            if (blob.IsPresent() && blob.Enabled)
+            if (blob.IsPresent() && blob.Enabled && !MapsShadows)
             {
                 shadows.Add(new ShadowDraw(so.Transform.Position + blob.Offset, blob.Radius, blob.Opacity));
             }
@@ -179,7 +226,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var material = renderer.Material.IsPresent() ? renderer.Material : DefaultMaterial;
         if (mesh.IsAbsent()) return;
         var world = renderer.Transform.LocalToWorld;
-        if (renderer.CastsShadow)
+        if (renderer.CastsShadow && MapsShadows)
+        {
+            // A caster out of view may still throw its shadow into it.
+            if (meshes.TryGet(mesh, out var caster)) casters.Add(new MeshDraw(caster, material, world, 0f));
+        }
+        else if (renderer.CastsShadow)
         {
             var b = mesh.Bounds.Transformed(world);
             var size = b.Size;
@@ -196,9 +248,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var bounds = mesh.Bounds.Transformed(world);
         if (!frustum.MaySee(bounds.Center, bounds.Size.Length() * 0.5f)) return;
         if (!meshes.TryGet(mesh, out var gpu)) return;
-        var d = new MeshDraw(gpu, material, world);
+        var d = new MeshDraw(gpu, material, world, renderer.CastsShadow && MapsShadows ? RimLight : 0f);
         if (material.Color.W < 1f) transparent.Add(d);
         else opaque.Add(d);
+    }
+
+    /// <summary>The rim light on casters (the characters): enough to lift them off dark ground, not enough to glow.</summary>
+    private const float RimLight = 0.45f;
+
+    /// <summary>The sky behind everything: the clear colour at the horizon, deepening towards the top of the view.</summary>
+    private void DrawSky(Vector4 horizon, int width, int height)
+    {
+        var top = new Vector4(horizon.X * 0.62f, horizon.Y * 0.72f, MathF.Min(1f, horizon.Z * 0.95f + 0.05f), 1f);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ToColor(top), ToColor(horizon with { W = 1f }));
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
     }
 
     private static readonly Material DefaultMaterial = new("Default", new Vector4(0.8f, 0.8f, 0.8f, 1f));
@@ -292,5 +356,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         shader.Dispose();
+        shadowMap?.Dispose();
     }
 }
