@@ -27,5 +27,15 @@ public static class RigKit
         return piece;
     }
 
+    /// <summary>
+    /// A limb hanging from its joint at <paramref name="parent"/>'s origin, <paramref name="length"/> long, narrowing
+    /// from <paramref name="top"/> to <paramref name="bottom"/>; its round top sits on the joint, so turning never opens it.
+    /// </summary>
+    public static Transform Limb(Transform parent, string name, float top, float bottom, float length, Vector4 color)
+    {
+        var height = length + top;
+        return Piece(parent, name, Mesh.TaperedCapsule(top, bottom, height), color, new Vector3(0, top - height * 0.5f, 0));
+    }
+
     public static Vector4 Rgb(float r, float g, float b) => new(r, g, b, 1f);
 }

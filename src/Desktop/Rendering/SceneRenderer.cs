@@ -117,7 +117,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             gpuMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = default;
             if (shader.IsValid) shader.SetShadows(Matrix4x4.Identity, 0f, 0f);
         }
-        DrawSky(camera.ClearColor, width, height);
+        if (camera.SkyTopColor is { } top) DrawSky(top, camera.ClearColor, width, height);
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
@@ -226,10 +226,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var material = renderer.Material.IsPresent() ? renderer.Material : DefaultMaterial;
         if (mesh.IsAbsent()) return;
         var world = renderer.Transform.LocalToWorld;
+        // A static mesh too large for one chunk is drawn (or refused, with a log line) like a moving one.
+        var merged = renderer.IsStatic && material.Color.W >= 1f && mesh.Vertices.Length <= GpuMeshes.MaxVertices;
         if (renderer.CastsShadow && MapsShadows)
         {
-            // A caster out of view may still throw its shadow into it.
-            if (meshes.TryGet(mesh, out var caster)) casters.Add(new MeshDraw(caster, material, world, 0f));
+            // A caster out of view may still throw its shadow into it; merged ones are in the map with their chunk.
+            if (!merged && meshes.TryGet(mesh, out var caster)) casters.Add(new MeshDraw(caster, material, world, 0f));
         }
         else if (renderer.CastsShadow)
         {
@@ -238,8 +240,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var centre = b.Center;
             shadows.Add(new ShadowDraw(new Vector3(centre.X, b.Min.Y + 0.02f, centre.Z), MathF.Max(size.X, size.Z) * 0.8f, 0.55f));
         }
-        // A static mesh too large for one chunk is drawn (or refused, with a log line) like a moving one.
-        if (renderer.IsStatic && material.Color.W >= 1f && mesh.Vertices.Length <= GpuMeshes.MaxVertices)
+        if (merged)
         {
             statics.Add(renderer, material);
             return;
@@ -256,11 +257,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The rim light on casters (the characters): enough to lift them off dark ground, not enough to glow.</summary>
     private const float RimLight = 0.45f;
 
-    /// <summary>The sky behind everything: the clear colour at the horizon, deepening towards the top of the view.</summary>
-    private void DrawSky(Vector4 horizon, int width, int height)
+    /// <summary>
+    /// The sky behind everything: its colour overhead at the top of the view, fading to the clear colour (the fog's)
+    /// halfway down, so the far hills melt into it with no seam.
+    /// </summary>
+    private void DrawSky(Vector4 top, Vector4 horizon, int width, int height)
     {
-        var top = new Vector4(horizon.X * 0.62f, horizon.Y * 0.72f, MathF.Min(1f, horizon.Z * 0.95f + 0.05f), 1f);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToColor(top), ToColor(horizon with { W = 1f }));
+        Raylib.DrawRectangleGradientV(0, 0, width, height / 2, ToColor(top with { W = 1f }), ToColor(horizon with { W = 1f }));
         Rlgl.DrawRenderBatchActive();
         DrawCalls++;
     }

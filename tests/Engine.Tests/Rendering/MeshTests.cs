@@ -12,6 +12,8 @@ public sealed class MeshTests
         { "capsule", () => Mesh.Capsule(0.5f, 2f), new Vector3(1, 2, 1) },
         { "cylinder", () => Mesh.Cylinder(0.5f, 3f), new Vector3(1, 3, 1) },
         { "cone", () => Mesh.Cone(1f, 2f), new Vector3(2, 2, 2) },
+        { "ellipsoid", () => Mesh.Ellipsoid(new Vector3(1.2f, 0.6f, 0.8f)), new Vector3(1.2f, 0.6f, 0.8f) },
+        { "tapered capsule", () => Mesh.TaperedCapsule(0.3f, 0.1f, 2f), new Vector3(0.6f, 2f, 0.6f) },
     };
 
     [Theory]
