@@ -39,16 +39,15 @@ public static class EnemyTemplateKit
         foreach (var (arm, x) in new[] { ("ArmL", -shoulder), ("ArmR", shoulder) })
         {
             var pivot = RigKit.Bone(body, arm, new Vector3(x, look.Torso.Y * 0.4f, 0));
-            RigKit.Limb(pivot, "Limb", 0.12f * scale, 0.085f * scale, look.ArmLength, look.Skin);
-            RigKit.Piece(pivot, "Fist", Mesh.Sphere(0.11f * scale, 12, 8), look.Skin, new Vector3(0, -look.ArmLength, 0));
+            RigKit.Limb(pivot, "Limb", 0.12f * scale, 0.085f * scale, look.ArmLength, look.Skin, Mesh.Sphere(0.11f * scale, 12, 8), new Vector3(0, -look.ArmLength, 0));
             RigKit.Bone(pivot, "Hand", new Vector3(0, -look.ArmLength, 0));
         }
         var hip = look.Torso.X * 0.27f;
         foreach (var (leg, x) in new[] { ("LegL", -hip), ("LegR", hip) })
         {
             var pivot = RigKit.Bone(root, leg, new Vector3(x, look.LegLength, 0));
-            RigKit.Limb(pivot, "Limb", look.Torso.X * 0.19f, look.Torso.X * 0.13f, look.LegLength, look.Hide);
-            RigKit.Piece(pivot, "Foot", Mesh.Ellipsoid(new Vector3(0.2f, 0.1f, 0.3f) * scale), (look.Hide * 0.75f) with { W = 1f }, new Vector3(0, -look.LegLength + 0.04f * scale, -0.06f * scale));
+            var foot = Mesh.Ellipsoid(new Vector3(0.2f, 0.1f, 0.3f) * scale);
+            RigKit.Limb(pivot, "Limb", look.Torso.X * 0.19f, look.Torso.X * 0.13f, look.LegLength, look.Hide, foot, new Vector3(0, -look.LegLength + 0.04f * scale, -0.06f * scale));
         }
         // Clear of the head, so the camera looking down over it never sees the head poke through the bar.
         var barPoint = RigKit.Bone(root, "BarPoint", new Vector3(0, look.BodyHeight + look.Torso.Y * 0.5f + look.HeadRadius * 2f + 0.35f, 0));

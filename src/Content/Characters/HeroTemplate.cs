@@ -50,8 +50,7 @@ public static class HeroTemplate
         foreach (var (leg, x) in new[] { ("LegL", -0.15f), ("LegR", 0.15f) })
         {
             var pivot = RigKit.Bone(root, leg, new Vector3(x, 0.78f, 0));
-            RigKit.Limb(pivot, "Trouser", 0.13f, 0.09f, 0.74f, leather);
-            RigKit.Piece(pivot, "Boot", Mesh.Ellipsoid(new Vector3(0.18f, 0.12f, 0.28f)), RigKit.Rgb(0.24f, 0.16f, 0.1f), new Vector3(0, -0.72f, -0.05f));
+            RigKit.Limb(pivot, "Trouser", 0.13f, 0.09f, 0.74f, leather, Mesh.Ellipsoid(new Vector3(0.18f, 0.12f, 0.28f)), new Vector3(0, -0.72f, -0.05f));
         }
 
         var rb = hero.AddComponent<RigidBody>();

@@ -7,7 +7,7 @@ namespace Ironvale.Desktop.Rendering;
 /// The one shader every mesh is drawn with: a directional light, hemispheric ambient light (sky colour on surfaces
 /// facing up, ground colour on those facing down), distance fog, and an emissive share that shows the surface colour
 /// unlit. Where the sun's shadow map is on, sunlight is taken away where a caster hides the surface from the sun
-/// (nine taps, so the edge is soft), and characters get a thin rim of light that keeps them apart from the ground.
+/// (four taps, so the edge is soft), and characters get a thin rim of light that keeps them apart from the ground.
 /// Uniform locations are looked up once.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -63,13 +63,15 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 p = lightViewProj * vec4(fragPosition, 1.0);
             vec3 c = p.xyz / p.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 0.0;
+            // Four taps on a turned square a texel and a half across: a soft edge at a software renderer's price.
             float hidden = 0.0;
-            for (int i = -1; i <= 1; i++)
-                for (int j = -1; j <= 1; j++)
-                    hidden += texture(shadowMap, c.xy + vec2(i, j) * shadowTexel).r + 0.002 < c.z ? 1.0 : 0.0;
+            hidden += texture(shadowMap, c.xy + vec2(-0.5, -1.5) * shadowTexel).r + 0.002 < c.z ? 1.0 : 0.0;
+            hidden += texture(shadowMap, c.xy + vec2(1.5, -0.5) * shadowTexel).r + 0.002 < c.z ? 1.0 : 0.0;
+            hidden += texture(shadowMap, c.xy + vec2(0.5, 1.5) * shadowTexel).r + 0.002 < c.z ? 1.0 : 0.0;
+            hidden += texture(shadowMap, c.xy + vec2(-1.5, 0.5) * shadowTexel).r + 0.002 < c.z ? 1.0 : 0.0;
             // Fades out towards the map's border, so the shadowed square never shows its edge.
             vec2 e = min(c.xy, 1.0 - c.xy);
-            return hidden / 9.0 * shadowStrength * clamp(min(e.x, e.y) * 12.0, 0.0, 1.0);
+            return hidden / 4.0 * shadowStrength * clamp(min(e.x, e.y) * 12.0, 0.0, 1.0);
         }
         void main()
         {

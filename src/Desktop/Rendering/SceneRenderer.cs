@@ -36,6 +36,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool warnedNoCamera;
     private ViewFrustum frustum;
     private Vector3? heroPosition;
+    private Vector3 eyePosition;
+    private float pixelsPerRadian;
 
     public SceneRenderer(PlatformLog log)
     {
@@ -99,6 +101,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var near = Math.Max(0.001f, camera.Near);
         var far = Math.Max(near + 0.01f, camera.Far);
         frustum = ViewFrustum.FromCamera(eye, ct.Forward, ct.Up, fov, width / (float)Math.Max(1, height), near, far);
+        eyePosition = eye;
+        pixelsPerRadian = height / (2f * MathF.Tan(fov * MathF.PI / 360f));
         var lighting = Gather(world);
         lighting.ViewPosition = eye;
         var view = new Camera3D(eye, eye + ct.Forward, ct.Up, fov, CameraProjection.Perspective);
@@ -131,7 +135,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (var d in opaque)
         {
-            Bind(d.Material);
+            Bind(d.Material, d.Glow);
             if (shader.IsValid) shader.SetRim(d.Rim);
             Draw(d.Mesh, Matrix4x4.Transpose(d.World));
         }
@@ -140,7 +144,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         transparent.Sort(farthestFirst.Comparison);
         foreach (var d in transparent)
         {
-            Bind(d.Material);
+            Bind(d.Material, d.Glow);
             Draw(d.Mesh, Matrix4x4.Transpose(d.World));
         }
 
@@ -247,12 +251,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         // PERF: a mesh wholly outside the view costs no draw call.
         var bounds = mesh.Bounds.Transformed(world);
-        if (!frustum.MaySee(bounds.Center, bounds.Size.Length() * 0.5f)) return;
+        var radius = bounds.Size.Length() * 0.5f;
+        if (!frustum.MaySee(bounds.Center, radius)) return;
+        // PERF: a detail smaller than a couple of pixels across (eyes, hands far off) costs no draw call either.
+        if (radius * pixelsPerRadian < MinDetailPixels * Vector3.Distance(bounds.Center, eyePosition)) return;
         if (!meshes.TryGet(mesh, out var gpu)) return;
-        var d = new MeshDraw(gpu, material, world, renderer.CastsShadow && MapsShadows ? RimLight : 0f);
+        var glow = 0f;
+        var glint = renderer.GetComponent<Glint>();
+        if (glint.IsPresent() && glint.Enabled) world = Glinted(glint, world, out glow);
+        var d = new MeshDraw(gpu, material, world, renderer.CastsShadow && MapsShadows ? RimLight : 0f, glow);
         if (material.Color.W < 1f) transparent.Add(d);
         else opaque.Add(d);
     }
+
+    /// <summary>Where a glinting mesh is drawn this frame and the glow its pulse adds; each starts at its own phase.</summary>
+    private static Matrix4x4 Glinted(Glint g, Matrix4x4 world, out float glow)
+    {
+        var t = (float)Raylib.GetTime();
+        var phase = world.Translation.X * 0.37f + world.Translation.Z * 0.61f;
+        var wave = MathF.Sin((t * g.Rate + phase) * MathF.Tau);
+        glow = g.Pulse * (0.5f + 0.5f * wave);
+        var local = Matrix4x4.CreateScale(1f + g.Swell * wave)
+            * Matrix4x4.CreateRotationY((t * g.SpinDegreesPerSecond + phase * 90f) * MathF.PI / 180f)
+            * Matrix4x4.CreateTranslation(0, g.BobHeight * wave, 0);
+        return local * world;
+    }
+
+    /// <summary>The radius, in pixels, under which a mesh is too small to be worth drawing.</summary>
+    private const float MinDetailPixels = 2.5f;
 
     /// <summary>The rim light on casters (the characters): enough to lift them off dark ground, not enough to glow.</summary>
     private const float RimLight = 0.45f;
@@ -270,11 +296,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static readonly Material DefaultMaterial = new("Default", new Vector4(0.8f, 0.8f, 0.8f, 1f));
 
-    private void Bind(Material m)
+    private void Bind(Material m, float glow = 0f)
     {
         gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(m.Color);
         gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.TextureName);
-        if (shader.IsValid) shader.SetEmissive(m.Emissive);
+        if (shader.IsValid) shader.SetEmissive(m.Emissive + glow);
     }
 
     private void Draw(Raylib_cs.Mesh mesh, Matrix4x4 raylibTransform)

@@ -39,6 +39,23 @@ public sealed class MeshTests
     }
 
     [Fact]
+    public void Joined_pieces_keep_every_triangle_and_sit_where_their_offsets_put_them()
+    {
+        var arm = Mesh.TaperedCapsule(0.1f, 0.08f, 1f);
+        var fist = Mesh.Sphere(0.12f);
+
+        var joined = Mesh.Joined("Arm", (arm, new Vector3(0, -0.5f, 0)), (fist, new Vector3(0, -1f, 0)));
+
+        Assert.Equal(arm.Vertices.Length + fist.Vertices.Length, joined.Vertices.Length);
+        Assert.Equal(arm.TriangleCount + fist.TriangleCount, joined.TriangleCount);
+        Assert.All(joined.Indices, i => Assert.InRange(i, 0, joined.Vertices.Length - 1));
+        // From the arm's top at its joint down to the fist's foot.
+        Assert.Equal(0f, joined.Bounds.Max.Y, 3);
+        Assert.Equal(-1.12f, joined.Bounds.Min.Y, 3);
+        Assert.Equal(joined.Vertices.Length, joined.Normals.Length);
+    }
+
+    [Fact]
     public void A_plane_faces_up_and_repeats_its_texture_every_two_metres()
     {
         var plane = Mesh.Plane(8f, 4f, 2);
