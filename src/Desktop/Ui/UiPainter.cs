@@ -144,8 +144,10 @@ public sealed class UiPainter : IDisposable
                 Raylib.DrawRectangleRec(r, color);
                 break;
             case UiStyle.PanelSprite:
+                DrawFramed(r, radiusPx, color, alpha * image.Tint.W, scale, MathF.Min(r.Height * 0.5f, 44f * scale));
+                break;
             case UiStyle.ButtonSprite:
-                DrawFramed(r, radiusPx, color, alpha * image.Tint.W, scale);
+                DrawFramed(r, radiusPx, color, alpha * image.Tint.W, scale, r.Height);
                 break;
             case UiStyle.SlotSprite:
                 DrawRounded(r, radiusPx * 0.6f, color);
@@ -166,19 +168,21 @@ public sealed class UiPainter : IDisposable
     }
 
     /// <summary>
-    /// Every panel and button face: the fill, a sheen over its top and a shade over its foot (the gradient), a dark
-    /// line just inside and the light rim outside it.
+    /// Every panel and button face: the fill, a gradient over its top <paramref name="depth"/> pixels, a dark line
+    /// just inside and the light rim outside it. A button's gradient runs from a sheen to a shade over the whole face;
+    /// a panel's is a sheen fading out under its title, so the body the player reads on stays one even slate.
     /// </summary>
-    private static void DrawFramed(Rectangle r, float radius, Color color, float alpha, float scale)
+    private static void DrawFramed(Rectangle r, float radius, Color color, float alpha, float scale, float depth)
     {
         DrawRounded(r, radius, color);
         // Kept a corner's radius from the top and foot, so the gradient never crosses a rounded corner.
         var inset = MathF.Max(1, 2f * scale);
-        var band = new Rectangle(r.X + inset, r.Y + radius, r.Width - 2 * inset, r.Height - 2 * radius);
+        var whole = depth >= r.Height;
+        var band = new Rectangle(r.X + inset, r.Y + radius, r.Width - 2 * inset, (whole ? r.Height - radius : depth) - radius);
         if (band.Height > 0 && band.Width > 0)
         {
             var top = ToColor(UiStyle.Sheen, alpha);
-            var foot = ToColor(UiStyle.FootShade, alpha);
+            var foot = whole ? ToColor(UiStyle.FootShade, alpha) : ToColor(UiStyle.Sheen, 0f);
             Raylib.DrawRectangleGradientEx(band, top, foot, foot, top);
         }
         var line = MathF.Max(1, 1.25f * scale);
