@@ -67,12 +67,14 @@ public static class WindowBench
         results.Add(("window.frame_ratio_to_bare", oursMedian / rawMedian, "x", 1.3));
         results.Add(("window.draw_calls", host.Renderer!.DrawCalls, "calls", 150));
         results.Add(("window.bare_draw_calls", bare.DrawCalls, "calls", double.NaN));
-        SunShadowsAgainstBlobs(host, results);
 
         // Counted over ten seconds of frames, so once-a-second work (the frame-rate label) weighs what it does in play.
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 600; i++) host.Frame(1f / 60f);
         results.Add(("window.frame_alloc", (GC.GetAllocatedBytesForCurrentThread() - before) / 600.0, "B/frame", 0));
+
+        // Last, so the figures above are taken at the same point of the level's life as before it was added.
+        SunShadowsAgainstBlobs(host, results);
     }
 
     /// <summary>
