@@ -72,6 +72,42 @@ public static class WindowBench
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 600; i++) host.Frame(1f / 60f);
         results.Add(("window.frame_alloc", (GC.GetAllocatedBytesForCurrentThread() - before) / 600.0, "B/frame", 0));
+
+        // Last, so the figures above are taken at the same point of the level's life as before it was added.
+        SunShadowsAgainstBlobs(host, results);
+    }
+
+    /// <summary>
+    /// The same frame with the sun's shadow map and rim light against blob shadows, in alternate blocks: what the
+    /// look costs, and the shadow pass's draw calls.
+    /// </summary>
+    private static void SunShadowsAgainstBlobs(WindowHost host, List<(string name, double value, string unit, double budget)> results)
+    {
+        var renderer = host.Renderer!;
+        var sun = new List<double>();
+        var blobs = new List<double>();
+        for (var b = 0; b < Blocks; b++)
+        {
+            foreach (var (on, times) in new[] { (true, sun), (false, blobs) })
+            {
+                renderer.SunShadows = on;
+                host.Frame(1f / 60f);
+                for (var i = 0; i < FramesPerBlock; i++)
+                {
+                    var t = Stopwatch.GetTimestamp();
+                    host.Frame(1f / 60f);
+                    times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+                }
+            }
+        }
+        renderer.SunShadows = true;
+        host.Frame(1f / 60f);
+        var sunMedian = Median(sun);
+        var blobMedian = Median(blobs);
+        results.Add(("window.frame_game_sun_shadows", sunMedian, "ms", 16.7));
+        results.Add(("window.frame_game_blob_shadows", blobMedian, "ms", 16.7));
+        results.Add(("window.sun_shadows_ratio_to_blobs", sunMedian / blobMedian, "x", 1.3));
+        results.Add(("window.shadow_draw_calls", renderer.ShadowDrawCalls, "calls", 150));
     }
 
     /// <summary>Seconds from starting the program until it reports its first drawn frame on its output.</summary>

@@ -28,6 +28,9 @@ internal sealed class LaunchOptions
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
     public bool Fullscreen { get; set; }
+
+    /// <summary>Round blobs under characters in place of the sun's shadow map and rim light: the cheaper look.</summary>
+    public bool BlobShadows { get; set; }
     public bool Help { get; set; }
 
     /// <summary>The command line as given, kept in recordings.</summary>

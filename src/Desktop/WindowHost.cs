@@ -51,7 +51,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(320, 180);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        renderer = new SceneRenderer(session.Log);
+        renderer = new SceneRenderer(session.Log) { SunShadows = !options.BlobShadows };
         ui = new UiPainter();
         overlay = new UiOverlayPainter(ui.Font);
         sound = new SoundOutput(session.Log);
@@ -98,11 +98,11 @@ internal sealed class WindowHost : IDisposable
         return go;
     }
 
-    /// <summary>The 3D view, then the user interface, then overlay labels, into whatever target is bound.</summary>
-    internal void DrawFrame(int width, int height)
+    /// <summary>The 3D view, then the user interface, then overlay labels, into the screen or <paramref name="into"/>.</summary>
+    internal void DrawFrame(int width, int height, RenderTexture2D? into = null)
     {
         var world = session.World;
-        renderer!.Draw(world, width, height, ui!);
+        renderer!.Draw(world, width, height, ui!, into);
         ui!.DrawScreen(world, width, height);
         world.RunOverlay(overlay!);
     }
@@ -117,7 +117,7 @@ internal sealed class WindowHost : IDisposable
             target = Raylib.LoadRenderTexture(w, h);
         }
         Raylib.BeginTextureMode(target);
-        DrawFrame(w, h);
+        DrawFrame(w, h, target);
         Raylib.EndTextureMode();
         if (Screenshot.Save(target, path)) session.Log.Info($"Screenshot written to {path}");
         else

@@ -4,7 +4,7 @@ namespace Ironvale.DevScenes;
 
 /// <summary>
 /// The developer's scenes, which the game does not ship as places to play: the test yard, the widget screen and the
-/// character lineup. The host registers them beside the game's content only when asked to.
+/// character lineup (also black on white). The host registers them beside the game's content only when asked to.
 /// </summary>
 public static class DevSceneContent
 {
@@ -13,6 +13,7 @@ public static class DevSceneContent
         (LabScene.Name, LabScene.Build),
         (UiDemoScene.Name, UiDemoScene.Build),
         (LineupScene.Name, LineupScene.Build),
+        (LineupScene.SilhouettesName, LineupScene.BuildSilhouettes),
     ];
 
     /// <summary>Every developer scene's name, so a host can tell a player asking for one how to get it.</summary>

@@ -17,6 +17,9 @@ public static class LineupScene
 {
     public const string Name = "Lineup";
 
+    /// <summary>The same lineup black on white, every figure flat: each kind must be told by its outline alone.</summary>
+    public const string SilhouettesName = "Silhouettes";
+
     /// <summary>Metres between two figures' feet.</summary>
     public const float Spacing = 2.4f;
 
@@ -53,11 +56,35 @@ public static class LineupScene
         for (var i = 0; i < figures.Length; i++) Stand(world, Order[i], figures[i], new Vector3(left - i * Spacing, 0, 0));
 
         var camera = world.CreateObject("Main Camera");
-        camera.AddComponent<Camera>().ClearColor = new Vector4(0.93f, 0.94f, 0.96f, 1f);
+        var view = camera.AddComponent<Camera>();
+        view.ClearColor = new Vector4(0.93f, 0.94f, 0.96f, 1f);
+        view.SkyTopColor = new Vector4(0.55f, 0.68f, 0.92f, 1f);
         camera.Transform.Position = new Vector3(0, 1.3f, -8f);
         camera.Transform.LookAt(new Vector3(0, 0.95f, 0));
 
         HintPanel.Add(world, "Lineup  -  " + string.Join("   ", Order), new Vector2(0.5f, 1), new Vector2(0, -16), 900);
+    }
+
+    public static void BuildSilhouettes(World world)
+    {
+        Build(world);
+        var objects = new List<SceneObject>();
+        world.GetAllObjects(objects);
+        var black = new Material("Silhouette", new Vector4(0, 0, 0, 1), 1f);
+        var white = new Material("Silhouette Floor", Vector4.One, 1f);
+        foreach (var so in objects)
+        {
+            var renderer = so.GetComponent<MeshRenderer>();
+            if (renderer.IsPresent()) renderer.Material = so.Name == "Floor" ? white : black;
+            var lighting = so.GetComponent<SceneLighting>();
+            if (lighting.IsPresent()) lighting.FogStart = lighting.FogEnd = 1000f;
+            var camera = so.GetComponent<Camera>();
+            if (camera.IsPresent())
+            {
+                camera.ClearColor = Vector4.One;
+                camera.SkyTopColor = null;
+            }
+        }
     }
 
     /// <summary>

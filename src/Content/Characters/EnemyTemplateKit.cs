@@ -29,7 +29,9 @@ public static class EnemyTemplateKit
         var enemy = new SceneObject(kind.Name) { Tag = "Enemy" };
         var root = enemy.Transform;
         var body = RigKit.Bone(root, "Body", new Vector3(0, look.BodyHeight, 0));
-        RigKit.Piece(body, "Torso", Mesh.Box(look.Torso), look.Hide, Vector3.Zero);
+        // Rounded pieces that overlap at every joint, so no gap opens as the limbs swing.
+        var scale = look.Torso.X / 0.6f;
+        RigKit.Piece(body, "Torso", Mesh.Ellipsoid(look.Torso * 1.12f), look.Hide, Vector3.Zero);
         var head = RigKit.Bone(body, "Head", new Vector3(0, look.Torso.Y * 0.5f + look.HeadRadius * 0.8f, -0.05f));
         RigKit.Piece(head, "Skull", Mesh.Sphere(look.HeadRadius), look.Skin, Vector3.Zero);
         RigKit.Piece(head, "EyeL", Mesh.Sphere(look.HeadRadius * 0.18f), look.Eyes, new Vector3(-look.HeadRadius * 0.4f, look.HeadRadius * 0.15f, -look.HeadRadius * 0.85f), 0.8f);
@@ -38,14 +40,15 @@ public static class EnemyTemplateKit
         foreach (var (arm, x) in new[] { ("ArmL", -shoulder), ("ArmR", shoulder) })
         {
             var pivot = RigKit.Bone(body, arm, new Vector3(x, look.Torso.Y * 0.4f, 0));
-            RigKit.Piece(pivot, "Limb", Mesh.Box(new Vector3(0.2f, look.ArmLength, 0.2f) * (look.Torso.X / 0.6f)), look.Skin, new Vector3(0, -look.ArmLength * 0.5f, 0));
+            RigKit.Limb(pivot, "Limb", 0.12f * scale, 0.085f * scale, look.ArmLength, look.Skin, Mesh.Sphere(0.11f * scale, 12, 8), new Vector3(0, -look.ArmLength, 0));
             RigKit.Bone(pivot, "Hand", new Vector3(0, -look.ArmLength, 0));
         }
         var hip = look.Torso.X * 0.27f;
         foreach (var (leg, x) in new[] { ("LegL", -hip), ("LegR", hip) })
         {
             var pivot = RigKit.Bone(root, leg, new Vector3(x, look.LegLength, 0));
-            RigKit.Piece(pivot, "Limb", Mesh.Box(new Vector3(look.Torso.X * 0.35f, look.LegLength, look.Torso.Z * 0.7f)), look.Hide, new Vector3(0, -look.LegLength * 0.5f, 0));
+            var foot = Mesh.Ellipsoid(new Vector3(0.2f, 0.1f, 0.3f) * scale);
+            RigKit.Limb(pivot, "Limb", look.Torso.X * 0.19f, look.Torso.X * 0.13f, look.LegLength, look.Hide, foot, new Vector3(0, -look.LegLength + 0.04f * scale, -0.06f * scale));
         }
         // Clear of the head, so the camera looking down over it never sees the head poke through the bar.
         var barPoint = RigKit.Bone(root, "BarPoint", new Vector3(0, look.BodyHeight + look.Torso.Y * 0.5f + look.HeadRadius * 2f + 0.35f, 0));
@@ -112,6 +115,8 @@ public static class EnemyTemplateKit
         "Box" => Mesh.Box(piece.Size),
         "Sphere" => Mesh.Sphere(piece.Size.X),
         "Cone" => Mesh.Cone(piece.Size.X, piece.Size.Y),
+        "Round" => Mesh.Ellipsoid(piece.Size),
+        "Limb" => Mesh.TaperedCapsule(piece.Size.X, piece.Size.Z, piece.Size.Y),
         _ => null,
     };
 
@@ -120,7 +125,8 @@ public static class EnemyTemplateKit
         var under = root.Find(piece.Under);
         var mesh = MeshOf(piece);
         if (under is null || mesh is null) return;
-        RigKit.Piece(under, piece.Name, mesh, piece.Color, piece.At, piece.Emissive);
+        var made = RigKit.Piece(under, piece.Name, mesh, piece.Color, piece.At, piece.Emissive);
+        if (piece.Turn is { } turn) made.LocalRotation = Rotations.Euler(turn.X, turn.Y, turn.Z);
     }
 
     private static void AddEmitter(Transform root, KindEmitter e)
@@ -183,8 +189,8 @@ public static class EnemyTemplateKit
             .AddBool("Wallk").AddBool("Chase").AddBool("Follow").AddBool("Death").AddBool("Critical").AddBool("Win")
             .AddTrigger("Attack").AddTrigger("Skill").AddTrigger("Hit");
         var idle = c.AddState("Idle", ClipKit.Idle(kind + "Idle", bodyHeight));
-        var walk = c.AddState("Walk", ClipKit.Walk(kind + "Walk", 1.0f, 25f));
-        var run = c.AddState("Run", ClipKit.Walk(kind + "Run", 0.6f, 40f));
+        var walk = c.AddState("Walk", ClipKit.Walk(kind + "Walk", 1.0f, 25f, bodyHeight));
+        var run = c.AddState("Run", ClipKit.Walk(kind + "Run", 0.6f, 40f, bodyHeight));
         c.DefaultState = idle;
         idle.To(walk).When("Wallk", true);
         walk.To(idle).When("Wallk", false);
@@ -203,7 +209,7 @@ public static class EnemyTemplateKit
         c.FromAnyState(hit).WhenTrigger("Hit").When("Death", false).Blend(0.05f);
         foreach (var state in new[] { attack, critical, skill, hit }) state.To(idle).AfterExitTime(1f).Blend(0.1f);
 
-        var win = c.AddState("Win", ClipKit.Sway(kind + "Win", 0.8f, 170f, true)).With<StopAgent>();
+        var win = c.AddState("Win", ClipKit.Cheer(kind + "Win", 0.8f, bodyHeight)).With<StopAgent>();
         c.FromAnyState(win).When("Win", true).When("Death", false).Blend(0.2f);
         var death = c.AddState("Death", ClipKit.Fall(kind + "Death", bodyHeight)).With<StopAgent>();
         c.FromAnyState(death).When("Death", true).Blend(0.1f);

@@ -31,15 +31,19 @@ public static class HeroTemplate
         var skin = RigKit.Rgb(0.93f, 0.76f, 0.6f);
         var leather = RigKit.Rgb(0.36f, 0.24f, 0.14f);
         var body = RigKit.Bone(root, "Body", new Vector3(0, BodyHeight, 0));
-        RigKit.Piece(body, "Torso", Mesh.Box(new Vector3(0.56f, 0.7f, 0.34f)), cloth, Vector3.Zero);
-        RigKit.Piece(body, "Belt", Mesh.Box(new Vector3(0.58f, 0.1f, 0.36f)), leather, new Vector3(0, -0.3f, 0));
+        RigKit.Piece(body, "Torso", Mesh.Ellipsoid(new Vector3(0.6f, 0.8f, 0.38f)), cloth, Vector3.Zero);
+        RigKit.Piece(body, "Belt", Mesh.Ellipsoid(new Vector3(0.56f, 0.14f, 0.36f)), leather, new Vector3(0, -0.3f, 0));
         var head = RigKit.Bone(body, "Head", new Vector3(0, 0.58f, 0));
         RigKit.Piece(head, "Face", Mesh.Sphere(0.22f), skin, Vector3.Zero);
-        RigKit.Piece(head, "Hair", Mesh.Box(new Vector3(0.4f, 0.12f, 0.4f)), leather, new Vector3(0, 0.17f, 0.03f));
-        var armL = RigKit.Bone(body, "ArmL", new Vector3(-0.38f, 0.28f, 0));
-        RigKit.Piece(armL, "Sleeve", Mesh.Box(new Vector3(0.16f, 0.6f, 0.16f)), cloth, new Vector3(0, -0.3f, 0));
-        var armR = RigKit.Bone(body, "ArmR", new Vector3(0.38f, 0.28f, 0));
-        RigKit.Piece(armR, "Sleeve", Mesh.Box(new Vector3(0.16f, 0.6f, 0.16f)), cloth, new Vector3(0, -0.3f, 0));
+        RigKit.Piece(head, "Hair", Mesh.Ellipsoid(new Vector3(0.47f, 0.26f, 0.47f)), leather, new Vector3(0, 0.11f, 0.03f));
+        var eye = RigKit.Rgb(0.1f, 0.08f, 0.06f);
+        RigKit.Piece(head, "EyeL", Mesh.Sphere(0.035f, 8, 6), eye, new Vector3(-0.08f, 0.02f, -0.2f));
+        RigKit.Piece(head, "EyeR", Mesh.Sphere(0.035f, 8, 6), eye, new Vector3(0.08f, 0.02f, -0.2f));
+        var armL = RigKit.Bone(body, "ArmL", new Vector3(-0.36f, 0.26f, 0));
+        RigKit.Limb(armL, "Sleeve", 0.1f, 0.075f, 0.6f, cloth);
+        RigKit.Piece(armL, "Fist", Mesh.Sphere(0.09f), skin, new Vector3(0, -0.62f, 0));
+        var armR = RigKit.Bone(body, "ArmR", new Vector3(0.36f, 0.26f, 0));
+        RigKit.Limb(armR, "Sleeve", 0.1f, 0.075f, 0.6f, cloth);
         // The hand holds only the weapon: taking a weapon off empties it, so the fist sits on the arm beside it.
         var hand = RigKit.Bone(armR, "Hand", new Vector3(0, -0.62f, 0));
         hand.LocalRotation = Rotations.Euler(-90f, 0f, 0f); // a blade held along the hand's up points ahead of the hero
@@ -47,7 +51,7 @@ public static class HeroTemplate
         foreach (var (leg, x) in new[] { ("LegL", -0.15f), ("LegR", 0.15f) })
         {
             var pivot = RigKit.Bone(root, leg, new Vector3(x, 0.78f, 0));
-            RigKit.Piece(pivot, "Trouser", Mesh.Box(new Vector3(0.2f, 0.78f, 0.22f)), leather, new Vector3(0, -0.39f, 0));
+            RigKit.Limb(pivot, "Trouser", 0.13f, 0.09f, 0.74f, leather, Mesh.Ellipsoid(new Vector3(0.18f, 0.12f, 0.28f)), new Vector3(0, -0.72f, -0.05f));
         }
 
         var rb = hero.AddComponent<RigidBody>();
@@ -83,7 +87,7 @@ public static class HeroTemplate
             .AddFloat("Speed").AddTrigger("Attack").AddTrigger("Attack2").AddTrigger("Hit")
             .AddTrigger("Dodge").AddTrigger("Dizzy").AddBool("Death");
         var idle = c.AddState("Idle", ClipKit.Idle("HeroIdle", BodyHeight));
-        var walk = c.AddState("Walk", ClipKit.Walk("HeroWalk", 0.7f, 35f));
+        var walk = c.AddState("Walk", ClipKit.Walk("HeroWalk", 0.7f, 35f, BodyHeight));
         idle.To(walk).WhenGreater("Speed", 0.1f);
         walk.To(idle).WhenLess("Speed", 0.1f);
         c.DefaultState = idle;

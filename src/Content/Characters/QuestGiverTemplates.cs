@@ -118,17 +118,19 @@ public static class QuestGiverTemplates
         var root = new SceneObject(name);
         foreach (var (leg, x) in new[] { ("LegL", -0.14f), ("LegR", 0.14f) })
         {
-            Piece(root.Transform, leg, Mesh.Box(new Vector3(0.18f, 0.78f, 0.2f)), trim, new Vector3(x, 0.39f, 0));
+            Piece(root.Transform, leg, Mesh.TaperedCapsule(0.11f, 0.08f, 0.84f), trim, new Vector3(x, 0.42f, 0));
         }
         var body = Bone(root.Transform, "Body", new Vector3(0, 1.15f, 0));
-        Piece(body, "Torso", Mesh.Box(new Vector3(0.6f, 0.74f, 0.36f)), cloth, Vector3.Zero);
+        Piece(body, "Torso", Mesh.Ellipsoid(new Vector3(0.64f, 0.84f, 0.4f)), cloth, Vector3.Zero);
         var head = Bone(body, "Head", new Vector3(0, 0.6f, 0));
         Piece(head, "Face", Mesh.Sphere(0.22f, 16, 12), skin, Vector3.Zero);
         var eye = Rgb(0.12f, 0.1f, 0.08f);
         Piece(head, "EyeL", Mesh.Sphere(0.035f, 8, 6), eye, new Vector3(-0.08f, 0.04f, -0.2f));
         Piece(head, "EyeR", Mesh.Sphere(0.035f, 8, 6), eye, new Vector3(0.08f, 0.04f, -0.2f));
-        Piece(body, "ArmL", Mesh.Box(new Vector3(0.16f, 0.64f, 0.16f)), cloth, new Vector3(-0.4f, -0.02f, 0));
-        Piece(body, "ArmR", Mesh.Box(new Vector3(0.16f, 0.64f, 0.16f)), cloth, new Vector3(0.4f, -0.02f, 0));
+        Piece(body, "ArmL", Mesh.TaperedCapsule(0.095f, 0.075f, 0.7f), cloth, new Vector3(-0.38f, -0.02f, 0));
+        Piece(body, "ArmR", Mesh.TaperedCapsule(0.095f, 0.075f, 0.7f), cloth, new Vector3(0.38f, -0.02f, 0));
+        Piece(body, "HandL", Mesh.Sphere(0.085f, 10, 8), skin, new Vector3(-0.38f, -0.38f, 0));
+        Piece(body, "HandR", Mesh.Sphere(0.085f, 10, 8), skin, new Vector3(0.38f, -0.38f, 0));
 
         // The hero walks around a talking character, not through it.
         var capsule = root.AddComponent<CapsuleCollider>();

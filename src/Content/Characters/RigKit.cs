@@ -27,5 +27,19 @@ public static class RigKit
         return piece;
     }
 
+    /// <summary>
+    /// A limb hanging from its joint at <paramref name="parent"/>'s origin, <paramref name="length"/> long, narrowing
+    /// from <paramref name="top"/> to <paramref name="bottom"/>; its round top sits on the joint, so turning never opens it.
+    /// A <paramref name="tip"/> of the same colour (a fist, a foot) is joined to it at <paramref name="tipAt"/> as one mesh.
+    /// </summary>
+    public static Transform Limb(Transform parent, string name, float top, float bottom, float length, Vector4 color, Mesh? tip = null, Vector3 tipAt = default)
+    {
+        var height = length + top;
+        var limb = Mesh.TaperedCapsule(top, bottom, height);
+        var centre = new Vector3(0, top - height * 0.5f, 0);
+        if (tip is null) return Piece(parent, name, limb, color, centre);
+        return Piece(parent, name, Mesh.Joined(name, (limb, centre), (tip, tipAt)), color, Vector3.Zero);
+    }
+
     public static Vector4 Rgb(float r, float g, float b) => new(r, g, b, 1f);
 }

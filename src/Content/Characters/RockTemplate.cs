@@ -9,7 +9,7 @@ using Ironvale.Game.Enemies;
 
 namespace Ironvale.Content.Characters;
 
-/// <summary>The Golem's rock and the puff of grit it leaves when it breaks (both recycled through the pool).</summary>
+/// <summary>The Golem's rock and the chips and grit it breaks into, which bounce on the ground (both recycled through the pool).</summary>
 public static class RockTemplate
 {
     public static SceneObject Build(SceneObject breakEffect)
@@ -38,13 +38,15 @@ public static class RockTemplate
         grit.Duration = 0.6f;
         grit.RatePerSecond = 0f;
         grit.Burst = 24;
-        grit.Lifetime = 0.7f;
+        grit.Lifetime = 1.1f;
         grit.Speed = 3f;
         grit.Spread = 1f;
-        grit.Size = 0.12f;
-        grit.Gravity = new Vector3(0, -9f, 0);
-        grit.StartColor = new Vector4(0.55f, 0.5f, 0.45f, 1f);
-        grit.EndColor = new Vector4(0.4f, 0.36f, 0.3f, 0f);
+        grit.Size = 0.16f;
+        grit.Gravity = new Vector3(0, -12f, 0);
+        grit.Bounce = 0.45f;
+        grit.FloorBelow = 0.3f;
+        grit.StartColor = new Vector4(0.42f, 0.38f, 0.34f, 1f);
+        grit.EndColor = new Vector4(0.36f, 0.32f, 0.28f, 0f);
         effect.AddComponent<Particle>();
         return effect;
     }

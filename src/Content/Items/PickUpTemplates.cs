@@ -49,7 +49,13 @@ public static class PickUpTemplates
     {
         var template = new SceneObject(NameFor(item.Name));
         // Dropped loot appears above the fallen enemy: a small body lets it fall and rest on the ground.
-        RigKit.Piece(template.Transform, "Gem", Mesh.Sphere(0.2f, 8, 6), ColorOf(item.itemType, item.Name), new Vector3(0, 0.2f, 0), 0.6f);
+        var gem = RigKit.Piece(template.Transform, "Gem", Mesh.Sphere(0.2f, 8, 6), ColorOf(item.itemType, item.Name), new Vector3(0, 0.2f, 0), 0.6f);
+        // Seen from across the field: it bobs, turns and flashes.
+        var glint = gem.SceneObject.AddComponent<Glint>();
+        glint.BobHeight = 0.12f;
+        glint.Rate = 0.8f;
+        glint.SpinDegreesPerSecond = 90f;
+        glint.Pulse = 0.4f;
         var body = template.AddComponent<RigidBody>();
         body.Drag = 1f;
         body.Constraints = BodyConstraints.FreezeRotation;

@@ -97,7 +97,12 @@ public static class LevelCommon
         Piece(world, portal.Transform, "PillarL", Mesh.Box(new Vector3(0.35f, 3f, 0.35f)), stone, new Vector3(-1.45f, 1.5f, 0), 0f);
         Piece(world, portal.Transform, "PillarR", Mesh.Box(new Vector3(0.35f, 3f, 0.35f)), stone, new Vector3(1.45f, 1.5f, 0), 0f);
         Piece(world, portal.Transform, "Lintel", Mesh.Box(new Vector3(3.3f, 0.35f, 0.4f)), stone, new Vector3(0, 3.1f, 0), 0f);
-        Piece(world, portal.Transform, "Veil", Mesh.Box(new Vector3(2.5f, 2.7f, 0.05f)), new Vector4(glow.X, glow.Y, glow.Z, 0.45f), new Vector3(0, 1.5f, 0), 0.9f);
+        var veil = Piece(world, portal.Transform, "Veil", Mesh.Box(new Vector3(2.5f, 2.7f, 0.05f)), new Vector4(glow.X, glow.Y, glow.Z, 0.45f), new Vector3(0, 1.5f, 0), 0.6f);
+        // The veil shimmers: its glow pulses and it breathes a little.
+        var shimmer = veil.AddComponent<Glint>();
+        shimmer.Rate = 0.7f;
+        shimmer.Pulse = 0.4f;
+        shimmer.Swell = 0.02f;
         return point;
     }
 
@@ -167,11 +172,12 @@ public static class LevelCommon
         return fader;
     }
 
-    private static void Piece(World world, Transform parent, string name, Mesh mesh, Vector4 color, Vector3 at, float emissive)
+    private static SceneObject Piece(World world, Transform parent, string name, Mesh mesh, Vector4 color, Vector3 at, float emissive)
     {
         var piece = world.CreateObject(name, parent);
         piece.Transform.LocalPosition = at;
         piece.AddComponent<MeshFilter>().Mesh = mesh;
         piece.AddComponent<MeshRenderer>().Material = new Material(name, color, emissive);
+        return piece;
     }
 }

@@ -99,7 +99,9 @@ public static class LevelKit
     {
         var cam = world.CreateObject("Main Camera");
         cam.Transform.Position = sky.CameraStart ?? entrance.Position + CameraOffset;
-        cam.AddComponent<Camera>().ClearColor = new Vector4(sky.SkyColor, 1f);
+        var view = cam.AddComponent<Camera>();
+        view.ClearColor = new Vector4(sky.SkyColor, 1f);
+        view.SkyTopColor = new Vector4(sky.Overhead, 1f);
         var follow = cam.AddComponent<FollowCamera>();
         follow.Offset = CameraOffset;
         // The orbit rig places the camera around the followed hero; the settings panel sets its height.

@@ -6,7 +6,9 @@ namespace Ironvale.Desktop.Rendering;
 /// <summary>
 /// The one shader every mesh is drawn with: a directional light, hemispheric ambient light (sky colour on surfaces
 /// facing up, ground colour on those facing down), distance fog, and an emissive share that shows the surface colour
-/// unlit. Uniform locations are looked up once.
+/// unlit. Where the sun's shadow map is on, sunlight is taken away where a caster hides the surface from the sun
+/// (four taps, so the edge is soft), and characters get a thin rim of light that keeps them apart from the ground.
+/// Uniform locations are looked up once.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -49,15 +51,41 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
         uniform float emissive;
+        uniform mat4 lightViewProj;
+        uniform sampler2D shadowMap;
+        uniform float shadowStrength;
+        uniform float shadowTexel;
+        uniform float rim;
         out vec4 finalColor;
+        float SunHidden()
+        {
+            if (shadowStrength <= 0.0) return 0.0;
+            vec4 p = lightViewProj * vec4(fragPosition, 1.0);
+            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 0.0;
+            // Four taps on a turned square a texel and a half across: a soft edge at a software renderer's price.
+            float hidden = 0.0;
+            hidden += texture(shadowMap, c.xy + vec2(-0.5, -1.5) * shadowTexel).r + 0.002 < c.z ? 1.0 : 0.0;
+            hidden += texture(shadowMap, c.xy + vec2(1.5, -0.5) * shadowTexel).r + 0.002 < c.z ? 1.0 : 0.0;
+            hidden += texture(shadowMap, c.xy + vec2(0.5, 1.5) * shadowTexel).r + 0.002 < c.z ? 1.0 : 0.0;
+            hidden += texture(shadowMap, c.xy + vec2(-1.5, 0.5) * shadowTexel).r + 0.002 < c.z ? 1.0 : 0.0;
+            // Fades out towards the map's border, so the shadowed square never shows its edge.
+            vec2 e = min(c.xy, 1.0 - c.xy);
+            return hidden / 4.0 * shadowStrength * clamp(min(e.x, e.y) * 12.0, 0.0, 1.0);
+        }
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
+            float diffuse = max(dot(n, -lightDirection), 0.0) * (1.0 - SunHidden());
             vec3 lit = base.rgb * (ambient + lightColor * diffuse);
+            if (rim > 0.0)
+            {
+                float facing = max(dot(n, normalize(viewPosition - fragPosition)), 0.0);
+                lit += (lightColor + ambientSky) * 0.5 * pow(1.0 - facing, 3.0) * rim;
+            }
             vec3 color = mix(lit, base.rgb, clamp(emissive, 0.0, 1.0));
             float distance = length(viewPosition - fragPosition);
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
@@ -73,7 +101,12 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int fogRange;
     private readonly int viewPosition;
     private readonly int emissive;
+    private readonly int lightViewProj;
+    private readonly int shadowStrength;
+    private readonly int shadowTexel;
+    private readonly int rim;
     private float lastEmissive = float.NaN;
+    private float lastRim = float.NaN;
 
     public LitShader()
     {
@@ -87,6 +120,12 @@ internal sealed unsafe class LitShader : IDisposable
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         emissive = Raylib.GetShaderLocation(Shader, "emissive");
+        lightViewProj = Raylib.GetShaderLocation(Shader, "lightViewProj");
+        shadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
+        shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+        rim = Raylib.GetShaderLocation(Shader, "rim");
+        // The shadow map rides in the material's occlusion slot, so every draw binds it with the albedo.
+        Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(Shader, "shadowMap");
     }
 
     public Shader Shader { get; }
@@ -106,6 +145,24 @@ internal sealed unsafe class LitShader : IDisposable
         Set(viewPosition, l.ViewPosition);
         lastEmissive = float.NaN;
         SetEmissive(0f);
+        lastRim = float.NaN;
+        SetRim(0f);
+    }
+
+    /// <summary>The sun's shadow map for this frame, or none (<paramref name="strength"/> 0).</summary>
+    public void SetShadows(Matrix4x4 lightViewProjection, float strength, float texel)
+    {
+        Raylib.SetShaderValueMatrix(Shader, lightViewProj, lightViewProjection);
+        Raylib.SetShaderValue(Shader, shadowStrength, &strength, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, shadowTexel, &texel, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>How strong the rim light is on what is drawn next; set only when it changes.</summary>
+    public void SetRim(float value)
+    {
+        if (value == lastRim) return;
+        lastRim = value;
+        Raylib.SetShaderValue(Shader, rim, &value, ShaderUniformDataType.Float);
     }
 
     /// <summary>PERF: set only when it changes between draws.</summary>

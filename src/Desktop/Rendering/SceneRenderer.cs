@@ -14,6 +14,8 @@ namespace Ironvale.Desktop.Rendering;
 /// <summary>
 /// Draws a world as its main camera sees it. Each frame it reads the scene graph once (it never changes it): mesh
 /// renderers with the lit shader (static ones merged), then blob shadows and particles as soft quads in one batch each.
+/// With sun shadows on (the default), every shadow-casting mesh near the hero is first drawn into the sun's shadow map
+/// and the blobs are left out; off, or where the map cannot be made, the blobs stand in for them.
 /// PERF: nothing here allocates per frame once every mesh is uploaded.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -22,6 +24,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshDraw> opaque = new();
     private readonly List<MeshDraw> transparent = new();
     private readonly List<ShadowDraw> shadows = new();
+    private readonly List<MeshDraw> casters = new();
+    private readonly ShadowMap? shadowMap;
     private readonly FarthestFirst farthestFirst = new();
     private readonly GpuMeshes meshes;
     private readonly StaticBatches statics = new();
@@ -31,6 +35,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material gpuMaterial;
     private bool warnedNoCamera;
     private ViewFrustum frustum;
+    private Vector3? heroPosition;
+    private Vector3 eyePosition;
+    private float pixelsPerRadian;
 
     public SceneRenderer(PlatformLog log)
     {
@@ -41,9 +48,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!shader.IsValid) log.Error("The lit shader did not compile; meshes are drawn with raylib's default shader.");
         gpuMaterial = Raylib.LoadMaterialDefault();
         if (shader.IsValid) gpuMaterial.Shader = shader.Shader;
+        if (shader.IsValid)
+        {
+            shadowMap = new ShadowMap();
+            if (!shadowMap.IsValid)
+            {
+                log.Error("The sun's shadow map could not be made; shadows are drawn as blobs.");
+                shadowMap.Dispose();
+                shadowMap = null;
+            }
+        }
     }
 
-    /// <summary>Draw calls of the last frame: one per mesh or merged chunk, one for all shadows, one for all particles.</summary>
+    /// <summary>Whether the sun casts real shadows (and characters get their rim light); off, blob shadows stand in.</summary>
+    public bool SunShadows { get; set; } = true;
+
+    private bool MapsShadows => SunShadows && shadowMap is not null;
+
+    /// <summary>Draw calls of the last frame's shadow pass.</summary>
+    public int ShadowDrawCalls { get; private set; }
+
+    /// <summary>Draw calls of the last frame's main pass: the sky, one per mesh or merged chunk, one for all blob shadows, one for all particles.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Static meshes were merged into this many chunks in the last frame.</summary>
@@ -51,10 +76,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int UploadedMeshes => meshes.Count;
 
-    /// <summary>Clears the target and draws the world's 3D view into it, world canvases included.</summary>
-    public void Draw(World world, int width, int height, UiPainter? ui)
+    /// <summary>
+    /// Clears the target and draws the world's 3D view into it, world canvases included. The shadow pass draws into
+    /// its own target, so a frame drawn into a texture names it as <paramref name="into"/> to be returned to.
+    /// </summary>
+    public void Draw(World world, int width, int height, UiPainter? ui, RenderTexture2D? into = null)
     {
         DrawCalls = 0;
+        ShadowDrawCalls = 0;
         var camera = Camera.Main(world);
         if (camera.IsAbsent())
         {
@@ -72,13 +101,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var near = Math.Max(0.001f, camera.Near);
         var far = Math.Max(near + 0.01f, camera.Far);
         frustum = ViewFrustum.FromCamera(eye, ct.Forward, ct.Up, fov, width / (float)Math.Max(1, height), near, far);
+        eyePosition = eye;
+        pixelsPerRadian = height / (2f * MathF.Tan(fov * MathF.PI / 360f));
         var lighting = Gather(world);
         lighting.ViewPosition = eye;
         var view = new Camera3D(eye, eye + ct.Forward, ct.Up, fov, CameraProjection.Perspective);
 
+        if (shader.IsValid) shader.SetFrame(lighting);
+        if (MapsShadows)
+        {
+            shadowMap!.Render(casters, statics.Groups, heroPosition ?? eye + ct.Forward * 8f, lighting.LightDirection);
+            ShadowDrawCalls = shadowMap.DrawCalls;
+            if (into is { } texture) Raylib.BeginTextureMode(texture);
+            gpuMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = shadowMap.Depth;
+            shader.SetShadows(shadowMap.LightViewProjection, 0.8f, 1f / ShadowMap.Size);
+        }
+        else
+        {
+            gpuMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = default;
+            if (shader.IsValid) shader.SetShadows(Matrix4x4.Identity, 0f, 0f);
+        }
+        if (camera.SkyTopColor is { } top) DrawSky(top, camera.ClearColor, width, height);
+
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
-        if (shader.IsValid) shader.SetFrame(lighting);
 
         var groups = statics.Groups;
         for (var i = 0; i < groups.Count; i++)
@@ -89,14 +135,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (var d in opaque)
         {
-            Bind(d.Material);
+            Bind(d.Material, d.Glow);
+            if (shader.IsValid) shader.SetRim(d.Rim);
             Draw(d.Mesh, Matrix4x4.Transpose(d.World));
         }
+        if (shader.IsValid) shader.SetRim(0f);
         farthestFirst.Eye = eye;
         transparent.Sort(farthestFirst.Comparison);
         foreach (var d in transparent)
         {
-            Bind(d.Material);
+            Bind(d.Material, d.Glow);
             Draw(d.Mesh, Matrix4x4.Transpose(d.World));
         }
 
@@ -120,6 +168,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         opaque.Clear();
         transparent.Clear();
         shadows.Clear();
+        casters.Clear();
+        heroPosition = null;
         statics.BeginFrame();
         world.GetAllObjects(objects);
         SceneLighting? ambient = null;
@@ -127,10 +177,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var so in objects)
         {
             if (!so.ActiveInHierarchy) continue;
+            if (heroPosition is null && so.Tag == "Player") heroPosition = so.Transform.Position;
             var renderer = so.GetComponent<MeshRenderer>();
             if (renderer.IsPresent() && renderer.Enabled) Collect(renderer);
             var blob = so.GetComponent<BlobShadow>();
-            if (blob.IsPresent() && blob.Enabled)
+            if (blob.IsPresent() && blob.Enabled && !MapsShadows)
             {
                 shadows.Add(new ShadowDraw(so.Transform.Position + blob.Offset, blob.Radius, blob.Opacity));
             }
@@ -179,35 +230,77 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var material = renderer.Material.IsPresent() ? renderer.Material : DefaultMaterial;
         if (mesh.IsAbsent()) return;
         var world = renderer.Transform.LocalToWorld;
-        if (renderer.CastsShadow)
+        // A static mesh too large for one chunk is drawn (or refused, with a log line) like a moving one.
+        var merged = renderer.IsStatic && material.Color.W >= 1f && mesh.Vertices.Length <= GpuMeshes.MaxVertices;
+        if (renderer.CastsShadow && MapsShadows)
+        {
+            // A caster out of view may still throw its shadow into it; merged ones are in the map with their chunk.
+            if (!merged && meshes.TryGet(mesh, out var caster)) casters.Add(new MeshDraw(caster, material, world, 0f));
+        }
+        else if (renderer.CastsShadow)
         {
             var b = mesh.Bounds.Transformed(world);
             var size = b.Size;
             var centre = b.Center;
             shadows.Add(new ShadowDraw(new Vector3(centre.X, b.Min.Y + 0.02f, centre.Z), MathF.Max(size.X, size.Z) * 0.8f, 0.55f));
         }
-        // A static mesh too large for one chunk is drawn (or refused, with a log line) like a moving one.
-        if (renderer.IsStatic && material.Color.W >= 1f && mesh.Vertices.Length <= GpuMeshes.MaxVertices)
+        if (merged)
         {
             statics.Add(renderer, material);
             return;
         }
         // PERF: a mesh wholly outside the view costs no draw call.
         var bounds = mesh.Bounds.Transformed(world);
-        if (!frustum.MaySee(bounds.Center, bounds.Size.Length() * 0.5f)) return;
+        var radius = bounds.Size.Length() * 0.5f;
+        if (!frustum.MaySee(bounds.Center, radius)) return;
+        // PERF: a detail smaller than a couple of pixels across (eyes, hands far off) costs no draw call either.
+        if (radius * pixelsPerRadian < MinDetailPixels * Vector3.Distance(bounds.Center, eyePosition)) return;
         if (!meshes.TryGet(mesh, out var gpu)) return;
-        var d = new MeshDraw(gpu, material, world);
+        var glow = 0f;
+        var glint = renderer.GetComponent<Glint>();
+        if (glint.IsPresent() && glint.Enabled) world = Glinted(glint, world, out glow);
+        var d = new MeshDraw(gpu, material, world, renderer.CastsShadow && MapsShadows ? RimLight : 0f, glow);
         if (material.Color.W < 1f) transparent.Add(d);
         else opaque.Add(d);
     }
 
+    /// <summary>Where a glinting mesh is drawn this frame and the glow its pulse adds; each starts at its own phase.</summary>
+    private static Matrix4x4 Glinted(Glint g, Matrix4x4 world, out float glow)
+    {
+        var t = (float)Raylib.GetTime();
+        var phase = world.Translation.X * 0.37f + world.Translation.Z * 0.61f;
+        var wave = MathF.Sin((t * g.Rate + phase) * MathF.Tau);
+        glow = g.Pulse * (0.5f + 0.5f * wave);
+        var local = Matrix4x4.CreateScale(1f + g.Swell * wave)
+            * Matrix4x4.CreateRotationY((t * g.SpinDegreesPerSecond + phase * 90f) * MathF.PI / 180f)
+            * Matrix4x4.CreateTranslation(0, g.BobHeight * wave, 0);
+        return local * world;
+    }
+
+    /// <summary>The radius, in pixels, under which a mesh is too small to be worth drawing.</summary>
+    private const float MinDetailPixels = 2.5f;
+
+    /// <summary>The rim light on casters (the characters): enough to lift them off dark ground, not enough to glow.</summary>
+    private const float RimLight = 0.45f;
+
+    /// <summary>
+    /// The sky behind everything: its colour overhead at the top of the view, fading to the clear colour (the fog's)
+    /// halfway down, so the far hills melt into it with no seam.
+    /// </summary>
+    private void DrawSky(Vector4 top, Vector4 horizon, int width, int height)
+    {
+        Raylib.DrawRectangleGradientV(0, 0, width, height / 2, ToColor(top with { W = 1f }), ToColor(horizon with { W = 1f }));
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
+    }
+
     private static readonly Material DefaultMaterial = new("Default", new Vector4(0.8f, 0.8f, 0.8f, 1f));
 
-    private void Bind(Material m)
+    private void Bind(Material m, float glow = 0f)
     {
         gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(m.Color);
         gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.TextureName);
-        if (shader.IsValid) shader.SetEmissive(m.Emissive);
+        if (shader.IsValid) shader.SetEmissive(m.Emissive + glow);
     }
 
     private void Draw(Raylib_cs.Mesh mesh, Matrix4x4 raylibTransform)
@@ -292,5 +385,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         shader.Dispose();
+        shadowMap?.Dispose();
     }
 }

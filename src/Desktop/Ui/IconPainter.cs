@@ -6,7 +6,8 @@ namespace Ironvale.Desktop.Ui;
 
 /// <summary>
 /// Draws an icon recipe's shapes into an image's rectangle: the recipe's square is centred in the rectangle and as
-/// large as its shorter side, so a potion, a blade or a face reads at a glance without image files.
+/// large as its shorter side, so a potion, a blade or a face reads at a glance without image files. Every icon has a
+/// thin dark outline (its shapes drawn in the outline colour a little to each side first), so it stands off any slot.
 /// </summary>
 internal static class IconPainter
 {
@@ -15,12 +16,27 @@ internal static class IconPainter
     {
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         var s = MathF.Min(r.Width, r.Height) * 0.5f;
+        var o = MathF.Max(1f, s * 0.05f);
+        var outline = UiStyle.IconOutline;
+        var ink = new Color(ToByte(outline.X), ToByte(outline.Y), ToByte(outline.Z), ToByte(outline.W * Math.Clamp(alpha, 0f, 1f)));
+        Shapes(recipe, c + new Vector2(-o, 0), s, alpha, ink);
+        Shapes(recipe, c + new Vector2(o, 0), s, alpha, ink);
+        Shapes(recipe, c + new Vector2(0, -o), s, alpha, ink);
+        Shapes(recipe, c + new Vector2(0, o), s, alpha, ink);
+        Shapes(recipe, c, s, alpha, null);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
+
+    /// <summary>The recipe's shapes about <paramref name="c"/>, in their own colours or all in <paramref name="flat"/>.</summary>
+    private static void Shapes(IconRecipe recipe, Vector2 c, float s, float alpha, Color? flat)
+    {
         var shapes = recipe.shapes;
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
             if (!shape.TryColour(out var red, out var green, out var blue, out var a)) continue;
-            var color = new Color(red, green, blue, (byte)(a * Math.Clamp(alpha, 0f, 1f)));
+            var color = flat ?? new Color(red, green, blue, (byte)(a * Math.Clamp(alpha, 0f, 1f)));
             var at = c + shape.at * s;
             switch (shape.shape)
             {

@@ -130,7 +130,8 @@ public sealed class UiPainter : IDisposable
             var radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
             var sweep = 360 * image.FillAmount;
             var start = image.FillClockwise ? -90f : -90f - sweep;
-            if (sweep > 0) Raylib.DrawCircleSector(center, radius, start, start + sweep, 48, color);
+            if (sweep >= 360) DrawDisc(center, radius, color, alpha, scale);
+            else if (sweep > 0) Raylib.DrawCircleSector(center, radius, start, start + sweep, 48, color);
             return;
         }
         rect = Filled(image, rect);
@@ -143,24 +144,17 @@ public sealed class UiPainter : IDisposable
                 Raylib.DrawRectangleRec(r, color);
                 break;
             case UiStyle.PanelSprite:
-                DrawRounded(r, radiusPx, color);
-                Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radiusPx), 8, MathF.Max(1, 1.25f * scale), ToColor(UiStyle.PanelBorder, alpha * image.Tint.W));
+                DrawFramed(r, radiusPx, color, alpha * image.Tint.W, scale, MathF.Min(r.Height * 0.5f, 44f * scale));
                 break;
             case UiStyle.ButtonSprite:
-                DrawRounded(r, radiusPx, color);
-                var sheen = new Rectangle(r.X + 2, r.Y + 2, r.Width - 4, r.Height * 0.45f);
-                DrawRounded(sheen, radiusPx, new Color((byte)255, (byte)255, (byte)255, (byte)(10 * alpha)));
-                Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radiusPx), 8, MathF.Max(1, 1.25f * scale), ToColor(UiStyle.PanelBorder, alpha * image.Tint.W));
+                DrawFramed(r, radiusPx, color, alpha * image.Tint.W, scale, r.Height);
                 break;
             case UiStyle.SlotSprite:
                 DrawRounded(r, radiusPx * 0.6f, color);
                 Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radiusPx * 0.6f), 6, MathF.Max(1, scale), ToColor(UiStyle.PanelBorder, alpha * 0.5f));
                 break;
             case UiStyle.CircleSprite:
-                var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
-                var rad = MathF.Min(r.Width, r.Height) * 0.5f;
-                Raylib.DrawCircleV(c, rad, color);
-                Raylib.DrawRing(c, rad - MathF.Max(1, 1.25f * scale), rad, 0, 360, 48, ToColor(UiStyle.PanelBorder, alpha));
+                DrawDisc(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), MathF.Min(r.Width, r.Height) * 0.5f, color, alpha, scale);
                 break;
             case UiStyle.BarSprite:
                 Raylib.DrawRectangleRounded(r, 1, 8, color);
@@ -171,6 +165,44 @@ public sealed class UiPainter : IDisposable
                 else DrawRounded(r, radiusPx, color);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Every panel and button face: the fill, a gradient over its top <paramref name="depth"/> pixels, a dark line
+    /// just inside and the light rim outside it. A button's gradient runs from a sheen to a shade over the whole face;
+    /// a panel's is a sheen fading out under its title, so the body the player reads on stays one even slate.
+    /// </summary>
+    private static void DrawFramed(Rectangle r, float radius, Color color, float alpha, float scale, float depth)
+    {
+        DrawRounded(r, radius, color);
+        // Kept a corner's radius from the top and foot, so the gradient never crosses a rounded corner.
+        var inset = MathF.Max(1, 2f * scale);
+        var whole = depth >= r.Height;
+        var band = new Rectangle(r.X + inset, r.Y + radius, r.Width - 2 * inset, (whole ? r.Height - radius : depth) - radius);
+        if (band.Height > 0 && band.Width > 0)
+        {
+            var top = ToColor(UiStyle.Sheen, alpha);
+            var foot = whole ? ToColor(UiStyle.FootShade, alpha) : ToColor(UiStyle.Sheen, 0f);
+            Raylib.DrawRectangleGradientEx(band, top, foot, foot, top);
+        }
+        var line = MathF.Max(1, 1.25f * scale);
+        var inner = new Rectangle(r.X + line, r.Y + line, r.Width - 2 * line, r.Height - 2 * line);
+        Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(inner, radius - line), 8, line, ToColor(UiStyle.FrameInner, alpha));
+        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), 8, line, ToColor(UiStyle.PanelBorder, alpha));
+    }
+
+    /// <summary>
+    /// Every round HUD button and knob, the same set as the framed buttons: a dark ring round the face, a sheen
+    /// over its top half and the light rim.
+    /// </summary>
+    private static void DrawDisc(Vector2 c, float radius, Color color, float alpha, float scale)
+    {
+        var line = MathF.Max(1, 1.25f * scale);
+        Raylib.DrawCircleV(c, radius, color);
+        Raylib.DrawCircleSector(c, radius - 2 * line, 180, 360, 32, ToColor(UiStyle.Sheen, alpha));
+        Raylib.DrawCircleSector(c, radius - 2 * line, 20, 160, 24, ToColor(UiStyle.FootShade, alpha));
+        Raylib.DrawRing(c, radius - 2.5f * line, radius - line, 0, 360, 48, ToColor(UiStyle.FrameInner, alpha));
+        Raylib.DrawRing(c, radius - line, radius, 0, 360, 48, ToColor(UiStyle.PanelBorder, alpha));
     }
 
     private static UiRect Filled(Image image, UiRect rect)

@@ -24,6 +24,14 @@ public sealed class ParticleEmitter : Component
     public Vector4 EndColor = new(1f, 0.2f, 0f, 0f);
     public int MaxParticles = 128;
 
+    /// <summary>
+    /// How much of its fall a particle keeps as it bounces off the ground <see cref="FloorBelow"/> metres under the
+    /// emitter (0: it falls through); each bounce also slows it along the ground.
+    /// </summary>
+    public float Bounce;
+
+    public float FloorBelow;
+
     /// <summary>Reports particles hitting colliders to the components of this object (the physics does the test).</summary>
     public bool SendCollisions;
 
@@ -87,6 +95,11 @@ public sealed class ParticleEmitter : Component
             }
             p.Velocity += Gravity * dt;
             p.Position += p.Velocity * dt;
+            if (Bounce > 0f && p.Velocity.Y < 0f && p.Position.Y < Transform.Position.Y - FloorBelow)
+            {
+                p.Position.Y = Transform.Position.Y - FloorBelow;
+                p.Velocity = new Vector3(p.Velocity.X * 0.7f, -p.Velocity.Y * Bounce, p.Velocity.Z * 0.7f);
+            }
         }
         if (!emitting) return;
         playTime += dt;

@@ -14,6 +14,9 @@ public sealed class Camera : Component
     public float Far = 500f;
     public Vector4 ClearColor = new(0.52f, 0.70f, 0.90f, 1f);
 
+    /// <summary>The sky at the top of the view, fading down to <see cref="ClearColor"/> at the bottom; none, the sky is one colour.</summary>
+    public Vector4? SkyTopColor;
+
     /// <summary>The view the screen shows; when no enabled camera is marked, the first enabled one is used.</summary>
     public bool IsMain = true;
 

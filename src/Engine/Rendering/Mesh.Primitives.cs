@@ -46,6 +46,64 @@ public sealed partial class Mesh
         return b.Build("Sphere");
     }
 
+    /// <summary>A smooth rounded body filling a box of <paramref name="size"/>: torsos, skulls, stone plates.</summary>
+    public static Mesh Ellipsoid(Vector3 size, int slices = 16, int stacks = 10)
+    {
+        slices = Math.Max(3, slices);
+        stacks = Math.Max(2, stacks);
+        var half = size * 0.5f;
+        var b = new MeshBuilder();
+        for (var i = 0; i <= stacks; i++)
+        {
+            var phi = MathF.PI * i / stacks;
+            for (var j = 0; j <= slices; j++)
+            {
+                var theta = 2 * MathF.PI * j / slices;
+                var unit = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                // The normal of a stretched sphere leans against the stretch.
+                var n = Vector3.Normalize(unit / Vector3.Max(half, new Vector3(0.0001f)));
+                b.Vertex(unit * half, n, new Vector2((float)j / slices, (float)i / stacks));
+            }
+        }
+        b.Grid(0, stacks, slices);
+        return b.Build("Ellipsoid");
+    }
+
+    /// <summary>
+    /// An upright capsule of the given total height narrowing from <paramref name="topRadius"/> to
+    /// <paramref name="bottomRadius"/>, smooth shaded: an arm or a leg, whose round top hides the joint it turns at.
+    /// </summary>
+    public static Mesh TaperedCapsule(float topRadius, float bottomRadius, float height, int slices = 12, int stacks = 5) =>
+        RoundedTube("TaperedCapsule", topRadius, bottomRadius, height, slices, stacks);
+
+    /// <summary>
+    /// The upper hemisphere from the pole down, then the lower one from its equator down; the rows in between form
+    /// the straight (or tapering) part.
+    /// </summary>
+    private static Mesh RoundedTube(string name, float topRadius, float bottomRadius, float height, int slices, int stacks)
+    {
+        slices = Math.Max(3, slices);
+        stacks = Math.Max(2, stacks);
+        var top = Math.Max(0f, height / 2 - topRadius);
+        var bottom = Math.Min(0f, -height / 2 + bottomRadius);
+        var b = new MeshBuilder();
+        var rows = 0;
+        for (var i = 0; i <= stacks; i++, rows++) Ring(b, topRadius, MathF.PI / 2 * i / stacks, top, slices);
+        for (var i = 0; i <= stacks; i++, rows++) Ring(b, bottomRadius, MathF.PI / 2 + MathF.PI / 2 * i / stacks, bottom, slices);
+        b.Grid(0, rows - 1, slices);
+        return b.Build(name);
+
+        static void Ring(MeshBuilder b, float r, float phi, float y, int slices)
+        {
+            for (var j = 0; j <= slices; j++)
+            {
+                var theta = 2 * MathF.PI * j / slices;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                b.Vertex(n * r + new Vector3(0, y, 0), n, new Vector2((float)j / slices, phi / MathF.PI));
+            }
+        }
+    }
+
     /// <summary>An upright cylinder of the given total height, with flat caps.</summary>
     public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int slices = 24)
     {
@@ -66,30 +124,8 @@ public sealed partial class Mesh
     }
 
     /// <summary>An upright capsule of the given total height (at least two radii), smooth shaded.</summary>
-    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int slices = 24, int stacks = 8)
-    {
-        slices = Math.Max(3, slices);
-        stacks = Math.Max(2, stacks);
-        var half = Math.Max(0f, height / 2 - radius);
-        var b = new MeshBuilder();
-        // The upper hemisphere from the pole down, then the lower one from the equator down; the rows in between
-        // form the straight part.
-        var rows = 0;
-        for (var i = 0; i <= stacks; i++, rows++) Ring(b, radius, MathF.PI / 2 * i / stacks, half, slices);
-        for (var i = 0; i <= stacks; i++, rows++) Ring(b, radius, MathF.PI / 2 + MathF.PI / 2 * i / stacks, -half, slices);
-        b.Grid(0, rows - 1, slices);
-        return b.Build("Capsule");
-
-        static void Ring(MeshBuilder b, float r, float phi, float y, int slices)
-        {
-            for (var j = 0; j <= slices; j++)
-            {
-                var theta = 2 * MathF.PI * j / slices;
-                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                b.Vertex(n * r + new Vector3(0, y, 0), n, new Vector2((float)j / slices, phi / MathF.PI));
-            }
-        }
-    }
+    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int slices = 24, int stacks = 8) =>
+        RoundedTube("Capsule", radius, radius, height, slices, stacks);
 
     /// <summary>
     /// A flat rectangle facing up, split into <paramref name="subdivisions"/> squares a side. Its texture repeats every

@@ -29,6 +29,13 @@ public static class UiStyle
 
     public static readonly Vector4 PanelFill = Rgba(0x161B24, 0.86f);
     public static readonly Vector4 PanelBorder = Rgba(0xC9D3E6, 0.45f);
+    /// <summary>The dark line just inside a panel's or button's light rim, and round every HUD disc: the frame's depth.</summary>
+    public static readonly Vector4 FrameInner = Rgba(0x05070A, 0.55f);
+    /// <summary>The light over the top of a face and the shade over its foot: the subtle gradient every frame has.</summary>
+    public static readonly Vector4 Sheen = Rgba(0xFFFFFF, 0.07f);
+    public static readonly Vector4 FootShade = Rgba(0x000000, 0.16f);
+    /// <summary>The thin dark outline round every item icon.</summary>
+    public static readonly Vector4 IconOutline = Rgba(0x06080C, 0.85f);
     /// <summary>
     /// The panel slate made solid, for the windows the player reads or sets things in over the level and the fight
     /// controls (dialogue, quest log, settings, shop, help): through a translucent one the action showed behind the text.

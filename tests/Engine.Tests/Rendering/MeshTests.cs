@@ -12,6 +12,8 @@ public sealed class MeshTests
         { "capsule", () => Mesh.Capsule(0.5f, 2f), new Vector3(1, 2, 1) },
         { "cylinder", () => Mesh.Cylinder(0.5f, 3f), new Vector3(1, 3, 1) },
         { "cone", () => Mesh.Cone(1f, 2f), new Vector3(2, 2, 2) },
+        { "ellipsoid", () => Mesh.Ellipsoid(new Vector3(1.2f, 0.6f, 0.8f)), new Vector3(1.2f, 0.6f, 0.8f) },
+        { "tapered capsule", () => Mesh.TaperedCapsule(0.3f, 0.1f, 2f), new Vector3(0.6f, 2f, 0.6f) },
     };
 
     [Theory]
@@ -34,6 +36,23 @@ public sealed class MeshTests
             // Seen from outside the winding is counter-clockwise: the face normal points away from the centre.
             Assert.True(Vector3.Dot(face, (a + b + c) / 3) > 0, $"{name}: triangle {t / 3} faces inwards");
         }
+    }
+
+    [Fact]
+    public void Joined_pieces_keep_every_triangle_and_sit_where_their_offsets_put_them()
+    {
+        var arm = Mesh.TaperedCapsule(0.1f, 0.08f, 1f);
+        var fist = Mesh.Sphere(0.12f);
+
+        var joined = Mesh.Joined("Arm", (arm, new Vector3(0, -0.5f, 0)), (fist, new Vector3(0, -1f, 0)));
+
+        Assert.Equal(arm.Vertices.Length + fist.Vertices.Length, joined.Vertices.Length);
+        Assert.Equal(arm.TriangleCount + fist.TriangleCount, joined.TriangleCount);
+        Assert.All(joined.Indices, i => Assert.InRange(i, 0, joined.Vertices.Length - 1));
+        // From the arm's top at its joint down to the fist's foot.
+        Assert.Equal(0f, joined.Bounds.Max.Y, 3);
+        Assert.Equal(-1.12f, joined.Bounds.Min.Y, 3);
+        Assert.Equal(joined.Vertices.Length, joined.Normals.Length);
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class KindReferencesRule : IContentRule
             for (var i = 0; i < pieces.Length; i++)
             {
                 if (template.Transform.Find(pieces[i].Under) is null) Fault($"pieces[{i}].under", $"'{pieces[i].Under}' names no bone of the rig");
-                if (EnemyTemplateKit.MeshOf(pieces[i]) is null) Fault($"pieces[{i}].shape", $"'{pieces[i].Shape}' is no shape (Box, Sphere or Cone)");
+                if (EnemyTemplateKit.MeshOf(pieces[i]) is null) Fault($"pieces[{i}].shape", $"'{pieces[i].Shape}' is no shape (Box, Sphere, Cone, Round or Limb)");
             }
             var emitters = kind.Emitters ?? [];
             for (var i = 0; i < emitters.Length; i++)

@@ -28,13 +28,13 @@ internal static class HudWidgets
     public static Button Button(World world, Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Vector4? color = null)
     {
         var rect = Rect(world, parent, name, anchor, position, size);
-        Background(rect, color ?? UiStyle.ButtonFill);
+        Look(rect, UiStyle.ButtonSprite, color ?? UiStyle.ButtonFill);
         var button = rect.SceneObject.AddComponent<Button>();
         UiParts.Label(Fill(world, rect.Transform, "Text"), caption, size.Y > 60 ? 26 : 20, UiStyle.TextColor, UiAlignment.MiddleCenter);
         return button;
     }
 
-    /// <summary>A round HUD button whose face empties clockwise as its cool-down runs (the dodge and skill buttons).</summary>
+    /// <summary>A round HUD button whose face empties clockwise as its cool-down runs (the dodge and skill buttons), or stays full (attack).</summary>
     public static Button RoundButton(World world, Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Vector4 color, float fontSize)
     {
         var rect = Rect(world, parent, name, anchor, position, size);

@@ -60,7 +60,8 @@ public static class OperationPanelBuilder
         }
         var pause = Button(world, buttons.Transform, "btn_Pause", "暂停", TopRight, new Vector2(-12f, -30f), Small);
         var play = Button(world, buttons.Transform, "btn_Play", "继续", TopRight, new Vector2(-12f, -30f), Small, UiStyle.ResumeFill);
-        Button(world, buttons.Transform, "btn_Attack", "攻击", BottomRight, new Vector2(-40f, 40f), new Vector2(150f, 150f), UiStyle.AttackFill);
+        // The attack button is the biggest of the round set the dodge and skill buttons belong to.
+        RoundButton(world, buttons.Transform, "btn_Attack", "攻击", BottomRight, new Vector2(-40f, 40f), new Vector2(150f, 150f), UiStyle.AttackFill, 30f);
         Button(world, buttons.Transform, "btn_Transfer", "传送 (E)", BottomRight, new Vector2(-40f, 210f), new Vector2(150f, 60f), UiStyle.PortalFill);
 
         SettingPanel(world, root.Transform, orbitCameraRig);

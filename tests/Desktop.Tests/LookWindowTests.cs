@@ -1,0 +1,74 @@
+namespace Desktop.Tests;
+
+/// <summary>The look in a real window: the sun's shadows against the blob fallback, and the black-on-white lineup.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class LookWindowTests
+{
+    private readonly VirtualDisplay display;
+
+    public LookWindowTests(VirtualDisplay display) => this.display = display;
+
+    [WindowFact]
+    public void The_sun_throws_the_heros_shadow_across_the_floor_and_blob_shadows_stay_under_his_feet()
+    {
+        var sun = Lineup("Lineup");
+        var blobs = Lineup("Lineup", "--blob-shadows");
+
+        // The sun shines from behind the camera's right: the hero's shadow (leftmost figure) falls to the left of
+        // his feet and away, on floor the blob under him does not reach.
+        var inSun = Brightness(sun, 120, 160, 404, 424);
+        var inBlob = Brightness(blobs, 120, 160, 404, 424);
+        Assert.True(inSun < inBlob - 40, $"no sun shadow beside the hero: {inSun:F0} with the sun, {inBlob:F0} with blobs");
+        // Far from every figure the floor is the same in both.
+        Assert.InRange(Brightness(sun, 600, 680, 600, 700) - Brightness(blobs, 600, 680, 600, 700), -8, 8);
+    }
+
+    [WindowFact]
+    public void The_silhouettes_show_every_figure_flat_black_on_white()
+    {
+        var image = Lineup("Silhouettes");
+
+        var black = 0;
+        var grey = 0;
+        // The band the figures stand in, below the hint panel: nothing but ink and paper.
+        for (var y = 240; y < 440; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = image[x, y];
+                var v = (r + g + b) / 3;
+                if (v < 40) black++;
+                else if (v < 215) grey++;
+            }
+        }
+        var band = image.Width * 200;
+        Assert.True(black > band / 12, $"too little black for seven figures: {black} of {band}");
+        // Anti-aliased edges and the hiryu's flame are all that may be neither.
+        Assert.True(grey < black / 8, $"{grey} grey pixels against {black} black: the figures are shaded");
+        Assert.Equal((255, 255, 255), image[640, 600]);
+    }
+
+    private PngImage Lineup(string scene, params string[] more)
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"ironvale-{scene}-{Guid.NewGuid():N}.png");
+        var run = GameProcess.Run(display.Name, ["--dev-scenes", "--scene", scene, "--frames", "30", "--screenshot", shot, .. more]);
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        var image = PngImage.Read(shot);
+        File.Delete(shot);
+        return image;
+    }
+
+    private static double Brightness(PngImage image, int x0, int x1, int y0, int y1)
+    {
+        double sum = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var (r, g, b) = image[x, y];
+                sum += (r + g + b) / 3.0;
+            }
+        }
+        return sum / ((x1 - x0) * (y1 - y0));
+    }
+}
