@@ -40,8 +40,7 @@ public static class Program
             return 0;
         }
         // The window library dies in native code without a display, so the game looks for one itself.
-        if (!options.Headless && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!options.Headless && !DisplayProbe.CanOpen())
         {
             Console.Error.WriteLine("Ironvale: " + NoDisplay);
             return 1;

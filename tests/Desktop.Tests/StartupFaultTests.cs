@@ -37,10 +37,13 @@ public sealed class StartupFaultTests : IDisposable
         Assert.DoesNotContain("   at ", run.Errors);
     }
 
-    [Fact]
-    public void Without_a_display_the_window_is_not_tried_and_the_player_is_told_how_to_get_one()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":254")]
+    public void Without_a_display_the_window_is_not_tried_and_the_player_is_told_how_to_get_one(string? display)
     {
-        var run = GameProcess.Run(null, "--frames", "5");
+        // None set, or one named that no server answers (which used to crash inside the window library).
+        var run = GameProcess.Run(display, "--frames", "5");
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("no display: set DISPLAY or run under xvfb-run", run.Errors);
