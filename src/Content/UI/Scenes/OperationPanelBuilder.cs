@@ -18,6 +18,7 @@ public static class OperationPanelBuilder
     public const string HelpText =
         "操作说明\n" +
         "WASD / 方向键：移动\n" +
+        "鼠标右键拖动：转动视角    滚轮：缩放\n" +
         "空格 / 鼠标左键 / 攻击按钮：攻击\n" +
         "Shift：闪避    Q：技能\n" +
         "B：背包    J：任务    1-4：快捷栏物品\n" +
