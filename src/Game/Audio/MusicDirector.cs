@@ -18,8 +18,8 @@ public sealed class MusicDirector : Component
     /// <summary>Seconds the fight layer holds after the last chase before it fades.</summary>
     public float fightHold = 4f;
 
-    /// <summary>How loud the fight layer is against the tune (0 to 1).</summary>
-    public float fightBalance = 0.8f;
+    /// <summary>How loud the fight layer is against the tune (0 to 1); the player sets it on the settings panel.</summary>
+    public float fightBalance = FightMusicBalance.Default;
 
     public float tuneVolume = 0.4f;
     public float ambienceVolume = 0.55f;

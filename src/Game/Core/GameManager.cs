@@ -55,7 +55,12 @@ public sealed class GameManager : Singleton<GameManager>
     /// Full save: the hero's data and settings, the bags and the quests, written to the disk in one write, so that a
     /// crash keeps either the whole of the last save or the whole of this one. A manager that is missing is skipped.
     /// </summary>
-    public void SaveData() => Game.Settings.SaveTogether(SaveEveryPiece);
+    public void SaveData()
+    {
+        Game.Settings.SaveTogether(SaveEveryPiece);
+        // The player's preferences changed on the settings panel since the last save point are written with it.
+        Game.Preferences.Save();
+    }
 
     private static void SaveEveryPiece()
     {

@@ -2,6 +2,7 @@ using Ironvale.Engine.Audio;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
+using Ironvale.Game.Audio;
 using Ironvale.Game.Core;
 using Ironvale.Game.Scenes;
 
@@ -20,6 +21,7 @@ public sealed class UISettingPanel : Component
     public AudioMixerGroup? BGMMixer;
     private Slider? BGMSlider;
     private Slider? AngleSlider;
+    private Slider? FightSlider;
     private Text? frameRateCaption;
     public OrbitCameraRig? orbitCameraRig;
 
@@ -38,6 +40,8 @@ public sealed class UISettingPanel : Component
         BGMSlider.OnValueChanged.AddListener(SetBGMVolume);
         AngleSlider = Child<Slider>("AngleSlider");
         AngleSlider.OnValueChanged.AddListener(SetAngleSlider);
+        FightSlider = Child<Slider>("FightSlider");
+        FightSlider.OnValueChanged.AddListener(value => FightMusicBalance.Set(Game, value));
         Child<Button>("btn_FrameRate").OnClick.AddListener(NextFrameRate);
         frameRateCaption = Child<Text>("btn_FrameRate/Text");
     }
@@ -63,6 +67,8 @@ public sealed class UISettingPanel : Component
         BGMSlider!.Value = data.BGM;
         AngleSlider!.Value = data.AngleSlider;
         if (orbitCameraRig.IsPresent()) orbitCameraRig.VerticalAxis = data.AngleSlider;
+        FightSlider!.Value = FightMusicBalance.Of(Game);
+        MusicDirector.In(Game).fightBalance = FightSlider.Value;
         frameRateCaption!.text = FrameRateChoice.Caption(FrameRateChoice.Current(Game));
         ResulAudio();
     }
