@@ -18,7 +18,10 @@ public sealed class CampaignEnding : Component
     /// <summary>The saved game's key that says the keep's master has fallen: the keep is then built without him.</summary>
     public const string FinishedKey = "CampaignFinished";
 
-    /// <summary>The key that says the campaign was once finished: a new game keeps it, and the main menu shows it.</summary>
+    /// <summary>
+    /// The player's preference that says the campaign was once finished: kept apart from the saved game, so a new game
+    /// keeps it, and shown by the main menu.
+    /// </summary>
     public const string EverFinishedKey = "CampaignEverFinished";
 
     /// <summary>How long the victory hint stands before the ending starts, seconds.</summary>
@@ -45,7 +48,8 @@ public sealed class CampaignEnding : Component
         started = true;
         Log.Info("Campaign finished at " + Time.Time.ToString("0.0", CultureInfo.InvariantCulture) + " s of game time");
         Game.Settings.SetInt(FinishedKey, 1);
-        Game.Settings.SetInt(EverFinishedKey, 1);
+        Game.Preferences.SetInt(EverFinishedKey, 1);
+        Game.Preferences.Save();
         EventCenter.Broadcast(EventDefine.isWin, "城堡之主倒下了，铁谷重获安宁");
         StartRoutine(PlayEnding());
     }

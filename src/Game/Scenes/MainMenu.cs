@@ -34,7 +34,7 @@ public sealed class MainMenu : Component
     protected override void OnFirstFrame()
     {
         continueBtn!.Interactable = SceneController.IsInitialized && SceneController.Instance.HasSavedGame();
-        Transform.Find("Finished")?.SceneObject.SetActive(Game.Settings.GetInt(CampaignEnding.EverFinishedKey) == 1);
+        Transform.Find("Finished")?.SceneObject.SetActive(Game.Preferences.GetInt(CampaignEnding.EverFinishedKey) == 1);
     }
 
     protected override void OnDestroyed()
@@ -49,10 +49,8 @@ public sealed class MainMenu : Component
 
     private void NewGame(CutscenePlayer director)
     {
-        // A new game forgets the old one, but not that the campaign was once finished.
-        var everFinished = Game.Settings.GetInt(CampaignEnding.EverFinishedKey);
+        // A new game forgets the old one; the player's preferences (a campaign once finished among them) are kept apart.
         Game.Settings.DeleteAll();
-        if (everFinished == 1) Game.Settings.SetInt(CampaignEnding.EverFinishedKey, 1);
         // The sell box is the shipped bag itself, shared by every level, so wiping the store does not empty it.
         foreach (var asset in Game.Assets.All)
         {

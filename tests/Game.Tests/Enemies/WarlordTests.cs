@@ -115,6 +115,9 @@ public sealed class WarlordTests : IDisposable
             host.RunFrames(2);
             var menu = host.World.FindFirstObjectOfType<MainMenu>()!;
             Assert.True(menu.Transform.Find("Finished")!.SceneObject.ActiveSelf, "the main menu does not show the finished campaign");
+            // Kept with the player's preferences, not in the saved game a new game wipes.
+            Assert.Equal(1, host.World.Preferences.GetInt(CampaignEnding.EverFinishedKey));
+            Assert.False(host.World.Settings.HasKey(CampaignEnding.EverFinishedKey));
         }
         using (var game = new TestGame(scenes, assets, seed: 4))
         {
