@@ -117,6 +117,7 @@ public static class LevelCommon
         QuestUiBuilder.AddTo(world, canvas);
         SkillHud.AddTo(world, canvas);
         QuestTrackerHud.AddTo(world, canvas);
+        FirstRunHintHud.AddTo(world, canvas);
         var panel = OperationPanelBuilder.AddTo(world, canvas, world.FindFirstObjectOfType<OrbitCameraRig>());
         ShopAdButton.AddTo(world, panel.Transform.Find("ShopPanel")!);
         LowerFightControls(canvas);
@@ -128,7 +129,7 @@ public static class LevelCommon
     /// </summary>
     private static readonly string[] FightControls =
     {
-        FightHud.StatusName, QuestTrackerHud.Name, FightHud.DodgePanelName, InventoryUiBuilder.ActionBarName, SkillHud.SocketName, SkillHud.ButtonName,
+        FightHud.StatusName, QuestTrackerHud.Name, FirstRunHintHud.Name, FightHud.DodgePanelName, InventoryUiBuilder.ActionBarName, SkillHud.SocketName, SkillHud.ButtonName,
         OperationPanelBuilder.RootName,
     };
 

@@ -63,10 +63,14 @@ public sealed class PlayerController : Singleton<PlayerController>
     private bool MayMove() => isMove;
 
     /// <summary>The attack button: one of the two swings, at most once per cool-down; presses in between are dropped.</summary>
+    /// <summary>Swings started since the hero was made (the first-run hint watches for the first).</summary>
+    public int Swings { get; private set; }
+
     public void Hit()
     {
         if (isDeath || lastAttackTime >= 0) return;
         lastAttackTime = characterStats!.attackData!.coolDown;
+        Swings++;
         m_Animator!.SetTrigger(Random.Range(0, 2) == 1 ? "Attack2" : "Attack");
     }
 

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Ironvale.Engine.Scenes;
+using Ironvale.Engine.UI;
+using Ironvale.Game.UI;
+using static Ironvale.Content.UI.Hud.HudWidgets;
+using static Ironvale.Content.UI.UiParts;
+
+namespace Ironvale.Content.UI.Hud;
+
+/// <summary>The first-run hint of the controls: a band above the action bar, faded out by <see cref="FirstRunHint"/>.</summary>
+public static class FirstRunHintHud
+{
+    public const string Name = "FirstRunHint";
+
+    public const string Text = "WASD：移动    空格：攻击    Shift：闪避    F1：操作说明";
+
+    public static void AddTo(World world, Transform canvas)
+    {
+        world.Build(() =>
+        {
+            var root = Rect(world, canvas, Name, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(600f, 52f));
+            var panel = Fill(world, root.Transform, "Panel");
+            panel.SceneObject.AddComponent<CanvasGroup>();
+            Background(panel, UiStyle.BannerFill, false);
+            Label(world, panel.Transform, "Text", Text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(580f, 44f), 24f);
+            root.SceneObject.AddComponent<FirstRunHint>();
+        });
+    }
+}
