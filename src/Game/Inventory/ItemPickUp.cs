@@ -47,7 +47,7 @@ public sealed class ItemPickUp : Component
             if (!waitingForRoom)
             {
                 Log.Info($"the bag is full; {itemData.itemName} stays where it lies");
-                Ironvale.Game.UI.OperationUI.Refused(BagFull);
+                OperationUI.Refused(BagFull);
             }
             waitingForRoom = true;
             return;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Combat;
@@ -12,9 +10,6 @@ namespace Ironvale.Game.UI;
 /// </summary>
 public sealed class HealthBarUI : Component
 {
-    // Turning a rotation half a turn about its own up axis reverses its forward axis and keeps its up.
-    private static readonly Quaternion HalfTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-
     public SceneObject? healthBarTemplate;
 
     public Transform? barPoint;
@@ -29,7 +24,7 @@ public sealed class HealthBarUI : Component
 
     private Transform? UIbar;
 
-    private Transform? cam;
+    private readonly CameraFacing facing = new();
 
     private CharacterStats? currentStats;
 
@@ -43,7 +38,6 @@ public sealed class HealthBarUI : Component
 
     protected override void OnEnabled()
     {
-        cam = MainCamera();
         // PERF: the enabled canvases are a short list kept by the interface; searching the world for them once per
         // character made building a level of a thousand enemies quadratic. Copied, as a bar may bring a canvas of its own.
         canvasScratch.Clear();
@@ -56,12 +50,6 @@ public sealed class HealthBarUI : Component
             HealthSlider = UIbar.GetChild(0).SceneObject.GetComponent<Image>();
             bar.SetActive(alwaysVisible);
         }
-    }
-
-    private Transform? MainCamera()
-    {
-        var main = Camera.Main(Game);
-        return main.IsPresent() ? main.Transform : null;
     }
 
     private void UpdateHealthBar(int currentHealth, int maxHealth)
@@ -83,10 +71,7 @@ public sealed class HealthBarUI : Component
             return;
         }
         UIbar.Position = barPoint!.Position;
-        // An enemy placed with its level is enabled before the level's camera is, and a camera may be replaced:
-        // the bar looks again whenever it has none.
-        if (cam.IsAbsent()) cam = MainCamera();
-        if (cam.IsPresent()) UIbar.Rotation = cam.Rotation * HalfTurn;
+        facing.Turn(Game, UIbar);
         timeLeft -= Time.DeltaTime;
     }
 }

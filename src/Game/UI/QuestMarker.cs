@@ -1,5 +1,3 @@
-using System.Numerics;
-using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Quests;
@@ -13,9 +11,6 @@ namespace Ironvale.Game.UI;
 /// </summary>
 public sealed class QuestMarker : Component
 {
-    // Turning a rotation half a turn about its own up axis reverses its forward axis and keeps its up.
-    private static readonly Quaternion HalfTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-
     /// <summary>A marker whose first child is the "!" and second the "?".</summary>
     public SceneObject? markerTemplate;
 
@@ -25,8 +20,7 @@ public sealed class QuestMarker : Component
     private Transform? marker;
     private SceneObject? take;
     private SceneObject? handIn;
-    private Transform? cam;
-    private readonly List<Canvas> canvasScratch = new();
+    private readonly CameraFacing facing = new();
 
     /// <summary>What the marker shows now: '!', '?' or none (a space).</summary>
     public char Shown => take.IsPresent() && take.ActiveSelf ? '!' : handIn.IsPresent() && handIn.ActiveSelf ? '?' : ' ';
@@ -49,20 +43,14 @@ public sealed class QuestMarker : Component
         if (handIn!.ActiveSelf != canHandIn) handIn.SetActive(canHandIn);
         if (!canTake && !canHandIn) return;
         marker!.Position = markerPoint.IsPresent() ? markerPoint.Position : Transform.Position;
-        if (cam.IsAbsent())
-        {
-            var main = Camera.Main(Game);
-            cam = main.IsPresent() ? main.Transform : null;
-        }
-        if (cam.IsPresent()) marker.Rotation = cam.Rotation * HalfTurn;
+        facing.Turn(Game, marker);
     }
 
     private bool MakeMarker()
     {
         if (markerTemplate.IsAbsent()) return false;
-        canvasScratch.Clear();
-        Game.FindObjectsOfType(canvasScratch);
-        foreach (var canvas in canvasScratch)
+        // PERF: the interface keeps the short list of enabled canvases; the world is not searched while none is found.
+        foreach (var canvas in Game.Ui.Canvases)
         {
             if (canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;
             marker = Game.Instantiate(markerTemplate, canvas.Transform).Transform;

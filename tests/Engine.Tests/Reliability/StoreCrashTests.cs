@@ -38,39 +38,14 @@ public sealed class StoreCrashTests
         return text.ToString();
     }
 
-    /// <summary>The state after each save of the sequence run without a fault; [0] is the empty store.</summary>
-    private static List<string> ExpectedStates()
-    {
-        var store = new SettingsStore();
-        var states = new List<string> { Snapshot(store) };
-        foreach (var save in Saves)
-        {
-            save(store);
-            states.Add(Snapshot(store));
-        }
-        return states;
-    }
-
-    private static int FlushesOfTheSequence()
-    {
-        var disk = new CrashingDisk();
-        var store = SettingsStore.Open(Folder, new PlatformLog(), disk);
-        foreach (var save in Saves)
-        {
-            save(store);
-            Assert.True(store.Save());
-        }
-        return disk.Flushes;
-    }
-
     public static TheoryData<CrashMode> Modes => [CrashMode.Lose, CrashMode.Truncate, CrashMode.Garble];
 
     [Theory]
     [MemberData(nameof(Modes))]
     public void A_power_cut_at_any_flush_leaves_the_state_before_or_after_the_interrupted_save(CrashMode mode)
     {
-        var states = ExpectedStates();
-        var flushes = FlushesOfTheSequence();
+        var states = SaveSequence.ExpectedStates(Saves, Snapshot);
+        var flushes = SaveSequence.RunWithoutFault(Folder, Saves).Flushes;
         Assert.True(flushes >= 2 * Saves.Length, $"the sequence flushed only {flushes} times");
         var torn = new List<string>();
         var cases = 0;

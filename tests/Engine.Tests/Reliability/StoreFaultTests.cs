@@ -30,38 +30,14 @@ public sealed class StoreFaultTests : IDisposable
     private static string Snapshot(SettingsStore store) =>
         $"{store.GetString("", "-")}|{store.GetInt("QuestCount", -1)}|{store.GetString("Hero(Clone)", "-")}|{store.GetFloat("Sound", 9)}|{store.GetString("Bag(Clone)", "-")}";
 
-    private static List<string> ExpectedStates()
-    {
-        var store = new SettingsStore();
-        var states = new List<string> { Snapshot(store) };
-        foreach (var save in Saves)
-        {
-            save(store);
-            states.Add(Snapshot(store));
-        }
-        return states;
-    }
-
-    private static int StepsOfTheSequence()
-    {
-        var disk = new CrashingDisk();
-        var store = SettingsStore.Open(Folder, new PlatformLog(), disk);
-        foreach (var save in Saves)
-        {
-            save(store);
-            Assert.True(store.Save());
-        }
-        return disk.Steps;
-    }
-
     public static TheoryData<string> Faults => ["kill", "EIO", "ENOSPC"];
 
     [Theory]
     [MemberData(nameof(Faults))]
     public void A_fault_at_any_step_of_a_save_loses_nothing_committed_and_the_next_save_retries(string fault)
     {
-        var states = ExpectedStates();
-        var steps = StepsOfTheSequence();
+        var states = SaveSequence.ExpectedStates(Saves, Snapshot);
+        var steps = SaveSequence.RunWithoutFault(Folder, Saves).Steps;
         var problems = new List<string>();
         for (var step = 1; step <= steps; step++)
         {
