@@ -53,6 +53,17 @@ public static class FrameBench
         results.Add(("frame.chase_growth_200_to_500", crowd[2] / crowd[1], "ratio", 2.5));
         results.Add(("frame.chase_growth_500_to_1000", crowd[3] / crowd[2], "ratio", 2.2));
 
+        // Fifty enemies struck every frame with numbers, flashes and the camera's jolts on, counted once warm: the lazy
+        // pools a first blow fills (sparks, voices) are the crowd's figures' to show.
+        using (var struck = new Session(50))
+        {
+            var blow = HitsEveryFrame(struck);
+            Measure.WarmUp(blow, 240);
+            var hits = Frames(blow, 0, quick ? 600 : 1800, out var hitsMedian);
+            results.Add(("frame.hits_50_median", hitsMedian, "ms", double.NaN));
+            results.Add(("frame.hits_50_alloc", hits.bytes, "B/frame", 0));
+        }
+
         // A crowd met as in play: it approaches, fights, dies, drops its loot and is removed, timed from its first frame.
         using (var battle = new Session(200, strongHero: true))
         {
@@ -166,6 +177,40 @@ public static class FrameBench
             // reach takes his damage twenty times a second through the game's own rule, and dies, drops and goes as in play.
             if (!heal && frame % 3 == 0 && nearest is not null && best < 1.5f * 1.5f) nearest.TackDamage(hero, nearest);
             if (heal && hero.CurrentHealth < hero.MaxHealth / 2) hero.CurrentHealth = hero.MaxHealth;
+            host.RunFrame();
+        };
+    }
+
+    /// <summary>
+    /// One frame in which every enemy takes a blow from the hero through the game's own rule and, every fifth frame,
+    /// one of them strikes the hero back, jolting the camera (his threshold for a hard blow set to any blow). The
+    /// struck are healed at half health, so none dies and every frame shows fifty numbers and flashes. Criticals are
+    /// left out: each writes its log line, which is the log's cost, not the blow's.
+    /// </summary>
+    private static Action HitsEveryFrame(Session session)
+    {
+        var hero = session.Hero;
+        var host = session.Host;
+        var enemies = new List<CharacterStats>();
+        host.World.FindObjectsOfType(enemies);
+        enemies.Remove(hero);
+        hero.GetComponent<HitFeedback>()!.hardHitShare = 0f;
+        var frame = 0;
+        return () =>
+        {
+            frame++;
+            hero.isCritical = false;
+            foreach (var e in enemies)
+            {
+                if (e.CurrentHealth < e.MaxHealth / 2) e.CurrentHealth = e.MaxHealth;
+                e.TackDamage(hero, e);
+            }
+            if (frame % 5 == 0 && enemies.Count > 0)
+            {
+                var foe = enemies[frame % enemies.Count];
+                foe.isCritical = false;
+                hero.TackDamage(foe, hero);
+            }
             host.RunFrame();
         };
     }

@@ -61,7 +61,7 @@ public sealed class HealthBarWindowTests
     }
 
     /// <summary>Walks the hero at the nearest enemy and swings until it has lost health; returns it.</summary>
-    private static EnemyController StrikeNearestEnemy(HeadlessRecording play)
+    internal static EnemyController StrikeNearestEnemy(HeadlessRecording play)
     {
         var hero = GameManager.Instance.playerStats!;
         var foe = Nearest(play.World, hero.Transform.Position);
@@ -126,7 +126,7 @@ public sealed class HealthBarWindowTests
     }
 
     /// <summary>Where a world point is drawn in a 1280x720 picture (y down).</summary>
-    private static Vector2 Project(Camera camera, Vector3 world)
+    internal static Vector2 Project(Camera camera, Vector3 world)
     {
         Matrix4x4.Invert(camera.Transform.LocalToWorld, out var view);
         var p = Vector3.Transform(world, view);

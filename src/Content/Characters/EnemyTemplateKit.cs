@@ -75,7 +75,9 @@ public static class EnemyTemplateKit
         var bar = enemy.AddComponent<HealthBarUI>();
         bar.healthBarTemplate = healthBar;
         bar.barPoint = barPoint;
-        bar.visibleTime = 3f;
+        // Shown from the first blow until the fatal one, so the fight's course can be read at any moment.
+        bar.visibleTime = float.PositiveInfinity;
+        enemy.AddComponent<HitFeedback>().numberPoint = barPoint;
         enemy.AddComponent<BlobShadow>();
         CombatEffects.AddHitSparks(assets, enemy, look.BodyHeight, kind.HitSound, kind.Material, CryOf(assets, kind));
         CombatEffects.AddFootsteps(enemy, 0.5f + 0.5f * look.LegLength, kind.Material == "Stone" ? 0.7f : 0.45f);

@@ -6,6 +6,7 @@ using Ironvale.Engine.Physics;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Combat;
+using Ironvale.Game.UI;
 
 namespace Ironvale.Content.Characters;
 
@@ -76,6 +77,7 @@ public static class HeroTemplate
         hero.AddComponent<PlayerController>();
         hero.AddComponent<BlobShadow>();
         CombatEffects.AddHitSparks(assets, hero, BodyHeight, voice: SoundNames.Hero);
+        hero.AddComponent<HitFeedback>();
         CombatEffects.AddFootsteps(hero, 0.75f, 0.5f);
         CombatEffects.AddDodgeDust(hero, "Dodge");
         return hero;

@@ -55,13 +55,14 @@ public static class LevelCommon
     }
 
     /// <summary>
-    /// The world-space canvas the enemies' floating health bars are made under. Add it before the enemies: each bar
-    /// is made when its enemy is enabled, under the canvas that exists then.
+    /// The world-space canvas the enemies' floating health bars are made under, with the damage numbers' pool. Add it
+    /// before the enemies: each bar is made when its enemy is enabled, under the canvas that exists then.
     /// </summary>
     public static Canvas AddWorldCanvas(World world)
     {
         var canvas = world.CreateObject("WorldCanvas").AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.SceneObject.AddComponent<Ironvale.Game.UI.DamageNumbers>();
         return canvas;
     }
 

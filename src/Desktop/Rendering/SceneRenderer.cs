@@ -135,7 +135,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (var d in opaque)
         {
-            Bind(d.Material, d.Glow);
+            Bind(d.Material, d.Glow, d.Flash);
             if (shader.IsValid) shader.SetRim(d.Rim);
             Draw(d.Mesh, Matrix4x4.Transpose(d.World));
         }
@@ -259,7 +259,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var glow = 0f;
         var glint = renderer.GetComponent<Glint>();
         if (glint.IsPresent() && glint.Enabled) world = Glinted(glint, world, out glow);
-        var d = new MeshDraw(gpu, material, world, renderer.CastsShadow && MapsShadows ? RimLight : 0f, glow);
+        var d = new MeshDraw(gpu, material, world, renderer.CastsShadow && MapsShadows ? RimLight : 0f, glow, Math.Clamp(renderer.Flash, 0f, 1f));
         if (material.Color.W < 1f) transparent.Add(d);
         else opaque.Add(d);
     }
@@ -296,11 +296,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static readonly Material DefaultMaterial = new("Default", new Vector4(0.8f, 0.8f, 0.8f, 1f));
 
-    private void Bind(Material m, float glow = 0f)
+    /// <summary>
+    /// Binds a material; <paramref name="flash"/> draws it that far toward an unlit white, the struck character's
+    /// flash, with no shader of its own.
+    /// </summary>
+    private void Bind(Material m, float glow = 0f, float flash = 0f)
     {
-        gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(m.Color);
+        var color = flash > 0f ? Vector4.Lerp(m.Color, Vector4.One with { W = m.Color.W }, flash) : m.Color;
+        gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(color);
         gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.TextureName);
-        if (shader.IsValid) shader.SetEmissive(m.Emissive + glow);
+        if (shader.IsValid) shader.SetEmissive(MathF.Max(m.Emissive + glow, flash));
     }
 
     private void Draw(Raylib_cs.Mesh mesh, Matrix4x4 raylibTransform)

@@ -45,37 +45,77 @@ public sealed unsafe class UiFont : IDisposable
     /// <summary>Draws one character with its line box's top-left corner at <paramref name="topLeft"/> (window pixels, y down).</summary>
     public void DrawGlyph(int codepoint, Vector2 topLeft, float size, bool italic, Color color)
     {
-        if (codepoint is ' ' or '\t') return;
+        if (!Place(codepoint, size, out var q)) return;
+        var x = topLeft.X + q.X;
+        var y = topLeft.Y + q.Y;
+        var skew = italic ? q.H * 0.2f : 0;
+        Begin(color);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(q.U0, q.V0);
+        Rlgl.Vertex2f(x + skew, y);
+        Rlgl.TexCoord2f(q.U0, q.V1);
+        Rlgl.Vertex2f(x, y + q.H);
+        Rlgl.TexCoord2f(q.U1, q.V1);
+        Rlgl.Vertex2f(x + q.W, y + q.H);
+        Rlgl.TexCoord2f(q.U1, q.V0);
+        Rlgl.Vertex2f(x + q.W + skew, y);
+        End();
+    }
+
+    /// <summary>
+    /// Draws one character in the 3D pass, on a plane: its line box's top-left corner at <paramref name="topLeft"/>,
+    /// the pen moving along <paramref name="right"/> and lines going down along <paramref name="down"/> (world
+    /// lengths of one unit of <paramref name="size"/>).
+    /// </summary>
+    public void DrawGlyph(int codepoint, Vector3 topLeft, Vector3 right, Vector3 down, float size, Color color)
+    {
+        if (!Place(codepoint, size, out var q)) return;
+        var a = topLeft + right * q.X + down * q.Y;
+        var across = right * q.W;
+        var below = down * q.H;
+        Begin(color);
+        Rlgl.TexCoord2f(q.U0, q.V0);
+        Vertex(a);
+        Rlgl.TexCoord2f(q.U0, q.V1);
+        Vertex(a + below);
+        Rlgl.TexCoord2f(q.U1, q.V1);
+        Vertex(a + below + across);
+        Rlgl.TexCoord2f(q.U1, q.V0);
+        Vertex(a + across);
+        End();
+
+        static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    /// <summary>Where a glyph's quad lies from its line box's corner at <paramref name="size"/>, and its part of the atlas.</summary>
+    private bool Place(int codepoint, float size, out GlyphQuad q)
+    {
+        q = default;
+        if (codepoint is ' ' or '\t') return false;
         var index = Index(codepoint);
         var rec = font.Recs[index];
         var glyph = font.Glyphs[index];
         var pad = font.GlyphPadding;
         var scale = size / font.BaseSize;
-        var x = topLeft.X + (glyph.OffsetX - pad) * scale;
-        var y = topLeft.Y + (glyph.OffsetY - pad) * scale;
-        var w = (rec.Width + 2 * pad) * scale;
-        var h = (rec.Height + 2 * pad) * scale;
         var tw = (float)font.Texture.Width;
         var th = (float)font.Texture.Height;
-        var u0 = (rec.X - pad) / tw;
-        var v0 = (rec.Y - pad) / th;
-        var u1 = (rec.X + rec.Width + pad) / tw;
-        var v1 = (rec.Y + rec.Height + pad) / th;
-        var skew = italic ? h * 0.2f : 0;
+        q = new GlyphQuad(
+            (glyph.OffsetX - pad) * scale, (glyph.OffsetY - pad) * scale,
+            (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale,
+            (rec.X - pad) / tw, (rec.Y - pad) / th, (rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th);
+        return true;
+    }
 
+    private void Begin(Color color)
+    {
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.Normal3f(0, 0, 1);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(x + skew, y);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(x, y + h);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(x + w, y + h);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(x + w + skew, y);
+    }
+
+    private static void End()
+    {
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

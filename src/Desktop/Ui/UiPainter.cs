@@ -24,6 +24,7 @@ public sealed class UiPainter : IDisposable
     private ITextMeasurer measurer = null!;
     private int screenHeight;
     private bool clipping;
+    private Vector3 eye;
 
     /// <summary>The font, loaded on first use (it needs the window's graphics context).</summary>
     public UiFont Font => font ??= new UiFont();
@@ -46,10 +47,17 @@ public sealed class UiPainter : IDisposable
         clipping = false;
     }
 
-    /// <summary>Draws every world canvas's images as two-sided quads; call inside the 3D pass (between BeginMode3D and EndMode3D).</summary>
+    /// <summary>
+    /// Draws every world canvas's images as two-sided quads and its number labels as glyphs on their planes, reading
+    /// the right way round from the camera; call inside the 3D pass (between BeginMode3D and EndMode3D).
+    /// </summary>
     public void DrawWorldSpace(World world)
     {
         var canvases = world.Ui.DrawOrder;
+        measurer = world.Ui.TextMeasurer;
+        var camera = Ironvale.Engine.Rendering.Camera.Main(world);
+        if (camera.IsAbsent()) return;
+        eye = camera.Transform.Position;
         // A bar's fill lies in its frame's plane: the quads are depth-tested (walls hide them) but write no depth, so
         // each draws over the ones before it, children over parents.
         Rlgl.DrawRenderBatchActive();
@@ -272,6 +280,8 @@ public sealed class UiPainter : IDisposable
         if (rt is null || alpha <= 0.002f) return;
         var image = so.GetComponent<Image>();
         if (image is not null && image.IsActiveAndEnabled) DrawWorldImage(image, rt, alpha);
+        var number = so.GetComponent<NumberLabel>();
+        if (number is not null && number.IsActiveAndEnabled) DrawWorldNumber(number, rt, alpha);
         var children = t.Children;
         for (var i = 0; i < children.Count; i++) VisitWorld(children[i], alpha);
     }
@@ -303,6 +313,45 @@ public sealed class UiPainter : IDisposable
         }
         Raylib.DrawTriangle3D(bl, br, tr, color);
         Raylib.DrawTriangle3D(bl, tr, tl, color);
+    }
+
+    /// <summary>
+    /// A number centred on its rectangle's plane over a dark edge, so it reads over bright grass and dark stone alike.
+    /// Its pen runs along whichever edge of the rectangle is the viewer's right.
+    /// </summary>
+    private void DrawWorldNumber(NumberLabel number, RectTransform rt, float alpha)
+    {
+        var chars = number.Chars;
+        var size = rt.Size;
+        if (chars.Length == 0 || size.X <= 0 || size.Y <= 0) return;
+        var color = ToColor(number.DrawColor, alpha);
+        if (color.A == 0) return;
+        rt.GetWorldCorners(corners);
+        var right = (corners[3] - corners[0]) / size.X;
+        var up = (corners[1] - corners[0]) / size.Y;
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        if (Vector3.Dot(Vector3.Cross(right, up), eye - centre) < 0) right = -right;
+        var fontSize = number.FontSize;
+        var width = 0f;
+        for (var i = 0; i < chars.Length; i++) width += measurer.Advance(chars[i], fontSize);
+        var topLeft = centre - right * (width * 0.5f) + up * (fontSize * 0.5f);
+        var edge = ToColor(UiStyle.DamageEdge, alpha * number.DrawColor.W);
+        // The edge under and round the digits, then the digits twice a hair apart, so they stand bold at any distance.
+        var offset = fontSize * 0.06f;
+        DrawWorldChars(chars, topLeft + (right - up) * offset, right, -up, fontSize, edge);
+        DrawWorldChars(chars, topLeft - (right + up) * offset * 0.5f, right, -up, fontSize, edge);
+        DrawWorldChars(chars, topLeft, right, -up, fontSize, color);
+        DrawWorldChars(chars, topLeft + right * (fontSize * 0.035f), right, -up, fontSize, color);
+    }
+
+    private void DrawWorldChars(ReadOnlySpan<char> chars, Vector3 pen, Vector3 right, Vector3 down, float fontSize, Color color)
+    {
+        var f = Font;
+        for (var i = 0; i < chars.Length; i++)
+        {
+            f.DrawGlyph(chars[i], pen, right, down, fontSize, color);
+            pen += right * measurer.Advance(chars[i], fontSize);
+        }
     }
 
     public static Color ToColor(Vector4 c, float alpha) => new(

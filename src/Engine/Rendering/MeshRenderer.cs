@@ -15,4 +15,7 @@ public sealed class MeshRenderer : Component
     /// into a few large ones. Moving a static object afterwards does not move what is drawn.
     /// </summary>
     public bool IsStatic;
+
+    /// <summary>0 to 1: how far toward plain white the mesh is drawn, as a struck character flashes.</summary>
+    [NotSaved] public float Flash;
 }

@@ -34,7 +34,51 @@ public sealed class OrbitCameraRig : Component
     /// <summary>Seconds to close most of the gap to the wanted position (0 snaps).</summary>
     public float Damping = 0.1f;
 
+    /// <summary>How long a shake takes to die away, seconds.</summary>
+    public const float ShakeTime = 0.3f;
+
     private bool placed;
+    private Vector3 rest;
+    private Vector3 shown;
+    private float shakeStrength;
+    private float shakeAge = ShakeTime;
+
+    /// <summary>Where the camera would be without its shake.</summary>
+    public Vector3 RestPosition => rest;
+
+    /// <summary>
+    /// Jolts the camera by up to <paramref name="strength"/> metres, dying away over <see cref="ShakeTime"/>; a weaker
+    /// jolt during a stronger one does not cut it short.
+    /// </summary>
+    public void Shake(float strength)
+    {
+        if (!float.IsFinite(strength) || strength <= 0f) return;
+        var left = ShakeLeft();
+        if (strength < shakeStrength * left) return;
+        shakeStrength = strength;
+        shakeAge = 0f;
+    }
+
+    /// <summary>The share of the shake's strength still felt: 1 at its start, falling to 0 at its end.</summary>
+    private float ShakeLeft()
+    {
+        var left = 1f - shakeAge / ShakeTime;
+        return left > 0f ? left * left : 0f;
+    }
+
+    /// <summary>
+    /// The shake's offset across the view: two sines of its age at unrelated rates, so it reads as a jolt, not a
+    /// sway, and a run replays it exactly (no random draw).
+    /// </summary>
+    private Vector3 ShakeOffset()
+    {
+        var left = ShakeLeft();
+        if (left <= 0f) return Vector3.Zero;
+        var amplitude = shakeStrength * left;
+        var across = MathF.Sin(shakeAge * 83f) * amplitude;
+        var up = MathF.Sin(shakeAge * 61f + 1.3f) * amplitude * 0.7f;
+        return Transform.Right * across + Transform.Up * up;
+    }
 
     /// <summary>Where the rig places the camera for the current axes around a target at <paramref name="target"/>.</summary>
     public Vector3 OrbitPosition(Vector3 target)
@@ -57,9 +101,16 @@ public sealed class OrbitCameraRig : Component
         }
         if (target.IsAbsent()) return;
         var wanted = OrbitPosition(target.Position);
-        Transform.Position = placed ? FollowCamera.Ease(Transform.Position, wanted, Damping, Time.DeltaTime) : wanted;
+        // The ease follows the camera's place without its shake, so a jolt never drags the orbit along; a camera moved
+        // by someone else (a cut-scene) is eased from where it was left.
+        var from = Transform.Position == shown ? rest : Transform.Position;
+        rest = placed ? FollowCamera.Ease(from, wanted, Damping, Time.DeltaTime) : wanted;
         placed = true;
         var look = target.Position + LookOffset;
-        if (Vector3.DistanceSquared(look, Transform.Position) > 1e-8f) Transform.LookAt(look);
+        Transform.Position = rest;
+        if (Vector3.DistanceSquared(look, rest) > 1e-8f) Transform.LookAt(look);
+        Transform.Position = rest + ShakeOffset();
+        shown = Transform.Position;
+        shakeAge += Time.DeltaTime;
     }
 }

@@ -66,6 +66,13 @@ public static class UiStyle
     public static readonly Vector4 QuestOffered = Rgba(0xFFCC1A, 1f);
     /// <summary>The "?" over a villager waiting for a quest to be handed in.</summary>
     public static readonly Vector4 QuestDone = Rgba(0x4DCCFF, 1f);
+    /// <summary>The numbers that rise from a struck character: a blow dealt, a critical, a blow the hero takes, one defence absorbed.</summary>
+    public static readonly Vector4 DamageDealt = Rgba(0xFFF4DC, 1f);
+    public static readonly Vector4 DamageCritical = Rgba(0xFFA41A, 1f);
+    public static readonly Vector4 DamageTaken = Rgba(0xFF4A3D, 1f);
+    public static readonly Vector4 DamageAbsorbed = Rgba(0x9AA0A8, 1f);
+    /// <summary>The dark edge behind a damage number that keeps it legible over bright ground.</summary>
+    public static readonly Vector4 DamageEdge = Rgba(0x120D0A, 0.85f);
     public static readonly Vector4 AttackFill = Rgba(0xBF3326, 0.90f);
     public static readonly Vector4 DodgeFill = Rgba(0x3373CC, 0.90f);
     public static readonly Vector4 SkillFill = Rgba(0x8C4DD9, 0.90f);

@@ -14,6 +14,12 @@ public class CharacterStats : Component
     /// <summary>Raised after every hit with (current health, maximum health); the floating health bar follows it.</summary>
     public event Action<int, int>? UpdateHealthBarOnAttack;
 
+    /// <summary>
+    /// Raised after every blow this character takes, beside the health-bar event, with the health the blow took
+    /// (after defence, before the floor at 0) and whether it was a critical: what the damage numbers show.
+    /// </summary>
+    public event Action<int, bool>? Struck;
+
     public CharacterData_So? templateData;
 
     /// <summary>The run-time data every rule works on: a "(Clone)" copy of <see cref="templateData"/> made at creation.</summary>
@@ -84,6 +90,7 @@ public class CharacterStats : Component
         CurrentHealth = Math.Max(CurrentHealth - loss, 0);
         if (attacker.isCritical) defener.SetHitTrigger();
         UpdateHealthBarOnAttack?.Invoke(CurrentHealth, MaxHealth);
+        Struck?.Invoke(loss, attacker.isCritical);
         // Every hit that leaves the health at 0 pays the kill award, even on a character that was already down.
         if (CurrentHealth <= 0 && attacker.characterData.IsPresent())
         {
@@ -97,6 +104,7 @@ public class CharacterStats : Component
         var loss = Math.Max(damage - defener.CurrentDefence, 0);
         CurrentHealth = Math.Max(CurrentHealth - loss, 0);
         UpdateHealthBarOnAttack?.Invoke(CurrentHealth, MaxHealth);
+        Struck?.Invoke(loss, false);
         Log.Info("对Player造成了伤害");
     }
 

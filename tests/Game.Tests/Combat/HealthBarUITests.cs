@@ -15,6 +15,8 @@ public sealed class HealthBarUITests
     {
         using var arena = new CombatArena();
         var grunt = arena.Spawn<Grunt>(new Vector3(5f, 0, 5f), 0f, sight: 0.1f);
+        // A bar authored to show for three seconds after each hit (the shipped enemies keep theirs until death).
+        grunt.GetComponent<Ironvale.Game.UI.HealthBarUI>()!.visibleTime = 3f;
         arena.Host.RunFrames(2);
         var bar = arena.World.Find("Canvas")!.Transform.GetChild(0).SceneObject; // hidden objects are not found by name
         Assert.Equal("HealthBar(Clone)", bar.Name);
