@@ -144,7 +144,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         transparent.Sort(farthestFirst.Comparison);
         foreach (var d in transparent)
         {
-            Bind(d.Material, d.Glow);
+            Bind(d.Material, d.Glow, d.Flash);
             Draw(d.Mesh, Matrix4x4.Transpose(d.World));
         }
 

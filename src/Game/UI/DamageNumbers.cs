@@ -6,8 +6,8 @@ namespace Ironvale.Game.UI;
 
 /// <summary>
 /// The numbers that rise from struck characters, on the level's world canvas: a blow in warm white, a blow the hero
-/// takes in red, a critical larger, in orange, popping out before it settles, and a blow defence swallowed whole as a
-/// grey "0". Each rises, drifts a little aside and fades, turned to the camera like the health bars.
+/// takes in red, a critical (on anyone) larger, in orange, popping out before it settles, and a blow defence swallowed
+/// whole as a grey "0". Each rises, drifts a little aside and fades, turned to the camera like the health bars.
 /// PERF: a fixed pool of labels made with the canvas and reused oldest first; showing a number writes its digits into
 /// the label's own buffer, so a blow allocates nothing.
 /// </summary>
@@ -73,10 +73,12 @@ public sealed class DamageNumbers : Component
         n.Aside = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * Drift;
         n.Age = 0f;
         n.Pops = critical && amount > 0;
-        n.Color = amount <= 0 ? UiStyle.DamageAbsorbed : onHero ? UiStyle.DamageTaken : critical ? UiStyle.DamageCritical : UiStyle.DamageDealt;
+        n.Color = amount <= 0 ? UiStyle.DamageAbsorbed : critical ? UiStyle.DamageCritical : onHero ? UiStyle.DamageTaken : UiStyle.DamageDealt;
         n.Label.FontSize = amount <= 0 ? AbsorbedSize : critical ? CriticalSize : NormalSize;
         n.Label.SetNumber(amount);
         Place(n);
+        // Drawn last on the canvas, so the newest number lies over the bars and the numbers before it.
+        n.Object.Transform.SetAsLastSibling();
         n.Object.SetActive(true);
     }
 

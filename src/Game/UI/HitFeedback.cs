@@ -25,7 +25,7 @@ public sealed class HitFeedback : Component
     public const float CriticalShake = 0.08f;
     public const float HardHitShake = 0.12f;
 
-    private static readonly Vector3 DefaultRise = new(0f, 2.2f, 0f);
+    private static readonly Vector3 DefaultRise = new(0f, 2.5f, 0f);
     private static readonly Vector3 OverThePoint = new(0f, 0.3f, 0f);
 
     private readonly Action<int, bool> onStruck;

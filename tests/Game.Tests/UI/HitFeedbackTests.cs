@@ -64,6 +64,7 @@ public sealed class HitFeedbackTests
         // more than the grunt's 50 health: the number tells the whole blow
         { "grunt", 80, false, "80", DamageNumbers.NormalSize },
         { "hero", 30, false, "30", DamageNumbers.NormalSize },
+        { "hero", 4, true, "6", DamageNumbers.CriticalSize },
         { "grunt-rock-absorbed", 0, false, "0", DamageNumbers.AbsorbedSize },
     };
 
@@ -82,14 +83,15 @@ public sealed class HitFeedbackTests
         }
         else
         {
-            Fight.Deals(attacker, damage + defender.CurrentDefence, critical);
+            defender.CurrentDefence = 0;
+            Fight.Deals(attacker, damage, critical);
             defender.TackDamage(attacker, defender);
         }
 
         var label = Assert.Single(fight.Shown());
         Assert.Equal(number, label.Chars.ToString());
         Assert.Equal(size, label.FontSize);
-        var expected = number == "0" ? UiStyle.DamageAbsorbed : struck == "hero" ? UiStyle.DamageTaken : critical ? UiStyle.DamageCritical : UiStyle.DamageDealt;
+        var expected = number == "0" ? UiStyle.DamageAbsorbed : critical ? UiStyle.DamageCritical : struck == "hero" ? UiStyle.DamageTaken : UiStyle.DamageDealt;
         Assert.Equal(expected, label.Color);
         Assert.True(label.Transform.Position.Y > defender.Transform.Position.Y + 1.5f, "the number is not over the struck one's head");
         Assert.True(defender.CurrentHealth <= before);
