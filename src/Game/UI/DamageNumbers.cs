@@ -34,6 +34,7 @@ public sealed class DamageNumbers : Component
 
     private readonly Number[] pool = new Number[PoolSize];
     private readonly CameraFacing facing = new();
+    private Transform? holder;
     private int next;
     private int shownCount;
 
@@ -50,9 +51,11 @@ public sealed class DamageNumbers : Component
 
     protected override void OnCreate()
     {
+        holder = Game.CreateObject("DamageNumbers", Transform).Transform;
+        RectTransform.Of(holder.SceneObject);
         for (var i = 0; i < PoolSize; i++)
         {
-            var so = Game.CreateObject("DamageNumber", Transform);
+            var so = Game.CreateObject("DamageNumber", holder);
             RectTransform.Of(so).SizeDelta = new Vector2(240f, 60f);
             so.Transform.LocalScale = new Vector3(Scale);
             pool[i] = new Number { Object = so, Label = so.AddComponent<NumberLabel>() };
@@ -77,8 +80,9 @@ public sealed class DamageNumbers : Component
         n.Label.FontSize = amount <= 0 ? AbsorbedSize : critical ? CriticalSize : NormalSize;
         n.Label.SetNumber(amount);
         Place(n);
-        // Drawn last on the canvas, so the newest number lies over the bars and the numbers before it.
-        n.Object.Transform.SetAsLastSibling();
+        // The numbers are drawn after the bars, over them. PERF: only a bar made since (a newcomer's) moves them
+        // back to the end; reordering the canvas is a change of its structure, which costs its layout a rebuild.
+        if (holder!.SiblingIndex != Transform.ChildCount - 1) holder.SetAsLastSibling();
         n.Object.SetActive(true);
     }
 

@@ -41,17 +41,11 @@ public sealed class HitFeedbackTests
             attacker.isCritical = critical;
         }
 
-        /// <summary>The numbers in the air now, newest last by the order they were shown.</summary>
-        public List<NumberLabel> Shown()
-        {
-            var shown = new List<NumberLabel>();
-            foreach (var t in Arena.World.Find("Canvas")!.Transform.Children)
-            {
-                var label = t.SceneObject.GetComponent<NumberLabel>();
-                if (label is not null && t.SceneObject.ActiveSelf) shown.Add(label);
-            }
-            return shown;
-        }
+        /// <summary>The numbers in the air now.</summary>
+        public List<NumberLabel> Shown() => Arena.World.Find("Canvas")!.GetComponentsInChildren<NumberLabel>();
+
+        /// <summary>The number labels on the canvas, shown or not.</summary>
+        public int Labels() => Arena.World.Find("Canvas")!.GetComponentsInChildren<NumberLabel>(includeInactive: true).Count;
 
         public void Dispose() => Arena.Dispose();
     }
@@ -90,6 +84,9 @@ public sealed class HitFeedbackTests
 
         var label = Assert.Single(fight.Shown());
         Assert.Equal(number, label.Chars.ToString());
+        // Drawn after the health bars made before it, so it lies over them.
+        var canvas = fight.Arena.World.Find("Canvas")!.Transform;
+        Assert.Same(canvas.GetChild(canvas.ChildCount - 1), label.Transform.Parent);
         Assert.Equal(size, label.FontSize);
         var expected = number == "0" ? UiStyle.DamageAbsorbed : critical ? UiStyle.DamageCritical : struck == "hero" ? UiStyle.DamageTaken : UiStyle.DamageDealt;
         Assert.Equal(expected, label.Color);
@@ -113,13 +110,13 @@ public sealed class HitFeedbackTests
         fight.Arena.Host.RunSeconds(DamageNumbers.Life * 0.3f);
         Assert.Empty(fight.Shown());
 
-        var labels = fight.Arena.World.Find("Canvas")!.Transform.ChildCount;
+        var labels = fight.Labels();
         for (var i = 1; i <= DamageNumbers.PoolSize + 3; i++)
         {
             Fight.Deals(fight.Hero, i, false);
             fight.Grunt.TackDamage(fight.Hero, fight.Grunt);
         }
-        Assert.Equal(labels, fight.Arena.World.Find("Canvas")!.Transform.ChildCount);
+        Assert.Equal(labels, fight.Labels());
         var shown = fight.Shown().Select(l => l.Chars.ToString()).ToList();
         Assert.Equal(DamageNumbers.PoolSize, shown.Count);
         Assert.Contains((DamageNumbers.PoolSize + 3).ToString(), shown);
