@@ -45,7 +45,7 @@ internal sealed class GameSession : IDisposable
             Preferences = SettingsStore.Open(options.DataDir, log, fileName: PlayerPreferences.FileName),
         };
         FrameRateChoice.FollowSceneLoads(World);
-        LanguageChoice.Apply(World, options.Language, SystemLanguage.OfThisProcess());
+        log.Info($"The game shows the language '{LanguageChoice.Apply(World, options.Language, SystemLanguage.OfThisProcess())}'.");
         PlatformStandIns.Install(World);
         loggedSequence = World.Settings.Sequence;
         if (flightReplay is not null)
