@@ -149,4 +149,26 @@ public class EnglishPlaythroughTests : IDisposable
             p.Check(p.Task(HuntersQuest)!.questData.questRequires[0].name == "Grunt(Clone)", "the saved requirement changed its name");
         }
     }
+
+    [Fact]
+    public void A_dialogue_the_quest_log_and_the_advert_read_again_in_the_language_chosen_while_they_show()
+    {
+        using var p = new Player(dataDir, seed: 11);
+        p.Open(SceneController.FirstLevel);
+        p.UntilInLevel(SceneController.FirstLevel);
+        var hunter = p.World.FindFirstObjectOfType<QuestGiver>()!;
+        p.WalkUntil(() => hunter.Transform.Position, () => p.DialogueOpen, 20f, "the hunter's dialogue never opened");
+        p.Answer("我能帮什么忙？");
+        p.Answer("交给我吧！");
+        p.PressKey(Key.J);
+        var ads = (StandInAdvertisingService)p.World.Ads;
+        p.Check(ads.Title == "铁谷商城特惠", $"the advert is titled \"{ads.Title}\"");
+
+        p.World.Strings.Use("en");
+        p.Seconds(1.1f);
+
+        NoChinese(p, "the dialogue and the quest log after the switch");
+        p.Check(p.Options().Exists(o => o.optionText.text == "I'm off!"), "the page's answer is not in English");
+        p.Check(ads.Title == "Ironvale Shop Special", $"the advert is titled \"{ads.Title}\"");
+    }
 }
