@@ -31,6 +31,8 @@ root, collection, target = sys.argv[1], sys.argv[2], sys.argv[3]
 
 chars = set(chr(c) for c in range(0x20, 0x7F))
 chars.update("，。！？：；、“”‘’（）《》【】…—·～")
+# English texts: typographic quotes and dashes, and the accented letters of borrowed words.
+chars.update("‘’“”–—…·éèêàâçöüñ")
 files = glob.glob(os.path.join(root, "src", "**", "*.cs"), recursive=True)
 files += glob.glob(os.path.join(root, "src", "**", "*.json"), recursive=True)
 for path in sorted(files):

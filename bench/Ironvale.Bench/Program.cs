@@ -42,6 +42,7 @@ public static class Program
             ("scene", () => SceneBench.Run(raw)),
             ("frame", () => FrameBench.Run(raw, quick)),
             ("recorder", () => RecorderBench.Run(raw)),
+            ("language", () => LanguageBench.Run(raw)),
         };
         if (!quick)
         {

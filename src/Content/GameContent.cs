@@ -16,6 +16,7 @@ public static class GameContent
         assets.RegisterType(typeof(Engine.UI.IconRecipe));
         assets.TextMeasurer = Fonts.FontMetrics.Shipped;
         ShippedData.LoadInto(assets, replacedDocuments);
+        Language.GameStrings.Register(assets);
         Items.ItemContent.Register(assets);
         Quests.QuestContent.Register(assets);
         SoundSynth.AddClipsTo(assets);

@@ -17,6 +17,7 @@ internal static class CommandLine
           --headless          no window and no sound: frames at a fixed 1/60 s step, as fast as the machine allows
           --autoplay          a built-in player plays the game (fights, loots, talks, takes portals, opens every window)
           --seed N            seed every random draw
+          --language zh|en    show the game in Chinese or English (default: the choice in the settings, else the system's)
           --record FILE       also write the session's recording to FILE when it ends
           --replay FILE       play a recording (or a fault's replay from replays/) back frame for frame
           --fault-at N:KIND   plant a fault at frame N (error, component or crash) to try the replays
@@ -48,7 +49,7 @@ internal static class CommandLine
                 case "--dev-scenes": o.DevScenes = true; continue;
                 case "--help" or "-h": o.Help = true; continue;
             }
-            if (arg is not ("--data-dir" or "--scene" or "--frames" or "--screenshot" or "--seed" or "--record" or "--replay" or "--size" or "--screenshot-at" or "--fault-at"))
+            if (arg is not ("--data-dir" or "--scene" or "--frames" or "--screenshot" or "--seed" or "--record" or "--replay" or "--size" or "--screenshot-at" or "--fault-at" or "--language"))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -92,6 +93,14 @@ internal static class CommandLine
                     }
                     o.FaultFrame = faultAt;
                     o.FaultKind = value[(colon + 1)..];
+                    break;
+                case "--language":
+                    if (value is not ("zh" or "en"))
+                    {
+                        error = $"--language needs zh or en, not '{value}'";
+                        return null;
+                    }
+                    o.Language = value;
                     break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))

@@ -2,6 +2,7 @@ using Ironvale.Content.Autoplay;
 using Ironvale.Desktop.Recording;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Input;
+using Ironvale.Engine.Language;
 using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Scenes;
@@ -44,6 +45,7 @@ internal sealed class GameSession : IDisposable
             Preferences = SettingsStore.Open(options.DataDir, log, fileName: PlayerPreferences.FileName),
         };
         FrameRateChoice.FollowSceneLoads(World);
+        log.Info($"The game shows the language '{LanguageChoice.Apply(World, options.Language, SystemLanguage.OfThisProcess())}'.");
         PlatformStandIns.Install(World);
         loggedSequence = World.Settings.Sequence;
         if (flightReplay is not null)

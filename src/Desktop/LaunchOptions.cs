@@ -23,6 +23,9 @@ internal sealed class LaunchOptions
     public bool Headless { get; set; }
     public bool Autoplay { get; set; }
     public int Seed { get; set; }
+
+    /// <summary>The language asked for on the command line; null follows the settings, then the system.</summary>
+    public string? Language { get; set; }
     public string? Record { get; set; }
     public string? Replay { get; set; }
     public int Width { get; set; } = DefaultWidth;

@@ -101,6 +101,7 @@ public static class Program
             log.Error("The game's content is damaged: " + e.Message);
             return 1;
         }
+        foreach (var fault in Content.ContentChecks.ContentRules.Report(new Content.ContentChecks.ShippedContent(assets, scenes))) log.Warning(fault.ToString());
         if (options.DevScenes) DevSceneContent.Register(scenes);
         if (options.SceneGiven && !scenes.Contains(options.Scene))
         {

@@ -32,6 +32,20 @@ public static class ContentRules
         new IconRule(),
     ];
 
+    /// <summary>
+    /// Run at every start and reported, never thrown: a missing translation shows the Chinese text, which is no reason
+    /// for the game not to start. The tests require none.
+    /// </summary>
+    public static IReadOnlyList<IContentRule> Reported { get; } = [new EnglishTextsRule()];
+
+    /// <summary>What the reported rules find.</summary>
+    public static IReadOnlyList<ContentFault> Report(ShippedContent content)
+    {
+        var faults = new ContentFaults();
+        foreach (var rule in Reported) rule.Check(content, faults);
+        return faults.Found;
+    }
+
     /// <summary>Run on each level as it loads.</summary>
     public static IReadOnlyList<ILevelRule> AsLevelsLoad { get; } = [new WorldCanvasRule()];
 

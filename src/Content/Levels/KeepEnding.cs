@@ -24,13 +24,13 @@ public static class KeepEnding
         var holder = UI.UiParts.Rect(world, hud, BarName, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(640f, 40f));
         holder.Pivot = new Vector2(0.5f, 0.5f);
         var fill = Bar(world, holder.Transform, "Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 28f), UiStyle.EnemyHealth);
-        Label(world, fill.Transform.Parent!, "Name", "城堡之主", new Vector2(0.5f, 0.5f), new Vector2(0f, 26f), new Vector2(300f, 26f), 22f).Color = UiStyle.TextTitle;
+        Label(world, fill.Transform.Parent!, "Name", "ending.boss_name", new Vector2(0.5f, 0.5f), new Vector2(0f, 26f), new Vector2(300f, 26f), 22f).Color = UiStyle.TextTitle;
         holder.SceneObject.AddComponent<BossHealthUI>();
 
         var camera = world.Find("Main Camera")!;
         var ending = world.CreateObject("Ending").AddComponent<CutscenePlayer>();
         ending.Camera = camera.Transform;
-        ending.SkipHint = "点击或按 Esc 跳过";
+        ending.SkipHint = "cutscene.skip";
         ending.HideWhilePlaying.Add(hud.SceneObject);
         AddFlight(ending);
         var credits = world.CreateObject("Credits").AddComponent<CutscenePlayer>();
@@ -55,10 +55,10 @@ public static class KeepEnding
         ending.CameraKeys.Add(new CutsceneCameraKey(10f, new Vector3(0f, 12f, -6f), new Vector3(0f, 0f, 10f)));
         ending.CameraKeys.Add(new CutsceneCameraKey(15f, new Vector3(-18f, 16f, -30f), new Vector3(0f, 2f, 0f)));
         ending.CameraKeys.Add(new CutsceneCameraKey(20f, new Vector3(0f, 30f, -50f), new Vector3(0f, 8f, 0f)));
-        ending.Captions.Add(new CutsceneCaption(0.5f, 5f, "城堡之主倒下了，大厅里的黑暗随之散去。"));
-        ending.Captions.Add(new CutsceneCaption(5f, 10f, "采石场又响起了凿石声，摆渡人的船重新驶过沼泽。"));
-        ending.Captions.Add(new CutsceneCaption(10f, 15f, "猎人、药师、石匠和守卫，都记住了这位旅人的名字。"));
-        ending.Captions.Add(new CutsceneCaption(15f, 20f, "铁谷重获安宁——而旅人的故事，才刚刚开始。"));
+        ending.Captions.Add(new CutsceneCaption(0.5f, 5f, "ending.1"));
+        ending.Captions.Add(new CutsceneCaption(5f, 10f, "ending.2"));
+        ending.Captions.Add(new CutsceneCaption(10f, 15f, "ending.3"));
+        ending.Captions.Add(new CutsceneCaption(15f, 20f, "ending.4"));
     }
 
     /// <summary>The credits over the keep at dusk, seen from high above.</summary>
@@ -66,9 +66,9 @@ public static class KeepEnding
     {
         credits.CameraKeys.Add(new CutsceneCameraKey(0f, new Vector3(0f, 30f, -50f), new Vector3(0f, 8f, 0f)));
         credits.CameraKeys.Add(new CutsceneCameraKey(12f, new Vector3(30f, 26f, -30f), new Vector3(0f, 4f, 10f)));
-        credits.Captions.Add(new CutsceneCaption(0.5f, 3.5f, "铁谷  ·  完"));
-        credits.Captions.Add(new CutsceneCaption(3.5f, 6.5f, "设计与制作：铁谷开发组"));
-        credits.Captions.Add(new CutsceneCaption(6.5f, 9.5f, "关卡 · 角色 · 音乐：铁谷开发组"));
-        credits.Captions.Add(new CutsceneCaption(9.5f, 12f, "感谢游玩！"));
+        credits.Captions.Add(new CutsceneCaption(0.5f, 3.5f, "credits.1"));
+        credits.Captions.Add(new CutsceneCaption(3.5f, 6.5f, "credits.2"));
+        credits.Captions.Add(new CutsceneCaption(6.5f, 9.5f, "credits.3"));
+        credits.Captions.Add(new CutsceneCaption(9.5f, 12f, "credits.4"));
     }
 }

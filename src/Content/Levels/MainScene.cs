@@ -21,7 +21,7 @@ public static class MainScene
 {
     public const string Name = SceneController.MainScene;
 
-    public const string Title = "铁谷";
+    public const string Title = "menu.title";
 
     public static void Build(World world)
     {
@@ -42,11 +42,11 @@ public static class MainScene
         var centre = new Vector2(0.5f, 0.5f);
         var title = Label(world, menu.Transform, "Title", Title, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(600f, 120f), 96f);
         title.Color = UiStyle.TextTitle;
-        Button(world, menu.Transform, "Continue", "继续游戏", centre, new Vector2(0f, 10f), new Vector2(300f, 70f), UiStyle.MenuFill);
-        Button(world, menu.Transform, "NewGame", "新的游戏", centre, new Vector2(0f, -80f), new Vector2(300f, 70f), UiStyle.MenuFill);
-        Button(world, menu.Transform, "Quit", "退出游戏", centre, new Vector2(0f, -170f), new Vector2(300f, 70f), UiStyle.MenuFill);
+        Button(world, menu.Transform, "Continue", "menu.continue", centre, new Vector2(0f, 10f), new Vector2(300f, 70f), UiStyle.MenuFill);
+        Button(world, menu.Transform, "NewGame", "menu.new_game", centre, new Vector2(0f, -80f), new Vector2(300f, 70f), UiStyle.MenuFill);
+        Button(world, menu.Transform, "Quit", "menu.quit", centre, new Vector2(0f, -170f), new Vector2(300f, 70f), UiStyle.MenuFill);
         // Shown by the menu once the campaign has been finished.
-        Label(world, menu.Transform, "Finished", "已通关：城堡之主已被击败", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(600f, 40f), 26f).Color = UiStyle.TextTitle;
+        Label(world, menu.Transform, "Finished", "menu.finished", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(600f, 40f), 26f).Color = UiStyle.TextTitle;
         menu.SceneObject.AddComponent<MainMenu>();
         MenuBackdrop.AddTo(world, menu.SceneObject, new Vector3(0f, 0f, 2f));
         // Under the menu, so while the intro hides the menu Escape skips the intro and does not close the game.
@@ -54,7 +54,7 @@ public static class MainScene
 
         var intro = world.CreateObject("Timeline").AddComponent<CutscenePlayer>();
         intro.Camera = camera.Transform;
-        intro.SkipHint = "点击或按 Esc 跳过";
+        intro.SkipHint = "cutscene.skip";
         intro.HideWhilePlaying.Add(menu.SceneObject);
         AddIntro(intro);
     }
@@ -79,9 +79,9 @@ public static class MainScene
         intro.CameraKeys.Add(new CutsceneCameraKey(8f, new Vector3(18f, 7f, 22f), new Vector3(0f, 1f, 12f)));
         intro.CameraKeys.Add(new CutsceneCameraKey(12f, new Vector3(-18f, 9f, 24f), new Vector3(-14f, 0f, 14f)));
         intro.CameraKeys.Add(new CutsceneCameraKey(16f, new Vector3(0f, 4.5f, -27f), new Vector3(0f, 1.5f, -17f)));
-        intro.Captions.Add(new CutsceneCaption(0.5f, 4f, "铁谷的边境，宁静早已不再。"));
-        intro.Captions.Add(new CutsceneCaption(4f, 8f, "怪物占据了古老的遗迹，村民们不敢再踏出家门。"));
-        intro.Captions.Add(new CutsceneCaption(8f, 12f, "石像魔人守着草地的尽头，飞龙在废墟间盘旋。"));
-        intro.Captions.Add(new CutsceneCaption(12f, 16f, "一位年轻的旅人来到了这里——拿起武器，夺回铁谷吧！"));
+        intro.Captions.Add(new CutsceneCaption(0.5f, 4f, "intro.1"));
+        intro.Captions.Add(new CutsceneCaption(4f, 8f, "intro.2"));
+        intro.Captions.Add(new CutsceneCaption(8f, 12f, "intro.3"));
+        intro.Captions.Add(new CutsceneCaption(12f, 16f, "intro.4"));
     }
 }

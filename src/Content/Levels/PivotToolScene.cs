@@ -60,7 +60,7 @@ public static class PivotToolScene
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>();
         var tool = Rect(world, canvas.Transform, "PivotTool", new Vector2(0, 1), new Vector2(20f, -20f), new Vector2(220f, 60f));
-        Button(world, tool.Transform, "ResetBtn", "重置模型中心", new Vector2(0, 1), Vector2.Zero, new Vector2(220f, 56f));
+        Button(world, tool.Transform, "ResetBtn", "pivot.reset", new Vector2(0, 1), Vector2.Zero, new Vector2(220f, 56f));
         tool.SceneObject.AddComponent<ResetModelPivot>().Model = model;
 
         camera.AddComponent<zintraInputController>();

@@ -39,11 +39,15 @@ public static class UiParts
         return rect;
     }
 
-    /// <summary>A label that never catches the pointer, so the button or view beneath it gets the clicks.</summary>
+    /// <summary>
+    /// A label that never catches the pointer, so the button or view beneath it gets the clicks. A
+    /// <paramref name="text"/> that is a key of the string tables shows that key's text in the language shown.
+    /// </summary>
     public static Text Label(RectTransform rect, string text, float size, Vector4 color, UiAlignment alignment)
     {
         var label = rect.SceneObject.AddComponent<Text>();
-        label.text = text;
+        if (Language.GameStrings.Authored.Contains(text)) label.Key = text;
+        else label.text = text;
         label.FontSize = size;
         label.Color = color;
         label.Alignment = alignment;

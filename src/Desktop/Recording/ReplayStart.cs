@@ -23,6 +23,8 @@ internal static class ReplayStart
         var h = replay.Recording.RecordingHeader;
         var recorded = CommandLine.Parse(h.CommandLine, out _) ?? new LaunchOptions();
         options.Seed = h.Seed;
+        // A replay plays in the language it was recorded in: what the recorded clicks met was laid out in it.
+        if (h.Language is "zh" or "en") options.Language = h.Language;
         options.Scene = h.Scene;
         options.SceneGiven = true;
         options.DevScenes |= recorded.DevScenes;

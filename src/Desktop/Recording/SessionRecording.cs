@@ -35,8 +35,6 @@ internal sealed class SessionRecording : IDisposable
             CommandLine = options.Arguments,
             Width = options.Width,
             Height = options.Height,
-            // The game speaks its authored language until a choice of language exists.
-            Language = "zh",
             Scene = options.Scene,
             StoreFiles = store,
         };
@@ -52,6 +50,7 @@ internal sealed class SessionRecording : IDisposable
     public IInputSource Attach(IInputSource source, World into)
     {
         world = into;
+        header.Language = into.Strings.Language;
         recorder = new FlightRecorder(source, header, Bound) { StateChecksum = HeroChecksum.Of };
         into.SceneLoaded += OnSceneLoaded;
         return recorder;
@@ -108,6 +107,7 @@ internal sealed class SessionRecording : IDisposable
         var over = recorder.Bytes;
         header = header.Copy();
         header.Scene = scene;
+        header.Language = world!.Strings.Language;
         // The load comes in the middle of a frame whose input is already taken: the recording starts with the next.
         header.StartFrame = frameUnderWay();
         header.StoreFiles = [new RecordedStoreFile(SettingsStore.FileName, world!.Settings.Contents())];

@@ -31,6 +31,9 @@ public sealed class AssetLibrary
     /// <summary>Glyph metrics of the shipped font; the worlds over this library lay out their labels with them.</summary>
     public UI.ITextMeasurer? TextMeasurer { get; set; }
 
+    /// <summary>The content's string tables by language; every world on this library shows its texts from them.</summary>
+    public IDictionary<string, Language.StringTable> StringTables { get; } = new Dictionary<string, Language.StringTable>(StringComparer.Ordinal);
+
     public Type? FindType(string name) => types.GetValueOrDefault(name);
 
     /// <summary>Adds an asset under its name; its name becomes its stable id.</summary>

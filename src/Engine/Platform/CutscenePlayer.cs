@@ -53,7 +53,7 @@ public sealed class CutscenePlayer : Component
         }
     }
 
-    /// <summary>The caption on screen now, or "" between captions and while stopped.</summary>
+    /// <summary>The caption on screen now (a caption's text is a string-table key), or "" between captions and while stopped.</summary>
     public string CurrentCaption
     {
         get
@@ -62,7 +62,7 @@ public sealed class CutscenePlayer : Component
             for (var i = 0; i < Captions.Count; i++)
             {
                 var c = Captions[i];
-                if (PlayTime >= c.Start && PlayTime < c.End) return c.Text;
+                if (PlayTime >= c.Start && PlayTime < c.End) return World?.Strings.Get(c.Text) ?? c.Text;
             }
             return "";
         }
@@ -118,7 +118,7 @@ public sealed class CutscenePlayer : Component
         painter.Fill(new RectangleF(0, height - bar, width, bar), BarColor);
         var caption = CurrentCaption;
         if (caption.Length > 0) painter.Label(new RectangleF(0, height - bar, width, bar), caption, 28, CaptionColor, true);
-        if (SkipHint.Length > 0) painter.Label(new RectangleF(width - 260, 10, 250, bar - 20), SkipHint, 18, HintColor, true);
+        if (SkipHint.Length > 0) painter.Label(new RectangleF(width - 260, 10, 250, bar - 20), World?.Strings.Get(SkipHint) ?? SkipHint, 18, HintColor, true);
     }
 
     private void PlaceCamera()

@@ -3,6 +3,7 @@ using Ironvale.Engine.Animation;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Audio;
 using Ironvale.Engine.Input;
+using Ironvale.Engine.Language;
 using Ironvale.Engine.Navigation;
 using Ironvale.Engine.Particles;
 using Ironvale.Engine.Persistence;
@@ -65,6 +66,8 @@ public sealed class World
         Particles = new ParticleSimulation(this);
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
+        Strings = new StringTables(Assets.StringTables);
+        Strings.Changed += Ui.MarkLayoutDirty;
         current = this;
     }
 
@@ -84,6 +87,9 @@ public sealed class World
     public ParticleSimulation Particles { get; }
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
+
+    /// <summary>The texts the player reads in each language, and the language shown now.</summary>
+    public StringTables Strings { get; }
 
     /// <summary>The persistent settings store; the host opens the real one, a bare world keeps one in memory.</summary>
     public SettingsStore Settings { get; set; } = new();

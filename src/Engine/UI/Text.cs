@@ -25,6 +25,8 @@ public sealed class Text : Graphic
     [NonSerialized] private int linesVersion = -1;
     [NonSerialized] private float linesWidth = float.NaN;
     [NonSerialized] private ITextMeasurer? linesMeasurer;
+    private string? key;
+    [NonSerialized] private int keyVersion = -1;
 
     public UiAlignment Alignment = UiAlignment.UpperLeft;
 
@@ -34,15 +36,35 @@ public sealed class Text : Graphic
     /// <summary>Read style tags; off shows them as typed.</summary>
     public bool RichTextEnabled = true;
 
-    /// <summary>The label's text as set, tags included.</summary>
+    /// <summary>The label's text as set (or as its key reads in the language shown), tags included.</summary>
     public string text
     {
-        get => content;
+        get
+        {
+            ReadKey();
+            return content;
+        }
         set
         {
+            key = null;
             value ??= "";
             if (string.Equals(content, value, StringComparison.Ordinal)) return;
             content = value;
+            World?.Ui.MarkLayoutDirty();
+        }
+    }
+
+    /// <summary>
+    /// The string-table key the label shows, read again whenever the language changes; null for a text set by code.
+    /// Setting <see cref="text"/> lets go of the key.
+    /// </summary>
+    public string? Key
+    {
+        get => key;
+        set
+        {
+            key = value;
+            keyVersion = -1;
             World?.Ui.MarkLayoutDirty();
         }
     }
@@ -111,8 +133,18 @@ public sealed class Text : Graphic
         return MathF.Ceiling(h);
     }
 
+    private void ReadKey()
+    {
+        if (key is null) return;
+        var tables = World?.Strings;
+        if (tables is null || keyVersion == tables.Version) return;
+        keyVersion = tables.Version;
+        content = tables.Get(key);
+    }
+
     private void Parse()
     {
+        ReadKey();
         if (ReferenceEquals(parsedFrom, content) && parsedColor == Color && parsedSize == fontSize && parsedRich == RichTextEnabled) return;
         parsedFrom = content;
         parsedColor = Color;

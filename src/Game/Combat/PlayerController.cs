@@ -13,6 +13,9 @@ namespace Ironvale.Game.Combat;
 /// </summary>
 public sealed class PlayerController : Singleton<PlayerController>
 {
+    /// <summary>The hint announced when the hero is defeated (a string-table key).</summary>
+    public const string DefeatedHint = "hint.defeated";
+
     public WeaponType weaponType;
 
     private RigidBody? m_Rigidbody;
@@ -105,7 +108,7 @@ public sealed class PlayerController : Singleton<PlayerController>
         isMove = false;
         m_Rigidbody!.Constraints = BodyConstraints.FreezePosition;
         m_Animator!.SetBool("Death", true);
-        EventCenter.Broadcast(EventDefine.isWin, "你被击败了");
+        EventCenter.Broadcast(EventDefine.isWin, DefeatedHint);
         EventCenter.Broadcast(EventDefine.isPlayerDeath);
         var mover = GetComponent<ThirdPersonController>();
         if (mover.IsPresent()) mover.isPlayerDeath = true;

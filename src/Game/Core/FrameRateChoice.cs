@@ -1,3 +1,5 @@
+using System.Globalization;
+using Ironvale.Engine.Language;
 using Ironvale.Engine.Scenes;
 
 namespace Ironvale.Game.Core;
@@ -48,5 +50,6 @@ public static class FrameRateChoice
     }
 
     /// <summary>The settings panel's caption for <paramref name="rate"/>: the display's rate reads "as the display".</summary>
-    public static string Caption(int rate) => rate > 0 ? $"{rate} 帧/秒" : "同显示器";
+    public static string Caption(StringTables strings, int rate) =>
+        rate > 0 ? string.Format(CultureInfo.InvariantCulture, strings.Get("settings.frame_rate_value"), rate) : strings.Get("settings.frame_rate_display");
 }

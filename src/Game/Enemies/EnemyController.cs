@@ -15,6 +15,9 @@ namespace Ironvale.Game.Enemies;
 /// </summary>
 public class EnemyController : Component, IEndGameObserver
 {
+    /// <summary>The hint announced when the last enemy of a level falls (a string-table key).</summary>
+    public const string VictoryHint = "hint.enemies_cleared";
+
     private EnemyStates enemyStates;
 
     private NavigationAgent? navagent;
@@ -294,7 +297,7 @@ public class EnemyController : Component, IEndGameObserver
     public void isWin()
     {
         if (Game.FindWithTag("Enemy").IsPresent()) return;
-        EventCenter.Broadcast(EventDefine.isWin, "敌人都被消灭了");
+        EventCenter.Broadcast(EventDefine.isWin, VictoryHint);
         Log.Info("游戏获胜");
     }
 

@@ -35,7 +35,7 @@ public sealed class ItemPickUp : Component
         if (other.CompareTag("Player")) waitingForRoom = false;
     }
 
-    public const string BagFull = "背包已满，拿不下了";
+    public const string BagFull = "hint.bag_full";
 
     private void TryTake(Collider other)
     {

@@ -38,8 +38,8 @@ public sealed class ItemTooltip : Component
     public void SetupTooltip(ItemData_So item)
     {
         if (item.IsAbsent()) return;
-        if (itemNameText.IsPresent()) itemNameText.text = item.itemName;
-        if (itemInfoText.IsPresent()) itemInfoText.text = item.description;
+        if (itemNameText.IsPresent()) itemNameText.text = UI.ShownText.ItemName(Game, item);
+        if (itemInfoText.IsPresent()) itemInfoText.text = UI.ShownText.ItemDescription(Game, item);
     }
 
     protected override void OnEnabled()

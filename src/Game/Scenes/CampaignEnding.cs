@@ -15,6 +15,9 @@ namespace Ironvale.Game.Scenes;
 /// </summary>
 public sealed class CampaignEnding : Component
 {
+    /// <summary>The hint announced when the Warlord falls (a string-table key).</summary>
+    public const string FallenHint = "hint.warlord_fallen";
+
     /// <summary>The saved game's key that says the keep's master has fallen: the keep is then built without him.</summary>
     public const string FinishedKey = "CampaignFinished";
 
@@ -50,7 +53,7 @@ public sealed class CampaignEnding : Component
         Game.Settings.SetInt(FinishedKey, 1);
         Game.Preferences.SetInt(EverFinishedKey, 1);
         Game.Preferences.Save();
-        EventCenter.Broadcast(EventDefine.isWin, "城堡之主倒下了，铁谷重获安宁");
+        EventCenter.Broadcast(EventDefine.isWin, FallenHint);
         StartRoutine(PlayEnding());
     }
 

@@ -69,8 +69,8 @@ public class CharacterSkillManager : Component
     }
 
     /// <summary>Casts the skill: its object appears where the caster stands, its deployer acts, and the cool-down starts.</summary>
-    public const string RefusedCoolingDown = "技能还不能用";
-    public const string RefusedNoMana = "法力不够，无法释放技能";
+    public const string RefusedCoolingDown = "hint.skill_cooling";
+    public const string RefusedNoMana = "hint.skill_no_mana";
 
     public void GenerateSkill(SkillData data)
     {

@@ -21,6 +21,24 @@ public sealed class AdsManager : Component, IAdInitializationListener
 
     private string _gameId = "";
 
+    private PlatformBuildSettings? buildSettings;
+    private readonly Action showWords;
+
+    public AdsManager() => showWords = ShowWords;
+
+    protected override void OnDestroyed() => World?.Strings.Changed -= showWords;
+
+    // The stand-in's texts are the build's, in the language shown.
+    private void ShowWords()
+    {
+        if (buildSettings.IsAbsent()) return;
+        var s = buildSettings;
+        var strings = Game.Strings;
+        Game.Ads.UseWords(new AdvertisementWords(strings.Show(ShownText.KeyOf(s.AssetId, nameof(s.adTitle)), s.adTitle),
+            strings.Show(ShownText.KeyOf(s.AssetId, nameof(s.adSubtitle)), s.adSubtitle), strings.Show(ShownText.KeyOf(s.AssetId, nameof(s.adSkipText)), s.adSkipText),
+            strings.Show(ShownText.KeyOf(s.AssetId, nameof(s.adSecondsFormat)), s.adSecondsFormat)));
+    }
+
     protected override void OnCreate()
     {
         var settings = PlatformBuildSettings.Find(Game);
@@ -30,7 +48,9 @@ public sealed class AdsManager : Component, IAdInitializationListener
             if (_androidGameId.Length == 0) _androidGameId = settings.androidAdsGameId;
             if (_iOSGameId.Length == 0) _iOSGameId = settings.iOSAdsGameId;
             _testMode |= settings.adsTestMode;
-            Game.Ads.UseWords(new AdvertisementWords(settings.adTitle, settings.adSubtitle, settings.adSkipText, settings.adSecondsFormat));
+            buildSettings = settings;
+            ShowWords();
+            Game.Strings.Changed += showWords;
         }
         InitializeAds();
     }

@@ -16,6 +16,10 @@ public class DialogueUI : Singleton<DialogueUI>
     public OptionUI optionTemplate = null!;
     public DialogueData_SO? currentData;
     private int currentIndex;
+    private DialoguePiece? shownPiece;
+    private readonly Action languageChanged;
+
+    public DialogueUI() => languageChanged = ShowAgain;
 
     protected override void OnCreate()
     {
@@ -23,6 +27,21 @@ public class DialogueUI : Singleton<DialogueUI>
         nextButton.OnClick.AddListener(ContinueDialogue);
         var rect = GetComponent<RectTransform>();
         if (rect.IsPresent()) LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+        Game.Strings.Changed += languageChanged;
+    }
+
+    protected override void OnDestroyed()
+    {
+        World?.Strings.Changed -= languageChanged;
+        base.OnDestroyed();
+    }
+
+    // A page open while the language changes is shown again in the new one.
+    private void ShowAgain()
+    {
+        if (shownPiece is null || !dialoguePanel.ActiveSelf || currentData.IsAbsent()) return;
+        TypeText(ShownText.Piece(Game, currentData, shownPiece));
+        CreateOptions(shownPiece);
     }
 
     public void UpdateDialogueData(DialogueData_SO data)
@@ -35,6 +54,7 @@ public class DialogueUI : Singleton<DialogueUI>
     {
         dialoguePanel.SetActive(true);
         currentIndex++;
+        shownPiece = piece;
         if (!string.IsNullOrEmpty(piece.image))
         {
             icon.Enabled = true;
@@ -44,7 +64,7 @@ public class DialogueUI : Singleton<DialogueUI>
         {
             icon.Enabled = false;
         }
-        TypeText(piece.text);
+        TypeText(currentData.IsPresent() ? ShownText.Piece(Game, currentData, piece) : piece.text);
 
         if (piece.options.Count == 0 && currentData.IsPresent() && currentData.dialoguePieces.Count > 0)
         {
@@ -86,10 +106,11 @@ public class DialogueUI : Singleton<DialogueUI>
         {
             Game.Destroy(panel.GetChild(i).SceneObject);
         }
-        foreach (var option in piece.options)
+        for (var i = 0; i < piece.options.Count; i++)
         {
-            var made = Game.Instantiate(optionTemplate.SceneObject, panel);
-            made.GetComponent<OptionUI>()!.UpdateOption(piece, option);
+            var made = Game.Instantiate(optionTemplate.SceneObject, panel).GetComponent<OptionUI>()!;
+            made.UpdateOption(piece, piece.options[i]);
+            if (currentData.IsPresent()) made.optionText.text = ShownText.Option(Game, currentData, piece, i);
         }
     }
 }

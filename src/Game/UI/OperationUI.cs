@@ -122,14 +122,15 @@ public sealed class OperationUI : Singleton<OperationUI>
     /// Tells the player, in the hint panel, why what he asked for did not happen (a skill not ready, a full bag);
     /// nothing where the level has no operation panel.
     /// </summary>
-    public static void Refused(string text)
+    public static void Refused(string key)
     {
-        if (IsInitialized && Instance.IsPresent()) Instance.ShowHintPanel(text);
+        if (IsInitialized && Instance.IsPresent()) Instance.ShowHintPanel(key);
     }
 
-    private void ShowHintPanel(string text)
+    // The hint shows a string-table key, so it reads again in another language while it shows.
+    private void ShowHintPanel(string key)
     {
-        txtHint!.text = text;
+        txtHint!.Key = key;
         WinPanel!.SetActive(true);
         StartRoutine(Wait(WinPanel, 1.5f));
     }

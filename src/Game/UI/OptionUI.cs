@@ -19,8 +19,8 @@ public class OptionUI : Component
     private DialogueOption? currentOption;
     private string nextPieceID = "";
 
-    private const string BagFullNotice = "你的背包已经满了，腾出空位再来领取报酬吧。";
-    private const string TooFewCoinsNotice = "你的金币不够，或者背包已经满了。";
+    private const string BagFullNotice = "dialogue.bag_full";
+    private const string TooFewCoinsNotice = "dialogue.too_few_coins";
 
     protected override void OnCreate()
     {
@@ -67,7 +67,7 @@ public class OptionUI : Component
                         // With no room for the rewards the quest stays complete and the page stays, saying why.
                         if (!newTask.questData.GiveRewards())
                         {
-                            DialogueUI.Instance.TypeText(BagFullNotice);
+                            DialogueUI.Instance.TypeText(Game.Strings.Get(BagFullNotice));
                             return;
                         }
                         task.IsFinished = true;
@@ -99,7 +99,7 @@ public class OptionUI : Component
             Log.Info($"买下{item.itemName}，花费{price}金币");
             return true;
         }
-        DialogueUI.Instance.TypeText(TooFewCoinsNotice);
+        DialogueUI.Instance.TypeText(Game.Strings.Get(TooFewCoinsNotice));
         return false;
     }
 

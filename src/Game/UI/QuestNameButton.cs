@@ -7,6 +7,8 @@ namespace Ironvale.Game.UI;
 /// <summary>A quest's name in the log; pressing it shows the quest's details.</summary>
 public class QuestNameButton : Component
 {
+    private const string DoneSuffix = "quests.done_suffix";
+
     public Text questNameText = null!;
     public QuestData_SO? currentData;
     public Text? questContentText;
@@ -20,7 +22,8 @@ public class QuestNameButton : Component
     public void SetupNameButton(QuestData_SO questData)
     {
         currentData = questData;
-        questNameText.text = questData.isComplete ? questData.questName + "(完成)" : questData.questName;
+        var shown = ShownText.QuestName(Game, questData);
+        questNameText.text = questData.isComplete ? shown + Game.Strings.Get(DoneSuffix) : shown;
     }
 
     private void UpdateQuestContent()

@@ -9,6 +9,9 @@ public class QuestRequireMent : Component
 {
     private static readonly Vector4 FinishedGrey = new(0.5f, 0.5f, 0.5f, 1f);
 
+    /// <summary>The key of the word a requirement or quest shows once it is met.</summary>
+    public const string DoneKey = "quests.done";
+
     private Text requireName = null!;
     private Text progressNumber = null!;
 
@@ -28,7 +31,7 @@ public class QuestRequireMent : Component
     {
         if (!isFinished) return;
         requireName.text = name;
-        progressNumber.text = "完成";
+        progressNumber.Key = DoneKey;
         requireName.Color = FinishedGrey;
         progressNumber.Color = FinishedGrey;
     }

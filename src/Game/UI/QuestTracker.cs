@@ -17,6 +17,7 @@ public sealed class QuestTracker : Component
     private Text? label;
     private readonly StringBuilder text = new();
     private long shownState = long.MinValue;
+    private int shownLanguage = -1;
 
     protected override void OnCreate()
     {
@@ -30,16 +31,17 @@ public sealed class QuestTracker : Component
         var task = Followed();
         var state = StateOf(task);
         // PERF: the text is written again only when what it says has changed.
-        if (state == shownState) return;
+        if (state == shownState && shownLanguage == Game.Strings.Version) return;
         shownState = state;
+        shownLanguage = Game.Strings.Version;
         panel!.SetActive(task is not null);
         if (task is null) return;
         var quest = task.questData;
-        text.Clear().Append(quest.questName);
-        if (task.IsComplete) text.Append("  完成");
+        text.Clear().Append(ShownText.QuestName(Game, quest));
+        if (task.IsComplete) text.Append("  ").Append(Game.Strings.Get(QuestRequireMent.DoneKey));
         foreach (var require in quest.questRequires)
         {
-            text.Append('\n').Append(DisplayName_So.Of(Game.Assets, require.name)).Append(' ')
+            text.Append('\n').Append(ShownText.Requirement(Game, require.name)).Append(' ')
                 .Append(Math.Min(require.currentAmount, require.requireAmount)).Append('/').Append(require.requireAmount);
         }
         label!.text = text.ToString();

@@ -24,6 +24,30 @@ public class QuestUI : Singleton<QuestUI>
     public RectTransform rewardTransform = null!;
     public ItemUI rewardUI = null!;
 
+    private readonly Action languageChanged;
+
+    public QuestUI() => languageChanged = ShowAgain;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Game.Strings.Changed += languageChanged;
+    }
+
+    protected override void OnDestroyed()
+    {
+        World?.Strings.Changed -= languageChanged;
+        base.OnDestroyed();
+    }
+
+    // An open log is listed again in the new language; the player picks the quest to read again.
+    private void ShowAgain()
+    {
+        if (!isOpen) return;
+        questContentText.text = "";
+        SetupQuestList();
+    }
+
     public void ShowQuest()
     {
         isOpen = !isOpen;
@@ -48,13 +72,13 @@ public class QuestUI : Singleton<QuestUI>
 
     public void SetupRequireList(QuestData_SO questData)
     {
-        questContentText.text = questData.description;
+        questContentText.text = ShownText.QuestDescription(Game, questData);
         DestroyChildren(requireTransform);
         foreach (var require in questData.questRequires)
         {
             var q = Game.Instantiate(requireMent.SceneObject, requireTransform.Transform).GetComponent<QuestRequireMent>()!;
             // Kills are counted under the enemy's object name ("Grunt(Clone)"); the player reads its kind's name.
-            var shown = DisplayName_So.Of(Game.Assets, require.name);
+            var shown = ShownText.Requirement(Game, require.name);
             if (questData.isFinished) q.SetupRequireMent(shown, true);
             else q.SetupRequireMent(shown, require.requireAmount, require.currentAmount);
         }

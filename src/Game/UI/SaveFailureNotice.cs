@@ -12,7 +12,7 @@ namespace Ironvale.Game.UI;
 /// </summary>
 public sealed class SaveFailureNotice : Component
 {
-    public const string Text = "无法保存游戏，之后会再试";
+    public const string Text = "hint.save_failed";
 
     private const float ShownSeconds = 5f;
     private static readonly Vector4 TextColour = new(1f, 0.47f, 0.4f, 1f);
@@ -33,6 +33,6 @@ public sealed class SaveFailureNotice : Component
     protected override void OnOverlay(OverlayPainter painter)
     {
         if (!Showing) return;
-        painter.Label(new RectangleF(0, 40, InputState.ScreenWidth, 40), Text, 24, TextColour, centred: true);
+        painter.Label(new RectangleF(0, 40, InputState.ScreenWidth, 40), Game.Strings.Get(Text), 24, TextColour, centred: true);
     }
 }

@@ -28,7 +28,13 @@ public sealed class UISettingPanel : Component
     private GameData? shownData;
     private readonly Action<GameData> settingsLoaded;
 
-    public UISettingPanel() => settingsLoaded = _ => ShowSettings();
+    private readonly Action languageChanged;
+
+    public UISettingPanel()
+    {
+        settingsLoaded = _ => ShowSettings();
+        languageChanged = ShowFrameRate;
+    }
 
     protected override void OnCreate()
     {
@@ -52,10 +58,12 @@ public sealed class UISettingPanel : Component
         ShowSettings();
         shownData = GameManager.Instance.gameData;
         if (shownData.IsPresent()) shownData.Loaded += settingsLoaded;
+        Game.Strings.Changed += languageChanged;
     }
 
     protected override void OnDestroyed()
     {
+        World?.Strings.Changed -= languageChanged;
         if (shownData is not null) shownData.Loaded -= settingsLoaded;
     }
 
@@ -69,11 +77,13 @@ public sealed class UISettingPanel : Component
         if (orbitCameraRig.IsPresent()) orbitCameraRig.VerticalAxis = data.AngleSlider;
         FightSlider!.Value = FightMusicBalance.Of(Game);
         MusicDirector.In(Game).fightBalance = FightSlider.Value;
-        frameRateCaption!.text = FrameRateChoice.Caption(FrameRateChoice.Current(Game));
+        ShowFrameRate();
         ResulAudio();
     }
 
-    private void NextFrameRate() => frameRateCaption!.text = FrameRateChoice.Caption(FrameRateChoice.Next(Game));
+    private void ShowFrameRate() => frameRateCaption!.text = FrameRateChoice.Caption(Game.Strings, FrameRateChoice.Current(Game));
+
+    private void NextFrameRate() => frameRateCaption!.text = FrameRateChoice.Caption(Game.Strings, FrameRateChoice.Next(Game));
 
     public void SetSoundVolume(float value)
     {

@@ -52,7 +52,7 @@ public sealed class PlayerControllerTests
             EventCenter.RemoveListener(EventDefine.isWin, onWin);
         }
 
-        Assert.Equal(["你被击败了"], messages);
+        Assert.Equal([PlayerController.DefeatedHint], messages);
         Assert.False(arena.Player.isMove);
         Assert.False(arena.Player.isDeath);
         Assert.Equal(BodyConstraints.FreezePosition, arena.Hero.GetComponent<RigidBody>()!.Constraints);

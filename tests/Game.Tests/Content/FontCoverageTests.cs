@@ -1,4 +1,5 @@
 using Ironvale.Content.Fonts;
+using Ironvale.Content.Language;
 
 namespace Game.Tests.Content;
 
@@ -57,6 +58,15 @@ public class FontCoverageTests
             foreach (var file in Directory.EnumerateFiles(data, "*.json", SearchOption.AllDirectories))
             {
                 foreach (var c in File.ReadAllText(file)) Check(c, file);
+            }
+        }
+
+        foreach (var table in new[] { GameStrings.Authored, GameStrings.EnglishTexts })
+        {
+            foreach (var key in table.Keys)
+            {
+                table.TryGet(key, out var text);
+                foreach (var c in text) Check(c, Path.Combine(root, "Content", "Strings", table.Language + ".json"));
             }
         }
 

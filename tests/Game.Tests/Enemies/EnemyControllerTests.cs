@@ -93,7 +93,7 @@ public sealed class EnemyControllerTests
 
             CombatArena.StatsOf(last).CurrentHealth = 0;
             arena.Host.RunSeconds(2.1f);
-            Assert.Equal(["敌人都被消灭了"], messages);
+            Assert.Equal([EnemyController.VictoryHint], messages);
             Assert.True(arena.World.Log.Contains("游戏获胜"));
         }
         finally

@@ -2,7 +2,9 @@ using Ironvale.Engine.Input;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
+using Ironvale.Game.Combat;
 using Ironvale.Game.Core;
+using Ironvale.Game.Enemies;
 using Ironvale.Game.Quests;
 using Ironvale.Game.Scenes;
 using Ironvale.Game.UI;
@@ -14,6 +16,7 @@ public class PlaythroughTests : IDisposable
 {
     private const string HuntersQuest = "驱逐蛮兵";
     private const string Victory = "敌人都被消灭了";
+    private const string VictoryHint = EnemyController.VictoryHint;
 
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "ironvale-playthrough-" + Guid.NewGuid().ToString("N"));
 
@@ -212,11 +215,11 @@ public class PlaythroughTests : IDisposable
                 picked += p.PickUpLoot(10f);
             }
             p.Step = "the victory";
-            p.Until(() => heard.Contains(Victory), 3f, $"\"{Victory}\" was never announced (heard: {string.Join(", ", heard)})");
+            p.Until(() => heard.Contains(VictoryHint), 3f, $"\"{VictoryHint}\" was never announced (heard: {string.Join(", ", heard)})");
             var hint = OperationUI.Instance.Transform.Find("WinPanel/txtHint")!.SceneObject.GetComponent<Text>()!;
             p.Check(hint.SceneObject.ActiveInHierarchy && hint.text == Victory, $"the hint panel shows \"{hint.text}\"");
             p.Check(log.Contains("游戏获胜"), "the log has no line of the victory");
-            p.Check(!heard.Contains("你被击败了"), "the hero was defeated on the way");
+            p.Check(!heard.Contains(PlayerController.DefeatedHint), "the hero was defeated on the way");
         }
         finally
         {

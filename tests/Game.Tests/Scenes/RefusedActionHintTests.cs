@@ -29,7 +29,7 @@ public sealed class RefusedActionHintTests
         w.Input.Press(Key.Q);
         w.Host.RunFrames(2);
 
-        Assert.Equal((true, CharacterSkillManager.RefusedCoolingDown), Hint());
+        Assert.Equal((true, "技能还不能用"), Hint());
         Assert.Equal(1, w.World.Log.Count("当前技能无法释放"));
     }
 
@@ -50,7 +50,7 @@ public sealed class RefusedActionHintTests
         w.Host.RunFrames(30);
 
         Assert.True(pickUp.IsPresent());
-        Assert.Equal((true, ItemPickUp.BagFull), Hint());
+        Assert.Equal((true, "背包已满，拿不下了"), Hint());
         Assert.Equal(1, w.World.Log.Count("the bag is full; 铁剑 stays where it lies"));
     }
 }

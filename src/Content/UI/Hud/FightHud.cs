@@ -33,7 +33,7 @@ public static class FightHud
         Label(world, status, "Level", "Level  01", centre, new Vector2(-90f, 32f), new Vector2(140f, 24f), 20f, UiAlignment.UpperLeft);
 
         var skillPanel = Area(world, hud.Transform, DodgePanelName, new Vector2(1, 0), new Vector2(-260f, 80f), new Vector2(90f, 90f));
-        var dodgeButton = RoundButton(world, skillPanel, "btn_Dodge", "闪避", centre, Vector2.Zero, new Vector2(90f, 90f), UiStyle.DodgeFill, 26f);
+        var dodgeButton = RoundButton(world, skillPanel, "btn_Dodge", "hud.dodge", centre, Vector2.Zero, new Vector2(90f, 90f), UiStyle.DodgeFill, 26f);
         skillPanel.SceneObject.AddComponent<BtnSkillUI>();
         status.SceneObject.AddComponent<PlayerHealthUI>();
 

@@ -12,7 +12,7 @@ public static class FirstRunHintHud
 {
     public const string Name = "FirstRunHint";
 
-    public const string Text = "WASD：移动    空格：攻击    Shift：闪避    F1：操作说明";
+    public const string Text = "hud.first_run";
 
     public static void AddTo(World world, Transform canvas)
     {

@@ -28,7 +28,7 @@ public static class ShopAdButton
                 manager.AddComponent<AdsManager>();
                 world.SurviveLoads(manager);
             }
-            var button = Button(world, shopPanel, ButtonName, "看广告领奖励", new Vector2(0.5f, 0), new Vector2(0, 24f), new Vector2(240f, 56f));
+            var button = Button(world, shopPanel, ButtonName, "shop.watch_ad", new Vector2(0.5f, 0), new Vector2(0, 24f), new Vector2(240f, 56f));
             ads = button.SceneObject.AddComponent<RewardedAdsButton>();
             ads.questData = world.Assets.Load<QuestData_SO>(RewardBundle);
         });

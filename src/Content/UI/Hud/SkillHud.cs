@@ -31,7 +31,7 @@ public static class SkillHud
             var socket = Background(Rect(world, canvas, SocketName, new Vector2(1, 0), at, size), UiStyle.SocketFill);
             socket.FillMethod = FillMethod.Radial360;
             socket.RaycastTarget = false;
-            var button = RoundButton(world, canvas, ButtonName, "旋风斩\n(Q)", new Vector2(1, 0), at, size, UiStyle.SkillFill, 18);
+            var button = RoundButton(world, canvas, ButtonName, "hud.skill", new Vector2(1, 0), at, size, UiStyle.SkillFill, 18);
             button.SceneObject.AddComponent<SkillButtonUI>();
 
             world.CreateObject("FPS").AddComponent<NewBehaviourScript>();

@@ -32,17 +32,17 @@ public static class StartupHook
 
         var topLeft = new Vector2(0, 1);
         Label(world, root.Transform, "AndroidID", "", new Vector2(0, 0), new Vector2(12, 8), new Vector2(240, 24), 14);
-        Button(world, root.Transform, "BtnHint", "适龄提示", topLeft, new Vector2(16, -16), new Vector2(110, 40));
+        Button(world, root.Transform, "BtnHint", "startup.button", topLeft, new Vector2(16, -16), new Vector2(110, 40));
 
         var centre = new Vector2(0.5f, 0.5f);
         var panel = Rect(world, root.Transform, "UIRightAge", centre, Vector2.Zero, new Vector2(560, 340));
         Background(panel, UiStyle.ReadingFill);
-        Label(world, panel.Transform, "Title", "适龄提示", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(520, 44), 28);
+        Label(world, panel.Transform, "Title", "startup.title", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(520, 44), 28);
         var notice = Label(world, panel.Transform, "Notice",
-            "本游戏适合16岁以上的玩家。\n游戏中有简单的打斗场面，画面为卡通风格。\n未成年人每日游戏时间受防沉迷系统限制，请合理安排游戏时间。",
+            "startup.notice",
             centre, new Vector2(0, 10), new Vector2(500, 180), 18);
         notice.Wrap = true;
-        Button(world, panel.Transform, "btnClose", "关闭", new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(140, 44));
+        Button(world, panel.Transform, "btnClose", "common.close", new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(140, 44));
 
         root.SceneObject.AddComponent<LaunchActivity>();
         var main = root.SceneObject.AddComponent<Main>();

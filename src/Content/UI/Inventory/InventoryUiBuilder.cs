@@ -130,10 +130,10 @@ public static class InventoryUiBuilder
     {
         var panel = Rect(world, canvas, "StatusPanel", new Vector2(0, 1), new Vector2(16, -120), new Vector2(220, 104));
         Look(panel, UiStyle.PanelSprite, UiStyle.PanelFill);
-        Label(world, panel.Transform, "Title", "状态", new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(200, 24), 18);
-        Label(world, panel.Transform, "HealthLabel", "最大生命", new Vector2(0, 1), new Vector2(12, -36), new Vector2(90, 24), 16, UiAlignment.UpperLeft);
+        Label(world, panel.Transform, "Title", "status.title", new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(200, 24), 18);
+        Label(world, panel.Transform, "HealthLabel", "status.max_health", new Vector2(0, 1), new Vector2(12, -36), new Vector2(90, 24), 16, UiAlignment.UpperLeft);
         manager.healthText = Label(world, panel.Transform, "Health", "", new Vector2(0, 1), new Vector2(110, -36), new Vector2(100, 24), 16, UiAlignment.UpperLeft);
-        Label(world, panel.Transform, "AttackLabel", "攻击力", new Vector2(0, 1), new Vector2(12, -68), new Vector2(90, 24), 16, UiAlignment.UpperLeft);
+        Label(world, panel.Transform, "AttackLabel", "status.attack", new Vector2(0, 1), new Vector2(12, -68), new Vector2(90, 24), 16, UiAlignment.UpperLeft);
         manager.attackText = Label(world, panel.Transform, "Attack", "", new Vector2(0, 1), new Vector2(110, -68), new Vector2(100, 24), 16, UiAlignment.UpperLeft);
         return panel.SceneObject;
     }
@@ -142,7 +142,7 @@ public static class InventoryUiBuilder
     {
         var width = BagColumns * SlotSize + (BagColumns - 1) * SlotGap + 24;
         var height = BagRows * SlotSize + (BagRows - 1) * SlotGap + 24 + 32;
-        var window = DragWindow(world, parent, "Bag", "背包", new Vector2(0.5f, 0.5f), new Vector2(150, 30), new Vector2(width, height));
+        var window = DragWindow(world, parent, "Bag", "bag.title", new Vector2(0.5f, 0.5f), new Vector2(150, 30), new Vector2(width, height));
         var container = window.SceneObject.AddComponent<ContainerUI>();
         container.slotHolders = Grid(world, window.Transform, SlotType.BAG, BagColumns * BagRows, BagColumns, new Vector2(12, -44));
         return container;
@@ -151,26 +151,26 @@ public static class InventoryUiBuilder
     /// <summary>The weapon slot shows equipment entry 0, the armour slot entry 1.</summary>
     private static ContainerUI EquipmentWindow(World world, Transform parent)
     {
-        var window = DragWindow(world, parent, "Equipment", "装备", new Vector2(0.5f, 0.5f), new Vector2(-300, 130), new Vector2(200, 150));
+        var window = DragWindow(world, parent, "Equipment", "equipment.title", new Vector2(0.5f, 0.5f), new Vector2(-300, 130), new Vector2(200, 150));
         var container = window.SceneObject.AddComponent<ContainerUI>();
         var weapon = Slot(world, window.Transform, "Weapon", SlotType.WEAPON, new Vector2(24, -48));
         var armour = Slot(world, window.Transform, "Armor", SlotType.ARMOR, new Vector2(112, -48));
-        Label(world, window.Transform, "WeaponLabel", "武器", new Vector2(0, 1), new Vector2(24, -116), new Vector2(64, 22), 14, UiAlignment.UpperLeft);
-        Label(world, window.Transform, "ArmorLabel", "护甲", new Vector2(0, 1), new Vector2(112, -116), new Vector2(64, 22), 14, UiAlignment.UpperLeft);
+        Label(world, window.Transform, "WeaponLabel", "equipment.weapon", new Vector2(0, 1), new Vector2(24, -116), new Vector2(64, 22), 14, UiAlignment.UpperLeft);
+        Label(world, window.Transform, "ArmorLabel", "equipment.armour", new Vector2(0, 1), new Vector2(112, -116), new Vector2(64, 22), 14, UiAlignment.UpperLeft);
         container.slotHolders = new[] { weapon, armour };
         return container;
     }
 
     private static SellContainerUI SellWindow(World world, Transform parent, InventoryData_SO sellBox)
     {
-        var window = DragWindow(world, parent, "SellBox", "出售", new Vector2(0.5f, 0.5f), new Vector2(-300, -90), new Vector2(200, 236));
+        var window = DragWindow(world, parent, "SellBox", "sell.title", new Vector2(0.5f, 0.5f), new Vector2(-300, -90), new Vector2(200, 236));
         var container = window.SceneObject.AddComponent<SellContainerUI>();
         container.SellData = sellBox;
         container.slotHolders = Grid(world, window.Transform, SlotType.Sell, SellSlots, 2, new Vector2(30, -44));
         var button = Rect(world, window.Transform, "btn_Sell", new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(120, 36));
         Look(button, UiStyle.ButtonSprite, UiStyle.AccentFill);
         container.btn_Sell = button.SceneObject.AddComponent<Button>();
-        Label(world, button.Transform, "Text", "出售", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 30), 18);
+        Label(world, button.Transform, "Text", "sell.button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 30), 18);
         return container;
     }
 

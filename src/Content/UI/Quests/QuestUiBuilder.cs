@@ -45,7 +45,7 @@ public static class QuestUiBuilder
         var text = Rect(world, window.Transform, "MainText", new Vector2(0, 1), new Vector2(200, -20), new Vector2(380, 140));
         ui.mainText = Label(text, "", UiStyle.BodySize, UiStyle.TextColor, UiAlignment.UpperLeft);
 
-        ui.nextButton = TextButton(world, window.Transform, "NextButton", "继续", new Vector2(0, 0), new Vector2(470, 16), new Vector2(110, 40), out _);
+        ui.nextButton = TextButton(world, window.Transform, "NextButton", "dialogue.next", new Vector2(0, 0), new Vector2(470, 16), new Vector2(110, 40), out _);
 
         var options = Rect(world, window.Transform, "OptionPanel", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(240, 180));
         Column(options, 8).Padding = UiPadding.All(0);
@@ -74,9 +74,9 @@ public static class QuestUiBuilder
         var log = root.SceneObject.AddComponent<QuestUI>();
         root.SceneObject.AddComponent<QuestLogKey>();
 
-        var panel = Window(world, root.Transform, "QuestPanel", "任务", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 520), UiStyle.ReadingFill);
+        var panel = Window(world, root.Transform, "QuestPanel", "quests.title", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 520), UiStyle.ReadingFill);
         log.questPanel = panel.SceneObject;
-        TextButton(world, panel.Transform, "CloseButton", "关闭", new Vector2(1, 1), new Vector2(-12, -10), new Vector2(80, 34), out _)
+        TextButton(world, panel.Transform, "CloseButton", "common.close", new Vector2(1, 1), new Vector2(-12, -10), new Vector2(80, 34), out _)
             .OnClick.AddListener(log.ShowQuest);
 
         var list = Rect(world, panel.Transform, "QuestList", new Vector2(0, 1), new Vector2(16, -56), new Vector2(260, 448));
@@ -91,14 +91,14 @@ public static class QuestUiBuilder
         log.questContentText = Label(content, "", UiStyle.SmallSize, UiStyle.TextColor, UiAlignment.UpperLeft);
 
         Label(Rect(world, panel.Transform, "RequireTitle", new Vector2(0, 1), new Vector2(detailX, -194), new Vector2(detailWidth, 28)),
-            "任务需求", UiStyle.SmallSize, UiStyle.TextTitle, UiAlignment.MiddleLeft);
+            "quests.requirements", UiStyle.SmallSize, UiStyle.TextTitle, UiAlignment.MiddleLeft);
         var requires = Rect(world, panel.Transform, "RequireList", new Vector2(0, 1), new Vector2(detailX, -226), new Vector2(detailWidth, 150));
         Column(requires, 4);
         log.requireTransform = requires;
         log.requireMent = RequirementTemplate();
 
         Label(Rect(world, panel.Transform, "RewardTitle", new Vector2(0, 1), new Vector2(detailX, -382), new Vector2(detailWidth, 28)),
-            "奖励", UiStyle.SmallSize, UiStyle.TextTitle, UiAlignment.MiddleLeft);
+            "quests.rewards", UiStyle.SmallSize, UiStyle.TextTitle, UiAlignment.MiddleLeft);
         var rewards = Rect(world, panel.Transform, "RewardList", new Vector2(0, 1), new Vector2(detailX, -414), new Vector2(detailWidth, RewardSize + 8));
         var row = rewards.SceneObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 8;

@@ -15,19 +15,7 @@ namespace Ironvale.Content.UI.Scenes;
 /// </summary>
 public static class OperationPanelBuilder
 {
-    public const string HelpText =
-        "操作说明\n" +
-        "WASD / 方向键：移动\n" +
-        "鼠标右键拖动：转动视角    滚轮：缩放\n" +
-        "空格 / 鼠标左键 / 攻击按钮：攻击\n" +
-        "Shift：闪避    Q：技能\n" +
-        "B：背包    J：任务    1-4：快捷栏物品\n" +
-        "E：使用传送门    P：暂停 / 继续\n" +
-        "F5：保存    F9：读取    Esc：保存并返回主菜单\n" +
-        "F1：显示 / 隐藏本说明\n" +
-        "手柄：左摇杆移动    右摇杆转动视角    A 攻击    B 闪避\n" +
-        "X 技能    Y 传送    Back 背包    LB 状态    RB 任务\n" +
-        "十字键：快捷栏物品    Start：暂停 / 继续";
+    public const string HelpText = "help.text";
 
     public const string RootName = "OperationUI";
 
@@ -50,20 +38,20 @@ public static class OperationPanelBuilder
         // Under the buttons, so the resume button stays bright and takes the click; it lets every press through.
         var veil = Fill(world, root.Transform, "PausedVeil");
         Background(veil, UiStyle.PausedVeil, false);
-        Label(world, veil.Transform, "Text", "暂停", Centre, new Vector2(0f, 150f), new Vector2(400f, 120f), 72f);
+        Label(world, veil.Transform, "Text", "hud.paused", Centre, new Vector2(0f, 150f), new Vector2(400f, 120f), 72f);
         veil.SceneObject.SetActive(false);
         var buttons = Fill(world, root.Transform, "Button");
 
-        var row = new[] { ("btn_Quest", "任务"), ("btn_Inventory", "背包"), ("btn_StatusBar", "状态"), ("btn_Shop", "商店"), ("btn_Setting", "设置") };
+        var row = new[] { ("btn_Quest", "hud.quests"), ("btn_Inventory", "hud.bag"), ("btn_StatusBar", "hud.status"), ("btn_Shop", "hud.shop"), ("btn_Setting", "hud.settings") };
         for (var i = 0; i < row.Length; i++)
         {
             Button(world, buttons.Transform, row[i].Item1, row[i].Item2, TopRight, new Vector2(-12f - (i + 1) * 100f, -30f), Small);
         }
-        var pause = Button(world, buttons.Transform, "btn_Pause", "暂停", TopRight, new Vector2(-12f, -30f), Small);
-        var play = Button(world, buttons.Transform, "btn_Play", "继续", TopRight, new Vector2(-12f, -30f), Small, UiStyle.ResumeFill);
+        var pause = Button(world, buttons.Transform, "btn_Pause", "hud.pause", TopRight, new Vector2(-12f, -30f), Small);
+        var play = Button(world, buttons.Transform, "btn_Play", "hud.resume", TopRight, new Vector2(-12f, -30f), Small, UiStyle.ResumeFill);
         // The attack button is the biggest of the round set the dodge and skill buttons belong to.
-        RoundButton(world, buttons.Transform, "btn_Attack", "攻击", BottomRight, new Vector2(-40f, 40f), new Vector2(150f, 150f), UiStyle.AttackFill, 30f);
-        Button(world, buttons.Transform, "btn_Transfer", "传送 (E)", BottomRight, new Vector2(-40f, 210f), new Vector2(150f, 60f), UiStyle.PortalFill);
+        RoundButton(world, buttons.Transform, "btn_Attack", "hud.attack", BottomRight, new Vector2(-40f, 40f), new Vector2(150f, 150f), UiStyle.AttackFill, 30f);
+        Button(world, buttons.Transform, "btn_Transfer", "hud.portal", BottomRight, new Vector2(-40f, 210f), new Vector2(150f, 60f), UiStyle.PortalFill);
 
         SettingPanel(world, root.Transform, orbitCameraRig);
 
@@ -90,20 +78,21 @@ public static class OperationPanelBuilder
     {
         var setting = Rect(world, root, "Setting", Centre, Vector2.Zero, new Vector2(540f, 560f));
         Background(setting, UiStyle.ReadingFill);
-        Label(world, setting.Transform, "Title", "设置", TopCentre, new Vector2(0f, -14f), new Vector2(300f, 44f), 30f);
-        Button(world, setting.Transform, "btn_SettingClose", "关闭", TopRight, new Vector2(-12f, -12f), new Vector2(80f, 44f));
-        var lines = new[] { ("SoundSlider", "音效"), ("BGMSlider", "音乐"), ("AngleSlider", "视角高度") };
+        Label(world, setting.Transform, "Title", "settings.title", TopCentre, new Vector2(0f, -14f), new Vector2(300f, 44f), 30f);
+        Button(world, setting.Transform, "btn_SettingClose", "common.close", TopRight, new Vector2(-12f, -12f), new Vector2(80f, 44f));
+        var lines = new[] { ("SoundSlider", "settings.sound"), ("BGMSlider", "settings.music"), ("AngleSlider", "settings.camera_height") };
         for (var i = 0; i < lines.Length; i++)
         {
             var y = -100f - i * 80f;
             Label(world, setting.Transform, lines[i].Item1 + "Label", lines[i].Item2, new Vector2(0f, 1f), new Vector2(30f, y + 6f), new Vector2(130f, 40f), 24f, UiAlignment.MiddleLeft);
             Slider(world, setting.Transform, lines[i].Item1, new Vector2(0f, 1f), new Vector2(180f, y), new Vector2(320f, 26f));
         }
-        Label(world, setting.Transform, "FrameRateLabel", "帧率", new Vector2(0f, 1f), new Vector2(30f, -334f), new Vector2(130f, 40f), 24f, UiAlignment.MiddleLeft);
+        Label(world, setting.Transform, "FrameRateLabel", "settings.frame_rate", new Vector2(0f, 1f), new Vector2(30f, -334f), new Vector2(130f, 40f), 24f, UiAlignment.MiddleLeft);
         TextButton(world, setting.Transform, "btn_FrameRate", "", new Vector2(0f, 1f), new Vector2(180f, -330f), new Vector2(200f, 44f), out _);
-        Label(world, setting.Transform, "FightSliderLabel", "战斗音乐", new Vector2(0f, 1f), new Vector2(30f, -414f), new Vector2(130f, 40f), 24f, UiAlignment.MiddleLeft);
+        Label(world, setting.Transform, "FightSliderLabel", "settings.fight_music", new Vector2(0f, 1f), new Vector2(30f, -414f), new Vector2(130f, 40f), 24f, UiAlignment.MiddleLeft);
         Slider(world, setting.Transform, "FightSlider", new Vector2(0f, 1f), new Vector2(180f, -420f), new Vector2(320f, 26f));
-        Button(world, setting.Transform, "btn_Main", "返回主菜单", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(220f, 56f));
+        Button(world, setting.Transform, "btn_Main", "settings.main_menu", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(220f, 56f));
+        LanguageRowBuilder.AddTo(world, setting.Transform);
         var panel = setting.SceneObject.AddComponent<UISettingPanel>();
         var mixer = world.Audio.Mixer;
         panel.SoundMixer = mixer.Sound;
@@ -115,10 +104,10 @@ public static class OperationPanelBuilder
     {
         var shop = Rect(world, root, "ShopPanel", Centre, Vector2.Zero, new Vector2(560f, 380f));
         Background(shop, UiStyle.ReadingFill);
-        Label(world, shop.Transform, "Title", "商店", TopCentre, new Vector2(0f, -14f), new Vector2(300f, 44f), 30f);
-        Button(world, shop.Transform, "btn_ShopClose", "关闭", TopRight, new Vector2(-12f, -12f), new Vector2(80f, 44f));
-        Label(world, shop.Transform, "Goods", "观看一段广告，即可领取补给礼包：\n药水与金币", Centre, new Vector2(0f, 50f), new Vector2(500f, 100f), 24f);
-        var prompt = Label(world, shop.Transform, "GoodsPrompt", "补给已放入背包", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(400f, 40f), 22f).SceneObject;
+        Label(world, shop.Transform, "Title", "shop.title", TopCentre, new Vector2(0f, -14f), new Vector2(300f, 44f), 30f);
+        Button(world, shop.Transform, "btn_ShopClose", "common.close", TopRight, new Vector2(-12f, -12f), new Vector2(80f, 44f));
+        Label(world, shop.Transform, "Goods", "shop.goods", Centre, new Vector2(0f, 50f), new Vector2(500f, 100f), 24f);
+        var prompt = Label(world, shop.Transform, "GoodsPrompt", "shop.given", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(400f, 40f), 22f).SceneObject;
         prompt.SetActive(false);
         shop.SceneObject.AddComponent<UIShopPanel>().GoodsPrompt = prompt;
         shop.SceneObject.SetActive(false);

@@ -1,0 +1,51 @@
+using System.Text.Json;
+
+namespace Ironvale.Engine.Language;
+
+/// <summary>One language's texts by their stable keys, read from a flat JSON object ("key": "text").</summary>
+public sealed class StringTable
+{
+    private readonly Dictionary<string, string> texts;
+
+    public StringTable(string language, IReadOnlyDictionary<string, string> texts)
+    {
+        Language = language;
+        this.texts = new Dictionary<string, string>(texts, StringComparer.Ordinal);
+    }
+
+    /// <summary>The language's code ("zh", "en").</summary>
+    public string Language { get; }
+
+    public IEnumerable<string> Keys => texts.Keys;
+
+    public int Count => texts.Count;
+
+    public bool Contains(string key) => texts.ContainsKey(key);
+
+    public bool TryGet(string key, out string text) => texts.TryGetValue(key, out text!);
+
+    /// <summary>
+    /// Reads a table document; a document that is not one flat object of strings is rejected with a message naming
+    /// <paramref name="source"/> and the key at fault.
+    /// </summary>
+    public static StringTable Parse(string language, string json, string source)
+    {
+        Dictionary<string, JsonElement>? entries;
+        try
+        {
+            entries = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(json);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{source}: not a JSON object of texts ({e.Message})", e);
+        }
+        if (entries is null) throw new InvalidDataException($"{source}: not a JSON object of texts");
+        var texts = new Dictionary<string, string>(entries.Count, StringComparer.Ordinal);
+        foreach (var (key, value) in entries)
+        {
+            if (value.ValueKind != JsonValueKind.String) throw new InvalidDataException($"{source}: the text of '{key}' is not a string");
+            texts[key] = value.GetString()!;
+        }
+        return new StringTable(language, texts);
+    }
+}
