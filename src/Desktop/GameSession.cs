@@ -6,6 +6,7 @@ using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Core;
+using Ironvale.Game.UI;
 
 namespace Ironvale.Desktop;
 
@@ -44,6 +45,7 @@ internal sealed class GameSession : IDisposable
             Preferences = SettingsStore.Open(options.DataDir, log, fileName: PlayerPreferences.FileName),
         };
         FrameRateChoice.FollowSceneLoads(World);
+        InterfaceSize.Apply(World);
         PlatformStandIns.Install(World);
         loggedSequence = World.Settings.Sequence;
         if (flightReplay is not null)
