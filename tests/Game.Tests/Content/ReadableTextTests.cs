@@ -1,4 +1,5 @@
 using Ironvale.Content.Levels;
+using Ironvale.Content.UI.Hud;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Inventory;
@@ -36,8 +37,9 @@ public sealed class ReadableTextTests
     }
 
     /// <summary>
-    /// At 800x600 the bag's windows and the status panel lie on the screen apart from one another, and every text of
-    /// theirs, of both tooltips with every item and of the quest log with every quest fits the box it is drawn in.
+    /// At 800x600 the bag's windows and the status panel lie on the screen apart from one another and over the HUD they
+    /// cover, the fight controls lie apart, and every text of the windows, of both tooltips with every item and of the
+    /// quest log with every quest fits the box it is drawn in.
     /// </summary>
     [Fact]
     public void At_800x600_every_text_of_the_bag_the_status_panel_the_tooltips_and_the_quest_log_fits_its_box()
@@ -62,21 +64,21 @@ public sealed class ReadableTextTests
         level.Host.RunFrame();
 
         var faults = new List<string>();
-        var windows = new[] { "BagPanel/Bag", "BagPanel/Equipment", "BagPanel/SellBox", "StatusPanel" }
-            .Select(p => RectTransform.Of(inventory.bagPanel.Transform.Parent!.Find(p)!.SceneObject)).ToList();
+        var hud = inventory.bagPanel.Transform.Parent!;
+        var windows = Pieces(hud, "BagPanel/Bag", "BagPanel/Equipment", "BagPanel/SellBox", "StatusPanel");
         windows.Add(RectTransform.Of(log.questPanel));
-        var screen = new UiRect(0, 0, 800, 600);
+        // What is always on the screen, which the windows must leave readable, and the fight controls among themselves.
+        var always = Pieces(hud, FightHud.StatusName, QuestTrackerHud.Name, "ActionBar",
+            "OperationUI/Button/btn_Quest", "OperationUI/Button/btn_Inventory", "OperationUI/Button/btn_StatusBar",
+            "OperationUI/Button/btn_Shop", "OperationUI/Button/btn_Setting", "OperationUI/Button/btn_Pause");
+        var controls = always.Concat(Pieces(hud, SkillHud.ButtonName, FightHud.DodgePanelName, "OperationUI/Button/btn_Attack", FirstRunHintHud.Name)).ToList();
         foreach (var w in windows)
         {
-            if (!Inside(w.WorldRect, screen)) faults.Add($"{w.SceneObject.Name} at {w.WorldRect} leaves the screen");
+            if (!Inside(w.WorldRect, new UiRect(0, 0, 800, 600))) faults.Add($"{w.SceneObject.Name} at {w.WorldRect} leaves the screen");
         }
-        for (var i = 0; i < 4; i++)
-        {
-            for (var j = i + 1; j < 4; j++)
-            {
-                if (Overlap(windows[i].WorldRect, windows[j].WorldRect)) faults.Add($"{windows[i].SceneObject.Name} covers {windows[j].SceneObject.Name}");
-            }
-        }
+        Apart(windows.Take(4).ToList(), windows.Take(4).ToList(), faults);
+        DrawnOver(windows.Take(4).ToList(), always, hud, faults);
+        Apart(controls, controls, faults);
 
         var measurer = world.Ui.TextMeasurer;
         void CheckAll(Transform under, string what)
@@ -147,6 +149,40 @@ public sealed class ReadableTextTests
         {
             foreach (var c in Components<T>(under.GetChild(i))) yield return c;
         }
+    }
+
+    private static List<RectTransform> Pieces(Transform hud, params string[] paths) =>
+        paths.Select(p => RectTransform.Of(hud.Find(p)?.SceneObject ?? throw new InvalidOperationException($"the HUD has no '{p}'"))).ToList();
+
+    private static void Apart(List<RectTransform> some, List<RectTransform> others, List<string> faults)
+    {
+        foreach (var a in some)
+        {
+            foreach (var b in others)
+            {
+                if (ReferenceEquals(a, b) || !Overlap(a.WorldRect, b.WorldRect)) continue;
+                var pair = $"{a.SceneObject.Name} and {b.SceneObject.Name} cover one another";
+                if (!faults.Contains(pair) && !faults.Contains($"{b.SceneObject.Name} and {a.SceneObject.Name} cover one another")) faults.Add(pair);
+            }
+        }
+    }
+
+    /// <summary>A window may lie over a piece of the HUD, as long as it is drawn over it and so stays readable.</summary>
+    private static void DrawnOver(List<RectTransform> windows, List<RectTransform> pieces, Transform hud, List<string> faults)
+    {
+        foreach (var w in windows)
+        {
+            foreach (var p in pieces)
+            {
+                if (Overlap(w.WorldRect, p.WorldRect) && TopIndex(w.Transform, hud) < TopIndex(p.Transform, hud)) faults.Add($"{p.SceneObject.Name} is drawn over {w.SceneObject.Name}");
+            }
+        }
+    }
+
+    private static int TopIndex(Transform t, Transform hud)
+    {
+        while (t.Parent is not null && !ReferenceEquals(t.Parent, hud)) t = t.Parent;
+        return t.SiblingIndex;
     }
 
     private static bool Inside(UiRect r, UiRect screen) =>

@@ -107,10 +107,16 @@ public static class InventoryUiBuilder
         }
     }
 
+    /// <summary>
+    /// How far left of the bottom's middle the action bar sits: clear of the skill, dodge and attack buttons at the
+    /// bottom right even on a 4:3 window, where the canvas is narrowest.
+    /// </summary>
+    public const float ActionBarX = -120f;
+
     private static ContainerUI ActionBar(World world, Transform canvas)
     {
         var width = 4 * SlotSize + 3 * SlotGap + 24;
-        var bar = Rect(world, canvas, ActionBarName, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(width, SlotSize + 24));
+        var bar = Rect(world, canvas, ActionBarName, new Vector2(0.5f, 0), new Vector2(ActionBarX, 16), new Vector2(width, SlotSize + 24));
         Background(bar, UiStyle.PanelFill);
         var container = bar.SceneObject.AddComponent<ContainerUI>();
         container.slotHolders = Grid(world, bar.Transform, SlotType.ACTION, ActionKeys.Length, 4, new Vector2(12, -12));
