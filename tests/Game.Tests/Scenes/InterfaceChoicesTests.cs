@@ -90,6 +90,23 @@ public sealed class InterfaceChoicesTests : IDisposable
         Assert.True(shown.YMin >= -0.5f && shown.YMax <= height + 0.5f && shown.XMin >= -0.5f && shown.XMax <= width + 0.5f, $"the settings lie at {shown}");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void At_the_largest_interface_size_the_main_menus_title_stays_above_its_buttons_on_the_screen(int width, int height)
+    {
+        using var menu = new ShippedLevel("Main");
+        menu.Host.Input.SetScreen(width, height);
+        InterfaceSize.Set(menu.World, InterfaceSize.Choice.Max);
+        menu.Host.RunFrame();
+
+        var root = menu.World.Find("MenuCanvas")!.Transform.Find("MainMenu")!;
+        var title = RectTransform.Of(root.Find("Title")!.SceneObject).WorldRect;
+        var buttons = new[] { "Continue", "NewGame", "Quit" }.Select(b => RectTransform.Of(root.Find(b)!.SceneObject).WorldRect).ToList();
+        Assert.True(title.YMax <= height + 0.5f && buttons.All(b => b.YMin >= -0.5f), $"the menu leaves the screen: {title}, {string.Join(", ", buttons)}");
+        Assert.True(buttons.All(b => b.YMax <= title.YMin), $"the title {title} reaches over the buttons {string.Join(", ", buttons)}");
+    }
+
     [Fact]
     public void The_overlay_button_turns_the_frame_rate_label_on_and_off_and_keeps_the_choice()
     {
