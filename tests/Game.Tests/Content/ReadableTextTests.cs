@@ -14,14 +14,15 @@ public sealed class ReadableTextTests
 
     /// <summary>
     /// Every label of the screen's interface, shown or not (closed windows, the quest log's and dialogue's row
-    /// templates included), in pixels at the screen it is fitted to, against the smallest size that still reads.
+    /// templates included), in pixels at the screen it is fitted to, against the smallest size that still reads; and the
+    /// text each holds as built fits its box.
     /// </summary>
     [Theory]
     [InlineData(1280, 720, 14f)]
     [InlineData(800, 600, 11f)]
-    public void Every_label_of_every_level_is_drawn_at_least_at_the_readable_size(int width, int height, float smallest)
+    public void Every_label_of_every_level_is_drawn_at_least_at_the_readable_size_and_fits_its_box(int width, int height, float smallest)
     {
-        var small = new List<string>();
+        var faults = new List<string>();
         foreach (var scene in Scenes())
         {
             using var level = new ShippedLevel(scene);
@@ -30,10 +31,11 @@ public sealed class ReadableTextTests
             foreach (var (label, scale) in ScreenLabels(level.World))
             {
                 var size = MathF.Min(label.FontSize, label.Runs.Count > 0 ? label.Runs.Min(r => r.Size) : label.FontSize) * scale;
-                if (size < smallest - 0.01f) small.Add($"{scene}: {PathOf(label.Transform)} at {size:0.#} px");
+                if (size < smallest - 0.01f) faults.Add($"{scene}: {PathOf(label.Transform)} at {size:0.#} px");
+                Fits(label, level.World.Ui.TextMeasurer, scene, faults);
             }
         }
-        Assert.True(small.Count == 0, string.Join("\n", small));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     /// <summary>
