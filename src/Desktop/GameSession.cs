@@ -7,6 +7,7 @@ using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Core;
+using Ironvale.Game.UI;
 
 namespace Ironvale.Desktop;
 
@@ -46,6 +47,7 @@ internal sealed class GameSession : IDisposable
         };
         FrameRateChoice.FollowSceneLoads(World);
         log.Info($"The game shows the language '{LanguageChoice.Apply(World, options.Language, SystemLanguage.OfThisProcess())}'.");
+        InterfaceSize.Apply(World);
         PlatformStandIns.Install(World);
         loggedSequence = World.Settings.Sequence;
         if (flightReplay is not null)

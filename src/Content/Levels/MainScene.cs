@@ -37,7 +37,10 @@ public static class MainScene
 
         var canvas = world.CreateObject("MenuCanvas");
         canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>();
+        // A large interface size stops where the title would reach down over the buttons.
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.MinimumWidth = 640f;
+        scaler.MinimumHeight = 560f;
         var menu = Fill(world, canvas.Transform, "MainMenu");
         var centre = new Vector2(0.5f, 0.5f);
         var title = Label(world, menu.Transform, "Title", Title, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(600f, 120f), 96f);

@@ -56,11 +56,11 @@ public sealed class Canvas : Component
     protected internal override void OnDisabled() => World?.Ui.Unregister(this);
 
     /// <summary>Fits a screen canvas to the screen; true when its rectangle changed.</summary>
-    internal bool FitScreen(int width, int height)
+    internal bool FitScreen(int width, int height, float interfaceScale)
     {
         if (RenderMode != CanvasRenderMode.ScreenOverlay) return false;
         var scaler = SceneObject.GetComponent<CanvasScaler>();
-        if (scaler is not null && scaler.Enabled) ScaleFactor = scaler.ScaleFor(width, height);
+        if (scaler is not null && scaler.Enabled) ScaleFactor = scaler.ScaleFor(width, height, interfaceScale);
         if (width == appliedWidth && height == appliedHeight && scaleFactor == appliedScale) return false;
         appliedWidth = width;
         appliedHeight = height;

@@ -28,6 +28,7 @@ public sealed class UiSystem
     private SceneObject? clickTarget;
     private int depth;
     private ITextMeasurer? measurer;
+    private float interfaceScale = 1;
 
     internal UiSystem(World world) => this.world = world;
 
@@ -44,6 +45,16 @@ public sealed class UiSystem
             measurer = value;
             layoutDirty = true;
         }
+    }
+
+    /// <summary>
+    /// The player's interface size, 1 for as authored: every scaled screen canvas is this much larger (within the room
+    /// its scaler leaves it). Anything but a positive number reads as 1.
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => interfaceScale;
+        set => interfaceScale = float.IsFinite(value) && value > 0 ? value : 1;
     }
 
     /// <summary>Pixels the pointer must travel with the button down before a drag begins.</summary>
@@ -98,7 +109,7 @@ public sealed class UiSystem
         var height = world.Input.ScreenHeight;
         for (var i = 0; i < drawOrder.Count; i++)
         {
-            if (drawOrder[i].FitScreen(width, height)) layoutDirty = true;
+            if (drawOrder[i].FitScreen(width, height, interfaceScale)) layoutDirty = true;
         }
         if (!layoutDirty) return;
         layoutDirty = false;

@@ -1,4 +1,5 @@
 using Ironvale.Engine.Scenes;
+using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Audio;
 
@@ -12,18 +13,11 @@ public static class FightMusicBalance
 
     public const float Default = 0.8f;
 
+    private static readonly RangedPreference Choice = new(Key, 0f, 1f, Default);
+
     /// <summary>The kept balance, or the default when none is kept or the kept one is not a balance.</summary>
-    public static float Of(World world)
-    {
-        var value = world.Preferences.GetFloat(Key, Default);
-        return float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : Default;
-    }
+    public static float Of(World world) => Choice.Of(world);
 
     /// <summary>Keeps <paramref name="value"/> and puts it on the music at once.</summary>
-    public static void Set(World world, float value)
-    {
-        var balance = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : Default;
-        world.Preferences.SetFloat(Key, balance);
-        MusicDirector.In(world).fightBalance = balance;
-    }
+    public static void Set(World world, float value) => MusicDirector.In(world).fightBalance = Choice.Keep(world, value);
 }

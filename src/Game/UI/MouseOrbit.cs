@@ -13,8 +13,8 @@ public sealed class MouseOrbit : Component
 {
     private const int RightButton = 1;
 
-    /// <summary>Degrees the camera turns for a pixel of sideways mouse travel.</summary>
-    public float sensitivity = 0.3f;
+    /// <summary>Degrees the camera turns for a pixel of sideways mouse travel: the player's kept choice when made.</summary>
+    public float sensitivity = MouseSensitivity.Choice.Default;
 
     /// <summary>Height slider travel (0 to 1) for a pixel of upward mouse travel.</summary>
     public float heightPerPixel = 0.004f;
@@ -26,7 +26,11 @@ public sealed class MouseOrbit : Component
     private UISettingPanel? settings;
     private bool orbiting;
 
-    protected override void OnCreate() => rig = GetComponent<OrbitCameraRig>();
+    protected override void OnCreate()
+    {
+        rig = GetComponent<OrbitCameraRig>();
+        sensitivity = MouseSensitivity.Choice.Of(Game);
+    }
 
     protected override void OnFrame()
     {

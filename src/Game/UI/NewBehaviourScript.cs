@@ -1,6 +1,7 @@
 using System.Drawing;
 using System.Globalization;
 using System.Numerics;
+using Ironvale.Engine.Input;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 
@@ -8,7 +9,8 @@ namespace Ironvale.Game.UI;
 
 /// <summary>
 /// The frame-rate overlay: caps the game at 30 frames per second and shows the frames counted over each second of
-/// real time (pausing does not stop it) in a small label starting at the middle of the top edge.
+/// real time (pausing does not stop it) in a small label starting at the middle of the top edge. The label is drawn
+/// only while the player has it turned on (F3 or the settings panel); it counts either way.
 /// </summary>
 public sealed class NewBehaviourScript : Component
 {
@@ -36,6 +38,7 @@ public sealed class NewBehaviourScript : Component
 
     protected override void OnFrame()
     {
+        if (InputState.TakeKeyDown(Key.F3)) FrameRateOverlayChoice.Toggle(Game);
         m_FrameUpdate++;
         if (Time.RealtimeSinceStartup - m_LastUpdateShowTime >= m_UpdateShowDeltaTime)
         {
@@ -53,6 +56,7 @@ public sealed class NewBehaviourScript : Component
 
     protected override void OnOverlay(OverlayPainter painter)
     {
+        if (!FrameRateOverlayChoice.IsShown(Game)) return;
         painter.Label(new RectangleF(InputState.ScreenWidth / 2, 0, 100, 100), label, 20, LabelColour);
     }
 

@@ -9,9 +9,9 @@ using Ironvale.Game.Scenes;
 namespace Ironvale.Game.UI;
 
 /// <summary>
-/// The settings: sound and music volume, the camera's viewing height, the frame rate, and the way back to the main
-/// menu. The values live in the settings asset, the frame rate in the player's preferences; volumes reach the mixer as
-/// whole decibels.
+/// The settings: sound and music volume, the camera's viewing height, the frame rate, the interface size, the mouse's
+/// turning speed, the frame-rate overlay, and the way back to the main menu. The values live in the settings asset, the
+/// frame rate and the other choices of the player in his preferences; volumes reach the mixer as whole decibels.
 /// </summary>
 public sealed class UISettingPanel : Component
 {
@@ -23,6 +23,11 @@ public sealed class UISettingPanel : Component
     private Slider? AngleSlider;
     private Slider? FightSlider;
     private Text? frameRateCaption;
+    private Slider? SizeSlider;
+    private Slider? MouseSlider;
+    private Text? overlayCaption;
+    private bool overlayShown;
+    private bool sizeChanged;
     public OrbitCameraRig? orbitCameraRig;
 
     private GameData? shownData;
@@ -33,7 +38,11 @@ public sealed class UISettingPanel : Component
     public UISettingPanel()
     {
         settingsLoaded = _ => ShowSettings();
-        languageChanged = ShowFrameRate;
+        languageChanged = () =>
+        {
+            ShowFrameRate();
+            ShowOverlayChoice(FrameRateOverlayChoice.IsShown(Game));
+        };
     }
 
     protected override void OnCreate()
@@ -50,6 +59,33 @@ public sealed class UISettingPanel : Component
         FightSlider.OnValueChanged.AddListener(value => FightMusicBalance.Set(Game, value));
         Child<Button>("btn_FrameRate").OnClick.AddListener(NextFrameRate);
         frameRateCaption = Child<Text>("btn_FrameRate/Text");
+        SizeSlider = Child<Slider>("SizeSlider");
+        SizeSlider.OnValueChanged.AddListener(_ => sizeChanged = true);
+        MouseSlider = Child<Slider>("MouseSlider");
+        MouseSlider.OnValueChanged.AddListener(value => MouseSensitivity.Set(Game, value, Orbit()));
+        Child<Button>("btn_FpsOverlay").OnClick.AddListener(() => FrameRateOverlayChoice.Toggle(Game));
+        overlayCaption = Child<Text>("btn_FpsOverlay/Text");
+    }
+
+    protected override void OnFrame()
+    {
+        // The whole interface grows or shrinks with the size, the slider under the pointer too: the new size is put on
+        // once the button is let go, so the slider does not run away from the pointer while it is dragged.
+        if (sizeChanged && !InputState.GetMouseButton(0))
+        {
+            sizeChanged = false;
+            InterfaceSize.Set(Game, SizeSlider!.Value);
+            Game.Preferences.Save();
+        }
+        // F3 turns the overlay on and off too, while the panel may be open.
+        var shown = FrameRateOverlayChoice.IsShown(Game);
+        if (shown != overlayShown || overlayCaption!.text.Length == 0) ShowOverlayChoice(shown);
+    }
+
+    private void ShowOverlayChoice(bool shown)
+    {
+        overlayShown = shown;
+        overlayCaption!.text = FrameRateOverlayChoice.Caption(Game.Strings, shown);
     }
 
     // The level's full load fills the settings after this first frame, so the panel shows them again after every load.
@@ -78,8 +114,13 @@ public sealed class UISettingPanel : Component
         FightSlider!.Value = FightMusicBalance.Of(Game);
         MusicDirector.In(Game).fightBalance = FightSlider.Value;
         ShowFrameRate();
+        SizeSlider!.SetValueWithoutNotify(InterfaceSize.Choice.Of(Game));
+        InterfaceSize.Apply(Game);
+        MouseSlider!.Value = MouseSensitivity.Choice.Of(Game);
         ResulAudio();
     }
+
+    private MouseOrbit? Orbit() => orbitCameraRig.IsPresent() ? orbitCameraRig.GetComponent<MouseOrbit>() : null;
 
     private void ShowFrameRate() => frameRateCaption!.text = FrameRateChoice.Caption(Game.Strings, FrameRateChoice.Current(Game));
 

@@ -66,7 +66,7 @@ public sealed class MouseOrbitTests
     }
 
     /// <summary>Presses <paramref name="button"/> at <paramref name="from"/>, moves by <paramref name="by"/> in ten frames, and lets go.</summary>
-    private static void Drag(ShippedLevel level, Vector2 from, Vector2 by, int button)
+    internal static void Drag(ShippedLevel level, Vector2 from, Vector2 by, int button)
     {
         var input = level.Host.Input;
         input.MovePointer(from);

@@ -1,6 +1,4 @@
 using Ironvale.Content.Levels;
-using Ironvale.Engine.Persistence;
-using Ironvale.Engine.Platform;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Audio;
 using Ironvale.Game.Core;
@@ -11,26 +9,16 @@ namespace Game.Tests.Scenes;
 /// <summary>The fight layer's balance: a slider of the settings panel, kept in the preferences with the next full save.</summary>
 public sealed class FightMusicBalanceTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "ironvale-balance-" + Guid.NewGuid().ToString("N"));
+    private readonly PreferencesFolder folder = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-    }
-
-    private SceneWorld Open()
-    {
-        var w = new SceneWorld(SettingsStore.Open(dir, new PlatformLog()));
-        w.World.Preferences = SettingsStore.Open(dir, new PlatformLog(), fileName: PlayerPreferences.FileName);
-        return w;
-    }
+    public void Dispose() => folder.Dispose();
 
     private static Slider FightSlider() => OperationUI.Instance.Transform.Find("Setting/FightSlider")!.SceneObject.GetComponent<Slider>()!;
 
     [Fact]
     public void The_fight_slider_sets_the_fight_layer_at_once_and_the_next_full_save_keeps_it_for_the_next_run()
     {
-        using (var w = Open())
+        using (var w = folder.Open())
         {
             w.Start(GameScene.Name);
             Assert.Equal(FightMusicBalance.Default, FightSlider().Value);
@@ -38,13 +26,13 @@ public sealed class FightMusicBalanceTests : IDisposable
 
             FightSlider().Value = 0.3f;
             Assert.Equal(0.3f, MusicDirector.In(w.World).fightBalance);
-            Assert.False(File.Exists(Path.Combine(dir, PlayerPreferences.FileName)));
+            Assert.False(File.Exists(folder.PreferencesFile));
 
             GameManager.Instance.SaveData();
-            Assert.True(File.Exists(Path.Combine(dir, PlayerPreferences.FileName)));
+            Assert.True(File.Exists(folder.PreferencesFile));
         }
 
-        using (var w = Open())
+        using (var w = folder.Open())
         {
             w.Start(GameScene.Name);
             Assert.Equal(0.3f, FightSlider().Value);

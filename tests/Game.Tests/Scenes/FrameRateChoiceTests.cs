@@ -8,17 +8,13 @@ namespace Game.Tests.Scenes;
 /// <summary>The player's frame rate: kept in the preferences file, applied over the overlay's cap after every load, kept by a new game.</summary>
 public sealed class FrameRateChoiceTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "ironvale-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly PreferencesFolder folder = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-    }
+    public void Dispose() => folder.Dispose();
 
     private SceneWorld Open()
     {
-        var w = new SceneWorld(SettingsStore.Open(dir, new PlatformLog()));
-        w.World.Preferences = SettingsStore.Open(dir, new PlatformLog(), fileName: PlayerPreferences.FileName);
+        var w = folder.Open();
         FrameRateChoice.FollowSceneLoads(w.World);
         return w;
     }
@@ -44,7 +40,7 @@ public sealed class FrameRateChoiceTests : IDisposable
             Assert.True(w.Store.Save());
         }
 
-        var prefs = Path.Combine(dir, PlayerPreferences.FileName);
+        var prefs = folder.PreferencesFile;
         if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(prefs));
         using (var w = Open())
         {
@@ -59,7 +55,7 @@ public sealed class FrameRateChoiceTests : IDisposable
     [Fact]
     public void A_kept_value_that_is_no_choice_leaves_the_overlays_cap()
     {
-        var prefs = SettingsStore.Open(dir, new PlatformLog(), fileName: PlayerPreferences.FileName);
+        var prefs = SettingsStore.Open(folder.Dir, new PlatformLog(), fileName: PlayerPreferences.FileName);
         prefs.SetInt(FrameRateChoice.Key, 7);
         Assert.True(prefs.Save());
         using var w = Open();

@@ -1,5 +1,6 @@
 using System.Drawing;
 using System.Numerics;
+using Ironvale.Engine.Input;
 using Ironvale.Engine.Rendering;
 using Ironvale.Game.UI;
 
@@ -18,9 +19,10 @@ public class NewBehaviourScriptTests
         }
     }
 
-    private static (TestGame game, RecordingPainter painter) Overlay(int screenWidth)
+    private static (TestGame game, RecordingPainter painter) Overlay(int screenWidth, bool turnedOn = true)
     {
         var game = new TestGame();
+        if (turnedOn) game.World.Preferences.SetInt(FrameRateOverlayChoice.Key, 1);
         game.Host.Input.SetScreen(screenWidth, 720);
         game.World.Build(() => game.Make("FPS").AddComponent<NewBehaviourScript>());
         game.Host.RunFrame();
@@ -78,5 +80,27 @@ public class NewBehaviourScriptTests
         Shown(game, painter);
 
         Assert.Equal(new RectangleF(left, 0, 100, 100), painter.Labels[0].Rect);
+    }
+
+    [Fact]
+    public void The_label_is_hidden_until_F3_turns_it_on_and_the_choice_is_kept_while_the_cap_stands_either_way()
+    {
+        var (game, painter) = Overlay(1280, turnedOn: false);
+        using var _ = game;
+        Assert.Equal(30, game.World.Clock.TargetFrameRate);
+        game.World.RunOverlay(painter);
+        Assert.Empty(painter.Labels);
+
+        game.Host.Input.Press(Key.F3);
+        game.Host.RunFrame();
+        Assert.Equal("FPS: 0", Shown(game, painter));
+        Assert.Equal(1, game.World.Preferences.GetInt(FrameRateOverlayChoice.Key));
+
+        game.Host.Input.Press(Key.F3);
+        game.Host.RunFrame();
+        painter.Labels.Clear();
+        game.World.RunOverlay(painter);
+        Assert.Empty(painter.Labels);
+        Assert.Equal(0, game.World.Preferences.GetInt(FrameRateOverlayChoice.Key));
     }
 }

@@ -18,12 +18,21 @@ public static class FightHud
     public const string StatusName = "PlayerStatus";
     public const string DodgePanelName = "SkillPanel";
 
+    /// <summary>The smallest canvas, in canvas units, the HUD and its windows are laid out to fit.</summary>
+    public const float MinimumCanvasWidth = 960f;
+
+    public const float MinimumCanvasHeight = 640f;
+
     /// <summary>Builds the HUD canvas and returns it.</summary>
     public static Transform Build(World world)
     {
         var hud = world.CreateObject("HUD");
         hud.AddComponent<Canvas>().RenderMode = CanvasRenderMode.ScreenOverlay;
-        hud.AddComponent<CanvasScaler>();
+        // However large the player sets the interface, the widest window (the quest log) and the tallest (the settings)
+        // stay whole on the screen.
+        var scaler = hud.AddComponent<CanvasScaler>();
+        scaler.MinimumWidth = MinimumCanvasWidth;
+        scaler.MinimumHeight = MinimumCanvasHeight;
 
         // The status block's children are found by index: health bar, experience bar, level label.
         var centre = new Vector2(0.5f, 0.5f);

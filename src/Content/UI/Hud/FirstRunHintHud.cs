@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironvale.Content.UI.Inventory;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.UI;
@@ -18,7 +19,7 @@ public static class FirstRunHintHud
     {
         world.Build(() =>
         {
-            var root = Rect(world, canvas, Name, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(600f, 52f));
+            var root = Rect(world, canvas, Name, new Vector2(0.5f, 0f), new Vector2(InventoryUiBuilder.ActionBarX, 130f), new Vector2(600f, 52f));
             var panel = Fill(world, root.Transform, "Panel");
             panel.SceneObject.AddComponent<CanvasGroup>();
             Background(panel, UiStyle.BannerFill, false);

@@ -107,10 +107,16 @@ public static class InventoryUiBuilder
         }
     }
 
+    /// <summary>
+    /// How far left of the bottom's middle the action bar sits: clear of the skill, dodge and attack buttons at the
+    /// bottom right even on a 4:3 window, where the canvas is narrowest.
+    /// </summary>
+    public const float ActionBarX = -120f;
+
     private static ContainerUI ActionBar(World world, Transform canvas)
     {
         var width = 4 * SlotSize + 3 * SlotGap + 24;
-        var bar = Rect(world, canvas, ActionBarName, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(width, SlotSize + 24));
+        var bar = Rect(world, canvas, ActionBarName, new Vector2(0.5f, 0), new Vector2(ActionBarX, 16), new Vector2(width, SlotSize + 24));
         Background(bar, UiStyle.PanelFill);
         var container = bar.SceneObject.AddComponent<ContainerUI>();
         container.slotHolders = Grid(world, bar.Transform, SlotType.ACTION, ActionKeys.Length, 4, new Vector2(12, -12));
@@ -121,7 +127,7 @@ public static class InventoryUiBuilder
             action.actionKey = ActionKeys[i];
             action.padKey = ActionPadKeys[i];
             Label(world, slot.Transform, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                new Vector2(0, 1), new Vector2(3, -2), new Vector2(16, 16), 12, UiAlignment.UpperLeft).RaycastTarget = false;
+                new Vector2(0, 1), new Vector2(3, -2), new Vector2(20, 20), 15, UiAlignment.UpperLeft).RaycastTarget = false;
         }
         return container;
     }
@@ -142,7 +148,7 @@ public static class InventoryUiBuilder
     {
         var width = BagColumns * SlotSize + (BagColumns - 1) * SlotGap + 24;
         var height = BagRows * SlotSize + (BagRows - 1) * SlotGap + 24 + 32;
-        var window = DragWindow(world, parent, "Bag", "bag.title", new Vector2(0.5f, 0.5f), new Vector2(150, 30), new Vector2(width, height));
+        var window = DragWindow(world, parent, "Bag", "bag.title", new Vector2(0.5f, 0.5f), new Vector2(205, 30), new Vector2(width, height));
         var container = window.SceneObject.AddComponent<ContainerUI>();
         container.slotHolders = Grid(world, window.Transform, SlotType.BAG, BagColumns * BagRows, BagColumns, new Vector2(12, -44));
         return container;
@@ -151,19 +157,19 @@ public static class InventoryUiBuilder
     /// <summary>The weapon slot shows equipment entry 0, the armour slot entry 1.</summary>
     private static ContainerUI EquipmentWindow(World world, Transform parent)
     {
-        var window = DragWindow(world, parent, "Equipment", "equipment.title", new Vector2(0.5f, 0.5f), new Vector2(-300, 130), new Vector2(200, 150));
+        var window = DragWindow(world, parent, "Equipment", "equipment.title", new Vector2(0.5f, 0.5f), new Vector2(-130, 130), new Vector2(200, 150));
         var container = window.SceneObject.AddComponent<ContainerUI>();
         var weapon = Slot(world, window.Transform, "Weapon", SlotType.WEAPON, new Vector2(24, -48));
         var armour = Slot(world, window.Transform, "Armor", SlotType.ARMOR, new Vector2(112, -48));
-        Label(world, window.Transform, "WeaponLabel", "equipment.weapon", new Vector2(0, 1), new Vector2(24, -116), new Vector2(64, 22), 14, UiAlignment.UpperLeft);
-        Label(world, window.Transform, "ArmorLabel", "equipment.armour", new Vector2(0, 1), new Vector2(112, -116), new Vector2(64, 22), 14, UiAlignment.UpperLeft);
+        Label(world, window.Transform, "WeaponLabel", "equipment.weapon", new Vector2(0, 1), new Vector2(24, -114), new Vector2(64, 22), 16, UiAlignment.UpperLeft);
+        Label(world, window.Transform, "ArmorLabel", "equipment.armour", new Vector2(0, 1), new Vector2(112, -114), new Vector2(64, 22), 16, UiAlignment.UpperLeft);
         container.slotHolders = new[] { weapon, armour };
         return container;
     }
 
     private static SellContainerUI SellWindow(World world, Transform parent, InventoryData_SO sellBox)
     {
-        var window = DragWindow(world, parent, "SellBox", "sell.title", new Vector2(0.5f, 0.5f), new Vector2(-300, -90), new Vector2(200, 236));
+        var window = DragWindow(world, parent, "SellBox", "sell.title", new Vector2(0.5f, 0.5f), new Vector2(-130, -90), new Vector2(200, 236));
         var container = window.SceneObject.AddComponent<SellContainerUI>();
         container.SellData = sellBox;
         container.slotHolders = Grid(world, window.Transform, SlotType.Sell, SellSlots, 2, new Vector2(30, -44));
@@ -182,7 +188,7 @@ public static class InventoryUiBuilder
         var group = panel.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         var name = Label(world, panel.Transform, "Item Name", "", new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(220, 26), 18, UiAlignment.UpperLeft);
-        var info = Label(world, panel.Transform, "Item Info", "", new Vector2(0.5f, 1), new Vector2(0, -38), new Vector2(220, 74), 14, UiAlignment.UpperLeft);
+        var info = Label(world, panel.Transform, "Item Info", "", new Vector2(0.5f, 1), new Vector2(0, -38), new Vector2(220, 74), 16, UiAlignment.UpperLeft);
         var tooltip = panel.SceneObject.AddComponent<ItemTooltip>();
         tooltip.itemNameText = name;
         tooltip.itemInfoText = info;

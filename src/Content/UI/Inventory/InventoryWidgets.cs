@@ -38,7 +38,7 @@ internal static class InventoryWidgets
 
         var iconRect = Fill(world, view.Transform, "Icon", 0);
         var icon = Background(iconRect, Vector4.One);
-        var amount = Label(world, iconRect.Transform, "Amount", "", new Vector2(1, 0), new Vector2(-2, 2), new Vector2(40, 18), 14, UiAlignment.UpperLeft);
+        var amount = Label(world, iconRect.Transform, "Amount", "", new Vector2(1, 0), new Vector2(-2, 2), new Vector2(40, 21), 16, UiAlignment.UpperLeft);
         iconRect.SceneObject.SetActive(false);
 
         itemUI.icon = icon;

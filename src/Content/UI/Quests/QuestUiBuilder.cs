@@ -148,8 +148,8 @@ public static class QuestUiBuilder
         var icon = Fill(null, template.Transform, "Icon", 5);
         view.icon = Look(icon, "", Vector4.One);
         // Dark on the icon's light face, so the count reads whether or not the icon is painted.
-        view.amount = Label(Rect(null, icon.Transform, "Amount", new Vector2(1, 0), new Vector2(-3, 2), new Vector2(44, 18)),
-            "", 15, UiStyle.TextDark, UiAlignment.LowerRight);
+        view.amount = Label(Rect(null, icon.Transform, "Amount", new Vector2(1, 0), new Vector2(-3, 2), new Vector2(44, 20)),
+            "", 16, UiStyle.TextDark, UiAlignment.LowerRight);
         icon.SceneObject.SetActive(false);
         template.AddComponent<ShowTooltip>();
         return view;
@@ -164,7 +164,7 @@ public static class QuestUiBuilder
         var name = Label(Rect(world, panel.Transform, "Item Name", new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(240, 26)),
             "", UiStyle.SmallSize, UiStyle.TextTitle, UiAlignment.MiddleLeft);
         var info = Label(Rect(world, panel.Transform, "Item Info", new Vector2(0.5f, 1), new Vector2(0, -38), new Vector2(240, 74)),
-            "", 14, UiStyle.TextColor, UiAlignment.UpperLeft);
+            "", 16, UiStyle.TextColor, UiAlignment.UpperLeft);
         var tooltip = panel.SceneObject.AddComponent<ItemTooltip>();
         tooltip.itemNameText = name;
         tooltip.itemInfoText = info;

@@ -25,6 +25,11 @@ public static class OperationPanelBuilder
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 Small = new(92f, 48f);
 
+    /// <summary>The settings' rows, one under another, and the panel tall enough for all of them and the way back.</summary>
+    private const float RowStep = 58f;
+
+    public const float SettingHeight = 620f;
+
     public static OperationUI AddTo(World world, Transform canvas, OrbitCameraRig? orbitCameraRig)
     {
         OperationUI panel = null!;
@@ -76,22 +81,21 @@ public static class OperationPanelBuilder
 
     private static void SettingPanel(World world, Transform root, OrbitCameraRig? orbitCameraRig)
     {
-        var setting = Rect(world, root, "Setting", Centre, Vector2.Zero, new Vector2(540f, 560f));
+        var setting = Rect(world, root, "Setting", Centre, Vector2.Zero, new Vector2(540f, SettingHeight));
         Background(setting, UiStyle.ReadingFill);
         Label(world, setting.Transform, "Title", "settings.title", TopCentre, new Vector2(0f, -14f), new Vector2(300f, 44f), 30f);
         Button(world, setting.Transform, "btn_SettingClose", "common.close", TopRight, new Vector2(-12f, -12f), new Vector2(80f, 44f));
-        var lines = new[] { ("SoundSlider", "settings.sound"), ("BGMSlider", "settings.music"), ("AngleSlider", "settings.camera_height") };
-        for (var i = 0; i < lines.Length; i++)
-        {
-            var y = -100f - i * 80f;
-            Label(world, setting.Transform, lines[i].Item1 + "Label", lines[i].Item2, new Vector2(0f, 1f), new Vector2(30f, y + 6f), new Vector2(130f, 40f), 24f, UiAlignment.MiddleLeft);
-            Slider(world, setting.Transform, lines[i].Item1, new Vector2(0f, 1f), new Vector2(180f, y), new Vector2(320f, 26f));
-        }
-        Label(world, setting.Transform, "FrameRateLabel", "settings.frame_rate", new Vector2(0f, 1f), new Vector2(30f, -334f), new Vector2(130f, 40f), 24f, UiAlignment.MiddleLeft);
-        TextButton(world, setting.Transform, "btn_FrameRate", "", new Vector2(0f, 1f), new Vector2(180f, -330f), new Vector2(200f, 44f), out _);
-        Label(world, setting.Transform, "FightSliderLabel", "settings.fight_music", new Vector2(0f, 1f), new Vector2(30f, -414f), new Vector2(130f, 40f), 24f, UiAlignment.MiddleLeft);
-        Slider(world, setting.Transform, "FightSlider", new Vector2(0f, 1f), new Vector2(180f, -420f), new Vector2(320f, 26f));
-        Button(world, setting.Transform, "btn_Main", "settings.main_menu", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(220f, 56f));
+        SliderRow(world, setting.Transform, 0, "SoundSlider", "settings.sound");
+        SliderRow(world, setting.Transform, 1, "BGMSlider", "settings.music");
+        SliderRow(world, setting.Transform, 2, "AngleSlider", "settings.camera_height");
+        ButtonRow(world, setting.Transform, 3, "btn_FrameRate", "settings.frame_rate");
+        SliderRow(world, setting.Transform, 4, "FightSlider", "settings.fight_music");
+        var size = SliderRow(world, setting.Transform, 5, "SizeSlider", "settings.interface_size");
+        (size.MinValue, size.MaxValue) = (InterfaceSize.Choice.Min, InterfaceSize.Choice.Max);
+        var mouse = SliderRow(world, setting.Transform, 6, "MouseSlider", "settings.mouse_turning");
+        (mouse.MinValue, mouse.MaxValue) = (MouseSensitivity.Choice.Min, MouseSensitivity.Choice.Max);
+        ButtonRow(world, setting.Transform, 7, "btn_FpsOverlay", "settings.fps_overlay");
+        Button(world, setting.Transform, "btn_Main", "settings.main_menu", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(220f, 52f));
         LanguageRowBuilder.AddTo(world, setting.Transform);
         var panel = setting.SceneObject.AddComponent<UISettingPanel>();
         var mixer = world.Audio.Mixer;
@@ -99,6 +103,24 @@ public static class OperationPanelBuilder
         panel.BGMMixer = mixer.Bgm;
         panel.orbitCameraRig = orbitCameraRig;
     }
+
+    /// <summary>A caption at the left of row <paramref name="row"/> of the settings and a slider beside it.</summary>
+    private static Slider SliderRow(World world, Transform setting, int row, string name, string caption)
+    {
+        var y = RowTop(row);
+        Label(world, setting, name + "Label", caption, new Vector2(0f, 1f), new Vector2(30f, y + 6f), new Vector2(140f, 40f), 24f, UiAlignment.MiddleLeft);
+        return Slider(world, setting, name, new Vector2(0f, 1f), new Vector2(180f, y), new Vector2(320f, 26f));
+    }
+
+    /// <summary>A caption at the left of row <paramref name="row"/> of the settings and a button beside it that names the choice.</summary>
+    private static void ButtonRow(World world, Transform setting, int row, string name, string caption)
+    {
+        var y = RowTop(row);
+        Label(world, setting, name.Replace("btn_", "", StringComparison.Ordinal) + "Label", caption, new Vector2(0f, 1f), new Vector2(30f, y + 2f), new Vector2(140f, 40f), 24f, UiAlignment.MiddleLeft);
+        TextButton(world, setting, name, "", new Vector2(0f, 1f), new Vector2(180f, y + 4f), new Vector2(200f, 44f), out _);
+    }
+
+    private static float RowTop(int row) => -90f - row * RowStep;
 
     private static void ShopPanel(World world, Transform root)
     {
