@@ -65,7 +65,8 @@ internal static class HudWidgets
         var slider = rect.SceneObject.AddComponent<Slider>();
         var fill = Fill(world, rect.Transform, "Fill");
         Background(fill, UiStyle.AccentFill, false);
-        var handle = Rect(world, rect.Transform, "Handle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18, size.Y + 10));
+        // The slider stretches the handle over its track's height; it stands 10 units proud of it, 5 above and 5 below.
+        var handle = Rect(world, rect.Transform, "Handle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18, 10));
         Background(handle, UiStyle.TextColor, false);
         slider.FillRect = fill;
         slider.HandleRect = handle;
