@@ -22,7 +22,7 @@ internal static class CommandLine
           --fault-at N:KIND   plant a fault at frame N (error, component or crash) to try the replays
           --size WxH          window size in pixels (default 1280x720)
           --fullscreen        start in full screen (F11 toggles)
-          --blob-shadows      round blob shadows in place of the sun's shadow map (cheaper on slow machines)
+          --blob-shadows      round blob shadows in place of the sun's shadow map for this run (cheaper on slow machines)
           --help              show this text
         """;
 

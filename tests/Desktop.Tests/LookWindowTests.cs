@@ -1,3 +1,7 @@
+using Ironvale.Engine.Persistence;
+using Ironvale.Engine.Platform;
+using Ironvale.Game.Core;
+
 namespace Desktop.Tests;
 
 /// <summary>The look in a real window: the sun's shadows against the blob fallback, and the black-on-white lineup.</summary>
@@ -21,6 +25,27 @@ public sealed class LookWindowTests
         Assert.True(inSun < inBlob - 40, $"no sun shadow beside the hero: {inSun:F0} with the sun, {inBlob:F0} with blobs");
         // Far from every figure the floor is the same in both.
         Assert.InRange(Brightness(sun, 600, 680, 600, 700) - Brightness(blobs, 600, 680, 600, 700), -8, 8);
+    }
+
+    [WindowFact]
+    public void The_shadow_choice_kept_in_the_preferences_is_what_the_window_draws()
+    {
+        var blobs = Lineup("Lineup", "--blob-shadows");
+        var inBlob = Brightness(blobs, 120, 160, 404, 424);
+        foreach (var (choice, logged, shaded) in new[] { (0, "Shadows: blobs.", false), (512, "Shadows: the sun's map, 512x512.", true) })
+        {
+            var dir = Directory.CreateTempSubdirectory("ironvale-shadows-").FullName;
+            var prefs = SettingsStore.Open(dir, new PlatformLog(), fileName: PlayerPreferences.FileName);
+            prefs.SetInt(ShadowChoice.Key, choice);
+            Assert.True(prefs.Save());
+            var shot = Path.Combine(dir, "shot.png");
+            var run = GameProcess.RunWindowIn(dir, display.Name, "--dev-scenes", "--scene", "Lineup", "--frames", "30", "--screenshot", shot);
+            Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+            Assert.Contains(logged, run.Log);
+            var beside = Brightness(PngImage.Read(shot), 120, 160, 404, 424);
+            Assert.True(shaded == beside < inBlob - 40, $"choice {choice}: {beside:F0} beside the hero, {inBlob:F0} with blobs");
+            Directory.Delete(dir, true);
+        }
     }
 
     [WindowFact]

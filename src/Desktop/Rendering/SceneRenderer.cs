@@ -25,7 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshDraw> transparent = new();
     private readonly List<ShadowDraw> shadows = new();
     private readonly List<MeshDraw> casters = new();
-    private readonly ShadowMap? shadowMap;
+    private ShadowMap? shadowMap;
     private readonly FarthestFirst farthestFirst = new();
     private readonly GpuMeshes meshes;
     private readonly StaticBatches statics = new();
@@ -48,20 +48,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!shader.IsValid) log.Error("The lit shader did not compile; meshes are drawn with raylib's default shader.");
         gpuMaterial = Raylib.LoadMaterialDefault();
         if (shader.IsValid) gpuMaterial.Shader = shader.Shader;
-        if (shader.IsValid)
-        {
-            shadowMap = new ShadowMap();
-            if (!shadowMap.IsValid)
-            {
-                log.Error("The sun's shadow map could not be made; shadows are drawn as blobs.");
-                shadowMap.Dispose();
-                shadowMap = null;
-            }
-        }
+        if (shader.IsValid) MakeShadowMap(DefaultShadowMapSize);
     }
+
+    public const int DefaultShadowMapSize = 1024;
 
     /// <summary>Whether the sun casts real shadows (and characters get their rim light); off, blob shadows stand in.</summary>
     public bool SunShadows { get; set; } = true;
+
+    /// <summary>Texels along each side of the sun's shadow map; 0 where no map could be made.</summary>
+    public int ShadowMapSize => shadowMap?.Size ?? 0;
+
+    /// <summary>
+    /// Remakes the sun's shadow map at <paramref name="size"/> texels a side; where that fails, shadows are blobs from
+    /// then on. Nothing when the map already has that size.
+    /// </summary>
+    public void ResizeShadowMap(int size)
+    {
+        if (!shader.IsValid || shadowMap?.Size == size) return;
+        shadowMap?.Dispose();
+        MakeShadowMap(size);
+    }
+
+    private void MakeShadowMap(int size)
+    {
+        shadowMap = new ShadowMap(size);
+        if (shadowMap.IsValid) return;
+        log.Error($"The sun's shadow map ({size}x{size}) could not be made; shadows are drawn as blobs.");
+        shadowMap.Dispose();
+        shadowMap = null;
+    }
 
     private bool MapsShadows => SunShadows && shadowMap is not null;
 
@@ -114,7 +130,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ShadowDrawCalls = shadowMap.DrawCalls;
             if (into is { } texture) Raylib.BeginTextureMode(texture);
             gpuMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = shadowMap.Depth;
-            shader.SetShadows(shadowMap.LightViewProjection, 0.8f, 1f / ShadowMap.Size);
+            shader.SetShadows(shadowMap.LightViewProjection, 0.8f, 1f / shadowMap.Size);
         }
         else
         {

@@ -9,8 +9,8 @@ using Ironvale.Game.Scenes;
 namespace Ironvale.Game.UI;
 
 /// <summary>
-/// The settings: sound and music volume, the camera's viewing height, the frame rate, and the way back to the main
-/// menu. The values live in the settings asset, the frame rate in the player's preferences; volumes reach the mixer as
+/// The settings: sound and music volume, the camera's viewing height, the frame rate, the shadows, and the way back to the main
+/// menu. The values live in the settings asset, the frame rate and the shadows in the player's preferences; volumes reach the mixer as
 /// whole decibels.
 /// </summary>
 public sealed class UISettingPanel : Component
@@ -23,6 +23,7 @@ public sealed class UISettingPanel : Component
     private Slider? AngleSlider;
     private Slider? FightSlider;
     private Text? frameRateCaption;
+    private Text? shadowCaption;
     public OrbitCameraRig? orbitCameraRig;
 
     private GameData? shownData;
@@ -44,6 +45,8 @@ public sealed class UISettingPanel : Component
         FightSlider.OnValueChanged.AddListener(value => FightMusicBalance.Set(Game, value));
         Child<Button>("btn_FrameRate").OnClick.AddListener(NextFrameRate);
         frameRateCaption = Child<Text>("btn_FrameRate/Text");
+        Child<Button>("btn_Shadows").OnClick.AddListener(NextShadows);
+        shadowCaption = Child<Text>("btn_Shadows/Text");
     }
 
     // The level's full load fills the settings after this first frame, so the panel shows them again after every load.
@@ -70,10 +73,13 @@ public sealed class UISettingPanel : Component
         FightSlider!.Value = FightMusicBalance.Of(Game);
         MusicDirector.In(Game).fightBalance = FightSlider.Value;
         frameRateCaption!.text = FrameRateChoice.Caption(FrameRateChoice.Current(Game));
+        shadowCaption!.text = ShadowChoice.Caption(ShadowChoice.Current(Game));
         ResulAudio();
     }
 
     private void NextFrameRate() => frameRateCaption!.text = FrameRateChoice.Caption(FrameRateChoice.Next(Game));
+
+    private void NextShadows() => shadowCaption!.text = ShadowChoice.Caption(ShadowChoice.Next(Game));
 
     public void SetSoundVolume(float value)
     {

@@ -88,7 +88,7 @@ public static class OperationPanelBuilder
 
     private static void SettingPanel(World world, Transform root, OrbitCameraRig? orbitCameraRig)
     {
-        var setting = Rect(world, root, "Setting", Centre, Vector2.Zero, new Vector2(540f, 560f));
+        var setting = Rect(world, root, "Setting", Centre, Vector2.Zero, new Vector2(540f, 630f));
         Background(setting, UiStyle.ReadingFill);
         Label(world, setting.Transform, "Title", "设置", TopCentre, new Vector2(0f, -14f), new Vector2(300f, 44f), 30f);
         Button(world, setting.Transform, "btn_SettingClose", "关闭", TopRight, new Vector2(-12f, -12f), new Vector2(80f, 44f));
@@ -103,6 +103,8 @@ public static class OperationPanelBuilder
         TextButton(world, setting.Transform, "btn_FrameRate", "", new Vector2(0f, 1f), new Vector2(180f, -330f), new Vector2(200f, 44f), out _);
         Label(world, setting.Transform, "FightSliderLabel", "战斗音乐", new Vector2(0f, 1f), new Vector2(30f, -414f), new Vector2(130f, 40f), 24f, UiAlignment.MiddleLeft);
         Slider(world, setting.Transform, "FightSlider", new Vector2(0f, 1f), new Vector2(180f, -420f), new Vector2(320f, 26f));
+        Label(world, setting.Transform, "ShadowsLabel", "影子", new Vector2(0f, 1f), new Vector2(30f, -484f), new Vector2(130f, 40f), 24f, UiAlignment.MiddleLeft);
+        TextButton(world, setting.Transform, "btn_Shadows", "", new Vector2(0f, 1f), new Vector2(180f, -480f), new Vector2(200f, 44f), out _);
         Button(world, setting.Transform, "btn_Main", "返回主菜单", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(220f, 56f));
         var panel = setting.SceneObject.AddComponent<UISettingPanel>();
         var mixer = world.Audio.Mixer;
