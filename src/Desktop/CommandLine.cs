@@ -10,7 +10,7 @@ internal static class CommandLine
         Usage: Ironvale [options]
           --data-dir DIR      where the settings store and the log live (default: ~/.local/share/ironvale)
           --scene NAME        start in this scene instead of "Main"
-          --dev-scenes        also offer the developer scenes to --scene: Lab, UiDemo, Lineup, Silhouettes
+          --dev-scenes        also offer the developer scenes to --scene: Lab, UiDemo, Lineup, Silhouettes, Brawl
           --frames N          quit after N frames
           --screenshot FILE   write a PNG of the last frame before quitting
           --screenshot-at N   also write frame N to FILE-N.png (repeatable; needs --screenshot)

@@ -14,6 +14,7 @@ public static class DevSceneContent
         (UiDemoScene.Name, UiDemoScene.Build),
         (LineupScene.Name, LineupScene.Build),
         (LineupScene.SilhouettesName, LineupScene.BuildSilhouettes),
+        (BrawlScene.Name, BrawlScene.Build),
     ];
 
     /// <summary>Every developer scene's name, so a host can tell a player asking for one how to get it.</summary>

@@ -4,7 +4,7 @@ using Ironvale.Game.Core;
 
 namespace Desktop.Tests;
 
-/// <summary>The look in a real window: the sun's shadows against the blob fallback, and the black-on-white lineup.</summary>
+/// <summary>The look in a real window: the sun's shadows against the blob fallback, the shadow choice, burning braziers, and the black-on-white lineup.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class LookWindowTests
 {
@@ -45,6 +45,27 @@ public sealed class LookWindowTests
             var beside = Brightness(PngImage.Read(shot), 120, 160, 404, 424);
             Assert.True(shaded == beside < inBlob - 40, $"choice {choice}: {beside:F0} beside the hero, {inBlob:F0} with blobs");
             Directory.Delete(dir, true);
+        }
+    }
+
+    [WindowFact]
+    public void The_braziers_either_side_of_the_brawl_burn_with_flames_and_a_halo()
+    {
+        var image = Lineup("Brawl");
+
+        // Flame-coloured light: bright, warm, not white.
+        foreach (var (x0, x1) in new[] { (280, 440), (840, 1000) })
+        {
+            var flame = 0;
+            for (var y = 170; y < 300; y++)
+            {
+                for (var x = x0; x < x1; x++)
+                {
+                    var (r, g, b) = image[x, y];
+                    if (r > 220 && g > 140 && b < 170) flame++;
+                }
+            }
+            Assert.True(flame > 600, $"only {flame} flame-lit pixels round the brazier at x {x0}-{x1}");
         }
     }
 

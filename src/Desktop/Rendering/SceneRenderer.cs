@@ -13,7 +13,8 @@ namespace Ironvale.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world as its main camera sees it. Each frame it reads the scene graph once (it never changes it): mesh
-/// renderers with the lit shader (static ones merged), then blob shadows and particles as soft quads in one batch each.
+/// renderers with the lit shader (static ones merged), then blob shadows and particles as soft quads in one batch each,
+/// then halos and flames added in one more; the lanterns and braziers nearest the hero light what is round them.
 /// With sun shadows on (the default), every shadow-casting mesh near the hero is first drawn into the sun's shadow map
 /// and the blobs are left out; off, or where the map cannot be made, the blobs stand in for them.
 /// PERF: nothing here allocates per frame once every mesh is uploaded.
@@ -27,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshDraw> casters = new();
     private ShadowMap? shadowMap;
     private readonly FarthestFirst farthestFirst = new();
+    private readonly GlowPass glows = new();
     private readonly GpuMeshes meshes;
     private readonly StaticBatches statics = new();
     private readonly TextureLibrary textures;
@@ -122,8 +124,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lighting = Gather(world);
         lighting.ViewPosition = eye;
         var view = new Camera3D(eye, eye + ct.Forward, ct.Up, fov, CameraProjection.Perspective);
+        var time = (float)Raylib.GetTime();
+        glows.PickLights(heroPosition ?? eye + ct.Forward * 8f, time);
 
-        if (shader.IsValid) shader.SetFrame(lighting);
+        if (shader.IsValid)
+        {
+            shader.SetFrame(lighting);
+            shader.SetPointLights(glows.LightPlaces, glows.LightColors);
+        }
         if (MapsShadows)
         {
             shadowMap!.Render(casters, statics.Groups, heroPosition ?? eye + ct.Forward * 8f, lighting.LightDirection);
@@ -172,6 +180,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawShadows(lighting);
         DrawParticles(world, ct);
         Rlgl.DrawRenderBatchActive();
+        if (glows.Draw(time, lighting, ct, frustum, textures.SoftDisc)) DrawCalls++;
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         meshes.EndFrame();
@@ -185,6 +194,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         transparent.Clear();
         shadows.Clear();
         casters.Clear();
+        glows.BeginFrame();
         heroPosition = null;
         statics.BeginFrame();
         world.GetAllObjects(objects);
@@ -196,6 +206,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (heroPosition is null && so.Tag == "Player") heroPosition = so.Transform.Position;
             var renderer = so.GetComponent<MeshRenderer>();
             if (renderer.IsPresent() && renderer.Enabled) Collect(renderer);
+            glows.Collect(so);
             var blob = so.GetComponent<BlobShadow>();
             if (blob.IsPresent() && blob.Enabled && !MapsShadows)
             {
