@@ -26,6 +26,7 @@ internal sealed class GlowPass
     private readonly Vector4[] lightPlaces = new Vector4[MaxLights];
     private readonly Vector3[] lightColors = new Vector3[MaxLights];
     private readonly float[] lightDistances = new float[MaxLights];
+    private float daylight = 1f;
 
     /// <summary>Lights picked for this frame, each its place and range, then its colour times brightness.</summary>
     public int LightCount { get; private set; }
@@ -50,10 +51,14 @@ internal sealed class GlowPass
         if (cone.IsPresent() && cone.Enabled) cones.Add(cone);
     }
 
-    /// <summary>Picks the lights nearest <paramref name="focus"/>, each flickering at its own phase.</summary>
-    public void PickLights(Vector3 focus, float time)
+    /// <summary>
+    /// Picks the lights nearest <paramref name="focus"/>, each flickering at its own phase, and dims them all under a
+    /// bright sun: a lantern pools its light on the ground at dusk, hardly at noon.
+    /// </summary>
+    public void PickLights(Vector3 focus, float time, in FrameLighting lighting)
     {
         LightCount = 0;
+        daylight = DimmingIn(lighting);
         foreach (var g in glows)
         {
             var at = g.Transform.Position;
@@ -74,7 +79,7 @@ internal sealed class GlowPass
             }
             if (slot >= MaxLights) continue;
             lightPlaces[slot] = new Vector4(at, g.Range);
-            lightColors[slot] = g.Color * (g.Intensity * fade * Flicker(g, at, time));
+            lightColors[slot] = g.Color * (g.Intensity * daylight * fade * Flicker(g, at, time));
             lightDistances[slot] = distance;
         }
     }
@@ -99,7 +104,7 @@ internal sealed class GlowPass
             var distance = toEye.Length();
             // Drawn a little towards the eye, so the lamp it surrounds does not cut it in half.
             var centre = at + toEye / MathF.Max(distance, 0.001f) * MathF.Min(0.4f, distance * 0.5f);
-            var c = g.Color * (0.55f * g.Intensity * Flicker(g, at, time) * (1f - lighting.FogAt(distance)));
+            var c = g.Color * (0.55f * g.Intensity * daylight * Flicker(g, at, time) * (1f - lighting.FogAt(distance)));
             Quad(centre, right * g.Halo, up * g.Halo, new Vector4(c, 1f));
         }
         foreach (var cone in cones)
@@ -146,6 +151,13 @@ internal sealed class GlowPass
     {
         Rlgl.TexCoord2f(s, t);
         Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    /// <summary>How much of their brightness the small lights keep under the frame's sun: all of it at dusk, a third at noon.</summary>
+    private static float DimmingIn(in FrameLighting lighting)
+    {
+        var sun = Vector3.Dot(lighting.LightColor, new Vector3(0.3f, 0.59f, 0.11f));
+        return Math.Clamp(1.4f - sun, 0.35f, 1f);
     }
 
     /// <summary>A light's brightness this moment: two waves at odd rates, each light at its own phase.</summary>

@@ -55,7 +55,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public const int DefaultShadowMapSize = 1024;
 
-    /// <summary>Whether the sun casts real shadows (and characters get their rim light); off, blob shadows stand in.</summary>
+    /// <summary>
+    /// Whether the sun casts real shadows (and characters get their rim light, lanterns light what is round them); off,
+    /// blob shadows stand in and the small lights show only their halos.
+    /// </summary>
     public bool SunShadows { get; set; } = true;
 
     /// <summary>Texels along each side of the sun's shadow map; 0 where no map could be made.</summary>
@@ -125,12 +128,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lighting.ViewPosition = eye;
         var view = new Camera3D(eye, eye + ct.Forward, ct.Up, fov, CameraProjection.Perspective);
         var time = (float)Raylib.GetTime();
-        glows.PickLights(heroPosition ?? eye + ct.Forward * 8f, time);
+        glows.PickLights(heroPosition ?? eye + ct.Forward * 8f, time, lighting);
 
         if (shader.IsValid)
         {
             shader.SetFrame(lighting);
-            shader.SetPointLights(glows.LightPlaces, glows.LightColors);
+            // The cheap look (blob shadows) leaves out the small lights' shading too; their halos stay.
+            if (MapsShadows) shader.SetPointLights(glows.LightPlaces, glows.LightColors);
+            else shader.SetPointLights(default, default);
         }
         if (MapsShadows)
         {
