@@ -161,7 +161,7 @@ internal sealed class WindowHost : IDisposable
     {
         if (renderer is not null)
         {
-            session.Log.Info($"Last frame: {renderer.DrawCalls} draw calls, {renderer.StaticChunks} merged static chunks, {renderer.UploadedMeshes} meshes uploaded.");
+            session.Log.Info($"Last frame: {renderer.DrawCalls} draw calls, {renderer.ShadowDrawCalls} in the shadow pass, {renderer.StaticChunks} merged static chunks, {renderer.UploadedMeshes} meshes uploaded.");
         }
         sound?.Dispose();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);

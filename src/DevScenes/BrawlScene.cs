@@ -46,10 +46,11 @@ public static class BrawlScene
         s.Ground(Half, Half, RigKit.Rgb(0.36f, 0.35f, 0.34f), RigKit.Rgb(0.42f, 0.4f, 0.38f), RigKit.Rgb(0.5f, 0.46f, 0.42f), 5f);
         s.Rim(Half, Half, Stone, [RigKit.Rgb(0.22f, 0.3f, 0.2f)], RigKit.Rgb(0.36f, 0.24f, 0.16f), pines: true);
         s.RuinedWall(new Vector2(-Half + 1f, 9f), new Vector2(Half - 1f, 9f), 2.4f, Stone, 3f);
-        foreach (var x in new[] { -5f, 5f })
+        // The braziers stand level with the hero, so nothing of the fight beyond him comes between them and the camera.
+        foreach (var x in new[] { -5.5f, 5.5f })
         {
-            s.Brazier(new Vector2(x, 0f), Iron, Fire);
-            s.Lantern(new Vector2(x * 1.4f, -7f), Iron, RigKit.Rgb(1f, 0.75f, 0.4f));
+            s.Brazier(new Vector2(x, -4f), Iron, Fire);
+            s.Lantern(new Vector2(x, 4f), Iron, RigKit.Rgb(1f, 0.75f, 0.4f));
         }
         world.Navigation.Bake(s.Bake);
     }
