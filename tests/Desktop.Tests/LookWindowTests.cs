@@ -51,7 +51,8 @@ public sealed class LookWindowTests
     [WindowFact]
     public void The_braziers_either_side_of_the_brawl_burn_with_flames_and_a_halo()
     {
-        var image = Lineup("Brawl");
+        // Taken early, before the fight has knocked anyone about, however slowly a loaded machine draws the frames.
+        var image = Lineup("Brawl", "--frames", "6");
 
         // Flame-coloured light, bright, warm and not white, in each half of the view beside the fight (the hiryu's
         // breath burns between them).
