@@ -78,6 +78,9 @@ public static class LineupScene
         {
             var renderer = so.GetComponent<MeshRenderer>();
             if (renderer.IsPresent()) renderer.Material = so.Name == "Floor" ? white : black;
+            // A flame would colour the figure it burns in front of.
+            var flame = so.GetComponent<FlameCone>();
+            if (flame.IsPresent()) flame.Enabled = false;
             var lighting = so.GetComponent<SceneLighting>();
             if (lighting.IsPresent()) lighting.FogStart = lighting.FogEnd = 1000f;
             var camera = so.GetComponent<Camera>();
