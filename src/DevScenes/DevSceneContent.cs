@@ -3,8 +3,9 @@ using Ironvale.Engine.Scenes;
 namespace Ironvale.DevScenes;
 
 /// <summary>
-/// The developer's scenes, which the game does not ship as places to play: the test yard, the widget screen and the
-/// character lineup (also black on white). The host registers them beside the game's content only when asked to.
+/// The developer's scenes, which the game does not ship as places to play: the test yard, the widget screen, the
+/// character lineup (also black on white) and a fight of three kinds. The host registers them beside the game's
+/// content only when asked to.
 /// </summary>
 public static class DevSceneContent
 {
