@@ -10,7 +10,7 @@ internal static class CommandLine
         Usage: Ironvale [options]
           --data-dir DIR      where the settings store and the log live (default: ~/.local/share/ironvale)
           --scene NAME        start in this scene instead of "Main"
-          --dev-scenes        also offer the developer scenes to --scene: Lab, UiDemo, Lineup, Silhouettes
+          --dev-scenes        also offer the developer scenes to --scene: Lab, UiDemo, Lineup, Silhouettes, Brawl
           --frames N          quit after N frames
           --screenshot FILE   write a PNG of the last frame before quitting
           --screenshot-at N   also write frame N to FILE-N.png (repeatable; needs --screenshot)
@@ -23,7 +23,7 @@ internal static class CommandLine
           --fault-at N:KIND   plant a fault at frame N (error, component or crash) to try the replays
           --size WxH          window size in pixels (default 1280x720)
           --fullscreen        start in full screen (F11 toggles)
-          --blob-shadows      round blob shadows in place of the sun's shadow map (cheaper on slow machines)
+          --blob-shadows      round blob shadows in place of the sun's shadow map for this run (cheaper on slow machines)
           --help              show this text
         """;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ironvale.Desktop.Devices;
 using Ironvale.Desktop.Rendering;
 using Ironvale.Desktop.Ui;
+using Ironvale.Game.Core;
 using Raylib_cs;
 
 namespace Ironvale.Desktop;
@@ -21,6 +22,7 @@ internal sealed class WindowHost : IDisposable
     private UiOverlayPainter? overlay;
     private RenderTexture2D target;
     private int appliedFrameRate = int.MinValue;
+    private int appliedShadows = int.MinValue;
 
     public WindowHost(LaunchOptions options, GameSession session, long startedAt)
     {
@@ -51,7 +53,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(320, 180);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        renderer = new SceneRenderer(session.Log) { SunShadows = !options.BlobShadows };
+        renderer = new SceneRenderer(session.Log);
         ui = new UiPainter();
         overlay = new UiOverlayPainter(ui.Font);
         sound = new SoundOutput(session.Log);
@@ -81,6 +83,7 @@ internal sealed class WindowHost : IDisposable
     {
         session.FollowScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var go = session.Step(realDelta);
+        ApplyShadows();
         sound!.Update(session.World);
         if (!go && options.Screenshot is not null)
         {
@@ -139,12 +142,26 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(wanted > 0 ? wanted : 0);
     }
 
+    /// <summary>
+    /// Puts the player's shadow choice on the renderer when it changes (--blob-shadows holds blobs for the whole run);
+    /// between changes the renderer keeps what it was given, so the bench may switch it itself.
+    /// </summary>
+    private void ApplyShadows()
+    {
+        var wanted = options.BlobShadows ? 0 : ShadowChoice.Current(session.World);
+        if (wanted == appliedShadows) return;
+        appliedShadows = wanted;
+        renderer!.SunShadows = wanted > 0;
+        if (wanted > 0) renderer.ResizeShadowMap(wanted);
+        session.Log.Info(wanted > 0 && renderer.ShadowMapSize > 0 ? $"Shadows: the sun's map, {renderer.ShadowMapSize}x{renderer.ShadowMapSize}." : "Shadows: blobs.");
+    }
+
     /// <summary>Shuts down in order: sound, then what was drawn with, then the window.</summary>
     public void Dispose()
     {
         if (renderer is not null)
         {
-            session.Log.Info($"Last frame: {renderer.DrawCalls} draw calls, {renderer.StaticChunks} merged static chunks, {renderer.UploadedMeshes} meshes uploaded.");
+            session.Log.Info($"Last frame: {renderer.DrawCalls} draw calls, {renderer.ShadowDrawCalls} in the shadow pass, {renderer.StaticChunks} merged static chunks, {renderer.UploadedMeshes} meshes uploaded.");
         }
         sound?.Dispose();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);

@@ -3,8 +3,9 @@ using Ironvale.Engine.Scenes;
 namespace Ironvale.DevScenes;
 
 /// <summary>
-/// The developer's scenes, which the game does not ship as places to play: the test yard, the widget screen and the
-/// character lineup (also black on white). The host registers them beside the game's content only when asked to.
+/// The developer's scenes, which the game does not ship as places to play: the test yard, the widget screen, the
+/// character lineup (also black on white) and a fight of three kinds. The host registers them beside the game's
+/// content only when asked to.
 /// </summary>
 public static class DevSceneContent
 {
@@ -14,6 +15,7 @@ public static class DevSceneContent
         (UiDemoScene.Name, UiDemoScene.Build),
         (LineupScene.Name, LineupScene.Build),
         (LineupScene.SilhouettesName, LineupScene.BuildSilhouettes),
+        (BrawlScene.Name, BrawlScene.Build),
     ];
 
     /// <summary>Every developer scene's name, so a host can tell a player asking for one how to get it.</summary>

@@ -10,7 +10,7 @@ namespace Ironvale.DevScenes;
 
 /// <summary>
 /// "Lineup": every character kind side by side on a plain floor under a pale sky, facing a fixed camera — the hero,
-/// the four enemy kinds and the two villagers — for judging their looks and telling their silhouettes apart. Each
+/// the four enemy kinds, the two villagers and the keep's master — for judging their looks and telling their silhouettes apart. Each
 /// stands on a stand of its own and only plays its idle: nothing chases, talks or walks.
 /// </summary>
 public static class LineupScene
@@ -24,7 +24,7 @@ public static class LineupScene
     public const float Spacing = 2.4f;
 
     /// <summary>The kinds from the viewer's left to right.</summary>
-    public static IReadOnlyList<string> Order { get; } = ["Hero", "Grunt", "Albino", "Golem", "Hiryu", "Hunter", "Herbalist"];
+    public static IReadOnlyList<string> Order { get; } = ["Hero", "Grunt", "Albino", "Golem", "Hiryu", "Hunter", "Herbalist", "Warlord"];
 
     public static void Build(World world)
     {
@@ -50,6 +50,7 @@ public static class LineupScene
             assets.LoadTemplate("Hiryu")!,
             assets.LoadTemplate(QuestGiverTemplates.Hunter)!,
             assets.LoadTemplate(QuestGiverTemplates.Herbalist)!,
+            assets.LoadTemplate("Warlord")!,
         };
         // The figures face down -Z, the way a template faces, towards the camera that looks back up +Z: the viewer's left is +X.
         var left = (figures.Length - 1) * Spacing * 0.5f;
@@ -59,8 +60,9 @@ public static class LineupScene
         var view = camera.AddComponent<Camera>();
         view.ClearColor = new Vector4(0.93f, 0.94f, 0.96f, 1f);
         view.SkyTopColor = new Vector4(0.55f, 0.68f, 0.92f, 1f);
-        camera.Transform.Position = new Vector3(0, 1.3f, -8f);
-        camera.Transform.LookAt(new Vector3(0, 0.95f, 0));
+        // Back far enough that the keep's master, more than twice the hero's height, stands whole at the end of the row.
+        camera.Transform.Position = new Vector3(0, 2f, -11f);
+        camera.Transform.LookAt(new Vector3(0, 1.5f, 0));
 
         HintPanel.Add(world, "Lineup  -  " + string.Join("   ", Order), new Vector2(0.5f, 1), new Vector2(0, -16), 900);
     }
@@ -76,6 +78,9 @@ public static class LineupScene
         {
             var renderer = so.GetComponent<MeshRenderer>();
             if (renderer.IsPresent()) renderer.Material = so.Name == "Floor" ? white : black;
+            // A flame would colour the figure it burns in front of.
+            var flame = so.GetComponent<FlameCone>();
+            if (flame.IsPresent()) flame.Enabled = false;
             var lighting = so.GetComponent<SceneLighting>();
             if (lighting.IsPresent()) lighting.FogStart = lighting.FogEnd = 1000f;
             var camera = so.GetComponent<Camera>();

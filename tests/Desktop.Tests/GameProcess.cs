@@ -21,6 +21,9 @@ internal sealed class GameProcess
     /// <summary>Runs headless (no display) over a data directory the test prepared.</summary>
     public static GameProcess RunIn(string dataDir, params string[] args) => Start(dataDir, null, args);
 
+    /// <summary>Runs in a window on <paramref name="display"/> over a data directory the test prepared.</summary>
+    public static GameProcess RunWindowIn(string dataDir, string? display, params string[] args) => Start(dataDir, display, args);
+
     private static GameProcess Start(string dataDir, string? display, string[] args)
     {
         var start = new ProcessStartInfo("dotnet")

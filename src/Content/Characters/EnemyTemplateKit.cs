@@ -147,6 +147,17 @@ public static class EnemyTemplateKit
         emitter.StartColor = e.StartColor;
         emitter.EndColor = e.EndColor;
         emitter.SendCollisions = e.SendCollisions;
+        if (e.Cone is { } c)
+        {
+            var cone = bone.SceneObject.AddComponent<FlameCone>();
+            cone.Length = c.Length;
+            cone.Radius = c.Radius;
+            cone.Count = c.Count;
+            cone.Rate = c.Rate;
+            cone.Size = c.Size;
+            cone.StartColor = e.StartColor;
+            cone.EndColor = e.EndColor;
+        }
         if (e.Behaviour is not null && EnemyKinds.GameType(e.Behaviour, typeof(Component)) is { } behaviour) EnemyKinds.Add(bone.SceneObject, behaviour);
     }
 

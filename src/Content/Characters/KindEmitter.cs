@@ -4,7 +4,8 @@ namespace Ironvale.Content.Characters;
 
 /// <summary>
 /// A stream of particles a kind always gives off (the hiryu's fire), from a bone of its own under
-/// <see cref="Under"/>; <see cref="Behaviour"/> names a component of the enemies' code that goes with it.
+/// <see cref="Under"/>; <see cref="Behaviour"/> names a component of the enemies' code that goes with it, and
+/// <see cref="Cone"/> the cone of flame the window draws along it (only a look: the particles are what touch).
 /// </summary>
 public sealed record KindEmitter(
     string Name,
@@ -18,4 +19,5 @@ public sealed record KindEmitter(
     Vector4 StartColor,
     Vector4 EndColor,
     bool SendCollisions = false,
-    string? Behaviour = null);
+    string? Behaviour = null,
+    KindFlame? Cone = null);

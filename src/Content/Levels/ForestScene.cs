@@ -103,10 +103,11 @@ public static class ForestScene
         s.Bridge(new Vector2(0f, 5f), 4.2f, 1.4f, RigKit.Rgb(0.38f, 0.28f, 0.2f));
         s.Bridge(new Vector2(16f, 5f), 4.2f, 1.1f, RigKit.Rgb(0.38f, 0.28f, 0.2f));
 
-        // The herbalist's glade: lanterns and glowing mushrooms.
+        // The herbalist's glade: lanterns, a brazier by the tent and glowing mushrooms.
         s.Lantern(CharacterSpotXZ + new Vector2(2.5f, 1.5f), Bark, RigKit.Rgb(1f, 0.75f, 0.4f));
         s.Lantern(new Vector2(-2.2f, -19f), Bark, RigKit.Rgb(1f, 0.75f, 0.4f));
         s.Tent(CharacterSpotXZ + new Vector2(-3.5f, 2.5f), 150f, RigKit.Rgb(0.5f, 0.55f, 0.42f));
+        s.Brazier(CharacterSpotXZ + new Vector2(-2.8f, -1.8f), RigKit.Rgb(0.25f, 0.24f, 0.22f), RigKit.Rgb(1f, 0.62f, 0.3f));
         for (var i = 0; i < 9; i++)
         {
             var a = i * 0.7f;

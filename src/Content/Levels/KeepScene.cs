@@ -132,8 +132,8 @@ public static class KeepScene
         s.Block(new Vector2(0f, 28f), new Vector3(6f, 0.5f, 2.4f), 0f, Stone);
         foreach (var x in new[] { -7f, 7f })
         {
-            s.Lantern(new Vector2(x, 17f), DarkStone, RigKit.Rgb(1f, 0.55f, 0.25f));
-            s.Lantern(new Vector2(x, 26f), DarkStone, RigKit.Rgb(1f, 0.55f, 0.25f));
+            s.Brazier(new Vector2(x, 17f), DarkStone, RigKit.Rgb(1f, 0.55f, 0.25f));
+            s.Brazier(new Vector2(x, 26f), DarkStone, RigKit.Rgb(1f, 0.55f, 0.25f));
         }
         s.Shrine(new Vector2(0f, -4f), 3f, Stone, RigKit.Rgb(1f, 0.45f, 0.35f));
 

@@ -114,6 +114,7 @@ public static class MarshScene
 
         // The ferryman's landing on the south bank.
         s.Tent(new Vector2(-9f, -22f), 140f, RigKit.Rgb(0.45f, 0.45f, 0.38f));
+        s.Brazier(new Vector2(-6.8f, -23.8f), RigKit.Rgb(0.25f, 0.25f, 0.24f), RigKit.Rgb(1f, 0.6f, 0.3f));
         for (var i = 0; i < 4; i++) s.Lantern(new Vector2(-1.8f + (i % 2) * 5f, -16f + i * 9f), Plank, RigKit.Rgb(0.8f, 1f, 0.7f));
 
         // Dead trees and reeds about the water.

@@ -308,13 +308,54 @@ public sealed class Scenery
         }
     }
 
-    /// <summary>A lantern on a post: a little warm light by a path or a camp.</summary>
+    /// <summary>Surfaces that shine by themselves (a lantern's glass, a brazier's coals).</summary>
+    public readonly Material Lit = new("SceneryLit", Vector4.One, 0.95f);
+
+    /// <summary>A lantern on a post: a little warm light by a path or a camp, shining on the ground round it.</summary>
     public void Lantern(Vector2 at, Vector4 wood, Vector4 light)
     {
         Solid("Lantern", at, 0.15f);
         Visual("Post", Tint(Mesh.Box(new Vector3(0.14f, 2.2f, 0.14f)), wood), new Vector3(at.X, 1.1f, at.Y), Quaternion.Identity, Vector3.One, Plain);
-        Visual("Lamp", Tint(Mesh.Box(new Vector3(0.34f, 0.4f, 0.34f)), light), new Vector3(at.X, 2.35f, at.Y), Quaternion.Identity, Vector3.One, Glow);
+        Visual("Lamp", Tint(Mesh.Box(new Vector3(0.34f, 0.4f, 0.34f)), light), new Vector3(at.X, 2.35f, at.Y), Quaternion.Identity, Vector3.One, Lit);
         Visual("Cap", Tint(Mesh.Cone(0.32f, 0.3f, 6), wood * 0.7f), new Vector3(at.X, 2.7f, at.Y), Quaternion.Identity, Vector3.One, Plain);
+        Light(new Vector3(at.X, 2.35f, at.Y), light, 1.1f, 6f, 0.7f, 0.06f);
+    }
+
+    /// <summary>
+    /// A brazier on an iron stand: a bowl of glowing coals with flames rising from it, lighting the floor and walls
+    /// round it more warmly (and more unsteadily) than a lantern. It stands in as little room as a lantern's post.
+    /// </summary>
+    public void Brazier(Vector2 at, Vector4 iron, Vector4 fire)
+    {
+        Solid("Brazier", at, 0.15f);
+        Visual("Stand", Tint(Mesh.Cylinder(0.09f, 1.2f, 6), iron), new Vector3(at.X, 0.6f, at.Y), Quaternion.Identity, Vector3.One, Plain);
+        Visual("Foot", Tint(Mesh.Cylinder(0.3f, 0.08f, 8), iron), new Vector3(at.X, 0.04f, at.Y), Quaternion.Identity, Vector3.One, Plain);
+        Visual("Bowl", Tint(Mesh.Cone(0.42f, 0.4f, 10), iron * 0.8f), new Vector3(at.X, 1.32f, at.Y), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), Vector3.One, Plain);
+        Visual("Coals", Tint(Mesh.Sphere(0.34f, 8, 5), fire), new Vector3(at.X, 1.5f, at.Y), Quaternion.Identity, new Vector3(1f, 0.3f, 1f), Lit);
+        var flames = world.CreateObject("Flames");
+        flames.Transform.Position = new Vector3(at.X, 1.5f, at.Y);
+        flames.Transform.Rotation = Rotations.Euler(90f, 0f, 0f);
+        var cone = flames.AddComponent<FlameCone>();
+        cone.Length = 0.9f;
+        cone.MouthRadius = 0.3f;
+        cone.Radius = 0.03f;
+        cone.Count = 20;
+        cone.Rate = 1.3f;
+        cone.Size = 0.13f;
+        Light(new Vector3(at.X, 1.9f, at.Y), fire, 1.5f, 8f, 0.9f, 0.18f);
+    }
+
+    /// <summary>A small light of the window's renderer, with its halo.</summary>
+    private void Light(Vector3 at, Vector4 color, float intensity, float range, float halo, float flicker)
+    {
+        var so = world.CreateObject("Light");
+        so.Transform.Position = at;
+        var glow = so.AddComponent<PointGlow>();
+        glow.Color = new Vector3(color.X, color.Y, color.Z);
+        glow.Intensity = intensity;
+        glow.Range = range;
+        glow.Halo = halo;
+        glow.Flicker = flicker;
     }
 
     /// <summary>A camp tent: a four-sided cone of canvas.</summary>

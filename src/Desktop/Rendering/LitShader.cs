@@ -8,6 +8,7 @@ namespace Ironvale.Desktop.Rendering;
 /// facing up, ground colour on those facing down), distance fog, and an emissive share that shows the surface colour
 /// unlit. Where the sun's shadow map is on, sunlight is taken away where a caster hides the surface from the sun
 /// (four taps, so the edge is soft), and characters get a thin rim of light that keeps them apart from the ground.
+/// A few small lights (lanterns, braziers) add their warm light to what is near them.
 /// Uniform locations are looked up once.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -56,6 +57,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float shadowStrength;
         uniform float shadowTexel;
         uniform float rim;
+        uniform int pointCount;
+        uniform vec4 pointLights[4];
+        uniform vec3 pointColors[4];
         out vec4 finalColor;
         float SunHidden()
         {
@@ -80,7 +84,16 @@ internal sealed unsafe class LitShader : IDisposable
             if (!gl_FrontFacing) n = -n;
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             float diffuse = max(dot(n, -lightDirection), 0.0) * (1.0 - SunHidden());
-            vec3 lit = base.rgb * (ambient + lightColor * diffuse);
+            vec3 nearby = vec3(0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 toLight = pointLights[i].xyz - fragPosition;
+                float reach = length(toLight);
+                float fall = clamp(1.0 - reach / pointLights[i].w, 0.0, 1.0);
+                // Surfaces turned away still catch a little, so the ground under a lamp glows round its foot too.
+                nearby += pointColors[i] * fall * fall * (max(dot(n, toLight / max(reach, 0.001)), 0.0) * 0.75 + 0.25);
+            }
+            vec3 lit = base.rgb * (ambient + lightColor * diffuse + nearby);
             if (rim > 0.0)
             {
                 float facing = max(dot(n, normalize(viewPosition - fragPosition)), 0.0);
@@ -105,6 +118,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int shadowStrength;
     private readonly int shadowTexel;
     private readonly int rim;
+    private readonly int pointCount;
+    private readonly int pointLights;
+    private readonly int pointColors;
     private float lastEmissive = float.NaN;
     private float lastRim = float.NaN;
 
@@ -124,6 +140,9 @@ internal sealed unsafe class LitShader : IDisposable
         shadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
         shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
         rim = Raylib.GetShaderLocation(Shader, "rim");
+        pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
+        pointLights = Raylib.GetShaderLocation(Shader, "pointLights");
+        pointColors = Raylib.GetShaderLocation(Shader, "pointColors");
         // The shadow map rides in the material's occlusion slot, so every draw binds it with the albedo.
         Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(Shader, "shadowMap");
     }
@@ -155,6 +174,16 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValueMatrix(Shader, lightViewProj, lightViewProjection);
         Raylib.SetShaderValue(Shader, shadowStrength, &strength, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, shadowTexel, &texel, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>This frame's small lights: each its place and range, and its colour times brightness.</summary>
+    public void SetPointLights(ReadOnlySpan<Vector4> places, ReadOnlySpan<Vector3> colors)
+    {
+        var count = places.Length;
+        Raylib.SetShaderValue(Shader, pointCount, &count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        fixed (Vector4* p = places) Raylib.SetShaderValueV(Shader, pointLights, p, ShaderUniformDataType.Vec4, count);
+        fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, pointColors, c, ShaderUniformDataType.Vec3, count);
     }
 
     /// <summary>How strong the rim light is on what is drawn next; set only when it changes.</summary>

@@ -13,7 +13,8 @@ namespace Ironvale.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world as its main camera sees it. Each frame it reads the scene graph once (it never changes it): mesh
-/// renderers with the lit shader (static ones merged), then blob shadows and particles as soft quads in one batch each.
+/// renderers with the lit shader (static ones merged), then blob shadows and particles as soft quads in one batch each,
+/// then halos and flames added in one more; the lanterns and braziers nearest the hero light what is round them.
 /// With sun shadows on (the default), every shadow-casting mesh near the hero is first drawn into the sun's shadow map
 /// and the blobs are left out; off, or where the map cannot be made, the blobs stand in for them.
 /// PERF: nothing here allocates per frame once every mesh is uploaded.
@@ -25,8 +26,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshDraw> transparent = new();
     private readonly List<ShadowDraw> shadows = new();
     private readonly List<MeshDraw> casters = new();
-    private readonly ShadowMap? shadowMap;
+    private ShadowMap? shadowMap;
     private readonly FarthestFirst farthestFirst = new();
+    private readonly GlowPass glows = new();
     private readonly GpuMeshes meshes;
     private readonly StaticBatches statics = new();
     private readonly TextureLibrary textures;
@@ -48,20 +50,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!shader.IsValid) log.Error("The lit shader did not compile; meshes are drawn with raylib's default shader.");
         gpuMaterial = Raylib.LoadMaterialDefault();
         if (shader.IsValid) gpuMaterial.Shader = shader.Shader;
-        if (shader.IsValid)
-        {
-            shadowMap = new ShadowMap();
-            if (!shadowMap.IsValid)
-            {
-                log.Error("The sun's shadow map could not be made; shadows are drawn as blobs.");
-                shadowMap.Dispose();
-                shadowMap = null;
-            }
-        }
+        if (shader.IsValid) MakeShadowMap(DefaultShadowMapSize);
     }
 
-    /// <summary>Whether the sun casts real shadows (and characters get their rim light); off, blob shadows stand in.</summary>
+    public const int DefaultShadowMapSize = 1024;
+
+    /// <summary>
+    /// Whether the sun casts real shadows (and characters get their rim light, lanterns light what is round them); off,
+    /// blob shadows stand in and the small lights show only their halos.
+    /// </summary>
     public bool SunShadows { get; set; } = true;
+
+    /// <summary>Texels along each side of the sun's shadow map; 0 where no map could be made.</summary>
+    public int ShadowMapSize => shadowMap?.Size ?? 0;
+
+    /// <summary>
+    /// Remakes the sun's shadow map at <paramref name="size"/> texels a side; where that fails, shadows are blobs from
+    /// then on. Nothing when the map already has that size.
+    /// </summary>
+    public void ResizeShadowMap(int size)
+    {
+        if (!shader.IsValid || shadowMap?.Size == size) return;
+        shadowMap?.Dispose();
+        MakeShadowMap(size);
+    }
+
+    private void MakeShadowMap(int size)
+    {
+        shadowMap = new ShadowMap(size);
+        if (shadowMap.IsValid) return;
+        log.Error($"The sun's shadow map ({size}x{size}) could not be made; shadows are drawn as blobs.");
+        shadowMap.Dispose();
+        shadowMap = null;
+    }
 
     private bool MapsShadows => SunShadows && shadowMap is not null;
 
@@ -106,15 +127,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lighting = Gather(world);
         lighting.ViewPosition = eye;
         var view = new Camera3D(eye, eye + ct.Forward, ct.Up, fov, CameraProjection.Perspective);
+        var time = (float)Raylib.GetTime();
+        glows.PickLights(heroPosition ?? eye + ct.Forward * 8f, time, lighting);
 
-        if (shader.IsValid) shader.SetFrame(lighting);
+        if (shader.IsValid)
+        {
+            shader.SetFrame(lighting);
+            // The cheap look (blob shadows) leaves out the small lights' shading too; their halos stay.
+            if (MapsShadows) shader.SetPointLights(glows.LightPlaces, glows.LightColors);
+            else shader.SetPointLights(default, default);
+        }
         if (MapsShadows)
         {
             shadowMap!.Render(casters, statics.Groups, heroPosition ?? eye + ct.Forward * 8f, lighting.LightDirection);
             ShadowDrawCalls = shadowMap.DrawCalls;
             if (into is { } texture) Raylib.BeginTextureMode(texture);
             gpuMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = shadowMap.Depth;
-            shader.SetShadows(shadowMap.LightViewProjection, 0.8f, 1f / ShadowMap.Size);
+            shader.SetShadows(shadowMap.LightViewProjection, 0.8f, 1f / shadowMap.Size);
         }
         else
         {
@@ -156,6 +185,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawShadows(lighting);
         DrawParticles(world, ct);
         Rlgl.DrawRenderBatchActive();
+        if (glows.Draw(time, lighting, ct, frustum, textures.SoftDisc)) DrawCalls++;
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         meshes.EndFrame();
@@ -169,6 +199,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         transparent.Clear();
         shadows.Clear();
         casters.Clear();
+        glows.BeginFrame();
         heroPosition = null;
         statics.BeginFrame();
         world.GetAllObjects(objects);
@@ -180,6 +211,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (heroPosition is null && so.Tag == "Player") heroPosition = so.Transform.Position;
             var renderer = so.GetComponent<MeshRenderer>();
             if (renderer.IsPresent() && renderer.Enabled) Collect(renderer);
+            glows.Collect(so);
             var blob = so.GetComponent<BlobShadow>();
             if (blob.IsPresent() && blob.Enabled && !MapsShadows)
             {

@@ -10,8 +10,6 @@ namespace Ironvale.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    public const int Size = 1024;
-
     /// <summary>Half the side of the square the map covers, in metres.</summary>
     public const float HalfExtent = 13f;
 
@@ -34,10 +32,11 @@ internal sealed unsafe class ShadowMap : IDisposable
     private readonly Shader depthShader;
     private Raylib_cs.Material depthMaterial;
 
-    public ShadowMap()
+    public ShadowMap(int size)
     {
+        Size = size;
         var fbo = Rlgl.LoadFramebuffer();
-        var depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        var depth = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         IsValid = Rlgl.FramebufferComplete(fbo);
@@ -45,8 +44,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         target = new RenderTexture2D
         {
             Id = fbo,
-            Texture = new Texture2D { Id = 0, Width = Size, Height = Size },
-            Depth = new Texture2D { Id = depth, Width = Size, Height = Size, Mipmaps = 1 },
+            Texture = new Texture2D { Id = 0, Width = size, Height = size },
+            Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1 },
         };
         depthShader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         IsValid &= Raylib.IsShaderValid(depthShader);
@@ -55,6 +54,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     }
 
     public bool IsValid { get; }
+
+    /// <summary>Texels along each side of the map.</summary>
+    public int Size { get; }
 
     /// <summary>The depth texture the lit shader samples.</summary>
     public Texture2D Depth => target.Depth;

@@ -10,8 +10,8 @@ namespace Ironvale.Game.UI;
 
 /// <summary>
 /// The settings: sound and music volume, the camera's viewing height, the frame rate, the interface size, the mouse's
-/// turning speed, the frame-rate overlay, and the way back to the main menu. The values live in the settings asset, the
-/// frame rate and the other choices of the player in his preferences; volumes reach the mixer as whole decibels.
+/// turning speed, the frame-rate overlay, the shadows, and the way back to the main menu. The values live in the settings
+/// asset, the frame rate and the other choices of the player in his preferences; volumes reach the mixer as whole decibels.
 /// </summary>
 public sealed class UISettingPanel : Component
 {
@@ -28,6 +28,7 @@ public sealed class UISettingPanel : Component
     private Text? overlayCaption;
     private bool overlayShown;
     private bool sizeChanged;
+    private Text? shadowCaption;
     public OrbitCameraRig? orbitCameraRig;
 
     private GameData? shownData;
@@ -41,6 +42,7 @@ public sealed class UISettingPanel : Component
         languageChanged = () =>
         {
             ShowFrameRate();
+            ShowShadows();
             ShowOverlayChoice(FrameRateOverlayChoice.IsShown(Game));
         };
     }
@@ -65,6 +67,8 @@ public sealed class UISettingPanel : Component
         MouseSlider.OnValueChanged.AddListener(value => MouseSensitivity.Set(Game, value, Orbit()));
         Child<Button>("btn_FpsOverlay").OnClick.AddListener(() => FrameRateOverlayChoice.Toggle(Game));
         overlayCaption = Child<Text>("btn_FpsOverlay/Text");
+        Child<Button>("btn_Shadows").OnClick.AddListener(NextShadows);
+        shadowCaption = Child<Text>("btn_Shadows/Text");
     }
 
     protected override void OnFrame()
@@ -114,6 +118,7 @@ public sealed class UISettingPanel : Component
         FightSlider!.Value = FightMusicBalance.Of(Game);
         MusicDirector.In(Game).fightBalance = FightSlider.Value;
         ShowFrameRate();
+        ShowShadows();
         SizeSlider!.SetValueWithoutNotify(InterfaceSize.Choice.Of(Game));
         InterfaceSize.Apply(Game);
         MouseSlider!.Value = MouseSensitivity.Choice.Of(Game);
@@ -125,6 +130,10 @@ public sealed class UISettingPanel : Component
     private void ShowFrameRate() => frameRateCaption!.text = FrameRateChoice.Caption(Game.Strings, FrameRateChoice.Current(Game));
 
     private void NextFrameRate() => frameRateCaption!.text = FrameRateChoice.Caption(Game.Strings, FrameRateChoice.Next(Game));
+
+    private void ShowShadows() => shadowCaption!.text = ShadowChoice.Caption(Game.Strings, ShadowChoice.Current(Game));
+
+    private void NextShadows() => shadowCaption!.text = ShadowChoice.Caption(Game.Strings, ShadowChoice.Next(Game));
 
     public void SetSoundVolume(float value)
     {

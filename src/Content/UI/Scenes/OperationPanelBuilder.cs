@@ -26,9 +26,9 @@ public static class OperationPanelBuilder
     private static readonly Vector2 Small = new(92f, 48f);
 
     /// <summary>The settings' rows, one under another, and the panel tall enough for all of them and the way back.</summary>
-    private const float RowStep = 58f;
+    private const float RowStep = 54f;
 
-    public const float SettingHeight = 620f;
+    public const float SettingHeight = 636f;
 
     public static OperationUI AddTo(World world, Transform canvas, OrbitCameraRig? orbitCameraRig)
     {
@@ -95,6 +95,7 @@ public static class OperationPanelBuilder
         var mouse = SliderRow(world, setting.Transform, 6, "MouseSlider", "settings.mouse_turning");
         (mouse.MinValue, mouse.MaxValue) = (MouseSensitivity.Choice.Min, MouseSensitivity.Choice.Max);
         ButtonRow(world, setting.Transform, 7, "btn_FpsOverlay", "settings.fps_overlay");
+        ButtonRow(world, setting.Transform, 8, "btn_Shadows", "settings.shadows");
         Button(world, setting.Transform, "btn_Main", "settings.main_menu", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(220f, 52f));
         LanguageRowBuilder.AddTo(world, setting.Transform);
         var panel = setting.SceneObject.AddComponent<UISettingPanel>();
@@ -120,7 +121,7 @@ public static class OperationPanelBuilder
         TextButton(world, setting, name, "", new Vector2(0f, 1f), new Vector2(180f, y + 4f), new Vector2(200f, 44f), out _);
     }
 
-    private static float RowTop(int row) => -90f - row * RowStep;
+    private static float RowTop(int row) => -84f - row * RowStep;
 
     private static void ShopPanel(World world, Transform root)
     {
