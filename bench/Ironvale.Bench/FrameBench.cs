@@ -7,6 +7,7 @@ using Ironvale.Engine.Hosting;
 using Ironvale.Engine.Input;
 using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Physics;
+using Ironvale.Engine.Platform;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Combat;
 using Ironvale.Game.Core;
@@ -299,8 +300,9 @@ public static class FrameBench
             GameContent.Register(scenes, assets);
             const string crowd = "Crowd";
             if (enemies is { } count) scenes.Register(crowd, world => GameScene.Build(world, count));
-            Host = new HeadlessHost(scenes, assets, seed: Seed);
-            // The log as the game runs it: echoed (here to nowhere), written to a file in the data folder, stamped.
+            // The log as the game runs it: keeping its latest lines, echoed (here to nowhere), written to a file in the
+            // data folder, stamped.
+            Host = new HeadlessHost(scenes, assets, seed: Seed, log: new PlatformLog { CaptureLimit = 1_000 });
             Directory.CreateDirectory(folder);
             var started = Stopwatch.GetTimestamp();
             Host.World.Log.ConsoleOut = TextWriter.Null;

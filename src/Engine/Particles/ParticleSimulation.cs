@@ -7,13 +7,22 @@ public sealed class ParticleSimulation
 {
     private readonly List<ParticleEmitter> emitters = new();
 
-    internal ParticleSimulation(World world) => _ = world;
+    private readonly World world;
+
+    internal ParticleSimulation(World world) => this.world = world;
 
     public IReadOnlyList<ParticleEmitter> Emitters => emitters;
 
-    internal void Add(ParticleEmitter e) => emitters.Add(e);
+    internal void Add(ParticleEmitter e)
+    {
+        emitters.Add(e);
+        world.Physics.ParticleCollisions.EmitterAdded(e);
+    }
 
-    internal void Remove(ParticleEmitter e) => emitters.Remove(e);
+    internal void Remove(ParticleEmitter e)
+    {
+        if (emitters.Remove(e)) world.Physics.ParticleCollisions.EmitterRemoved(e);
+    }
 
     internal void Update(float dt)
     {

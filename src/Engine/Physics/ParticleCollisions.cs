@@ -21,6 +21,9 @@ internal sealed class ParticleCollisions
     private readonly Predicate<ParticleHit> dead;
     private const int StepsBetweenSweeps = 25;
     private int stepsToSweep = StepsBetweenSweeps;
+    // The particles the emitters that report collisions hold at most, and how many the sets have room for.
+    private int particlesHeld;
+    private int room;
     private readonly List<(ParticleEmitter emitter, Collider collider)> pending = new();
 
     public ParticleCollisions(World world)
@@ -53,6 +56,27 @@ internal sealed class ParticleCollisions
             }
         }
         pending.Clear();
+    }
+
+    /// <summary>
+    /// An emitter that reports collisions began playing. PERF: the sets get room for every particle such emitters hold
+    /// at once, and for two hits each, as they come (at the level's load), rather than growing under a breath of fire;
+    /// the room doubles, so a level of many emitters makes it a few times only.
+    /// </summary>
+    public void EmitterAdded(ParticleEmitter emitter)
+    {
+        if (!emitter.SendCollisions) return;
+        particlesHeld += emitter.MaxParticles;
+        if (particlesHeld <= room) return;
+        room = Math.Max(particlesHeld, 2 * room);
+        alive.EnsureCapacity(room);
+        hits.EnsureCapacity(2 * room);
+        pending.EnsureCapacity(room);
+    }
+
+    public void EmitterRemoved(ParticleEmitter emitter)
+    {
+        if (emitter.SendCollisions) particlesHeld -= emitter.MaxParticles;
     }
 
     private void Test(ParticleEmitter emitter, List<Collider> colliders, ColliderGrid? grid)

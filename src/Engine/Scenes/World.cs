@@ -46,6 +46,8 @@ public sealed class World
     private readonly List<SceneObject> flushBatch = new();
     private bool flushing;
     private readonly Stack<List<Component>> hierarchyLists = new();
+    private readonly Stack<List<SceneObject>> destroyLists = new();
+    private readonly List<SceneObject> heldToPrepare = new();
     private int deferDepth;
     private SceneLoad? pendingLoad;
     private float physicsAccumulator;
@@ -332,7 +334,47 @@ public sealed class World
             for (int i = 0, n = comps.Count; i < n && i < comps.Count; i++) RefreshComponent(comps[i]);
         }
         flushing = outer;
-        if (!outer) flushBatch.Clear();
+        if (outer) return;
+        flushBatch.Clear();
+        for (var i = 0; i < heldToPrepare.Count; i++) CreateHeld(heldToPrepare[i]);
+        heldToPrepare.Clear();
+    }
+
+    /// <summary>
+    /// Creates the components of an object held inactive (an instance waiting in a pool), so that activating it in play
+    /// only enables them, with nothing made for the first time then. Asked for inside a build, it runs once the
+    /// build's own creation steps have.
+    /// </summary>
+    public void Prepare(SceneObject root)
+    {
+        if (deferDepth > 0) heldToPrepare.Add(root);
+        else CreateHeld(root);
+    }
+
+    private void CreateHeld(SceneObject root)
+    {
+        var list = hierarchyLists.Count > 0 ? hierarchyLists.Pop() : new List<Component>();
+        try
+        {
+            // A creation step may add components of its own: they are created in the next pass.
+            for (var made = true; made && !root.IsDestroyed;)
+            {
+                made = false;
+                list.Clear();
+                root.GetComponentsInChildren(list, includeInactive: true);
+                for (var i = 0; i < list.Count; i++)
+                {
+                    if (list[i].created) continue;
+                    Create(list[i]);
+                    made = true;
+                }
+            }
+        }
+        finally
+        {
+            list.Clear();
+            hierarchyLists.Push(list);
+        }
     }
 
     internal void OnComponentAdded(Component c)
@@ -482,7 +524,21 @@ public sealed class World
     private void DestroyObject(SceneObject root)
     {
         if (root.IsDestroyed || root.IsBeingDestroyed) return;
-        var hierarchy = new List<SceneObject>();
+        // PERF: the hierarchy's list comes from a small store (a hook may destroy again from inside this walk).
+        var hierarchy = destroyLists.Count > 0 ? destroyLists.Pop() : new List<SceneObject>();
+        try
+        {
+            DestroyHierarchy(root, hierarchy);
+        }
+        finally
+        {
+            hierarchy.Clear();
+            destroyLists.Push(hierarchy);
+        }
+    }
+
+    private void DestroyHierarchy(SceneObject root, List<SceneObject> hierarchy)
+    {
         Collect(root, hierarchy);
         foreach (var so in hierarchy) so.IsBeingDestroyed = true;
         foreach (var so in hierarchy)

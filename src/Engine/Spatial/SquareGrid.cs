@@ -25,12 +25,14 @@ internal sealed class SquareGrid
     /// <summary>How many points the last build filed: the length of the used part of <see cref="Order"/>.</summary>
     public int Count { get; private set; }
 
+    /// <summary>Room for <paramref name="points"/> points and for as many squares as a build of them can lay.</summary>
     public void EnsureCapacity(int points)
     {
         if (order.Length >= points) return;
         var size = Math.Max(points, order.Length * 2);
         order = new int[size];
         square = new int[size];
+        if (starts.Length < 4 * size + 65) starts = new int[4 * size + 65];
     }
 
     /// <summary>
