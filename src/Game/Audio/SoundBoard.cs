@@ -35,8 +35,14 @@ public sealed class SoundBoard : Component
         }
     }
 
+    private static readonly LiveLookup<SoundBoard> Live = new();
+
+    protected override void OnEnabled() => Live.Enabled(this);
+
+    protected override void OnDisabled() => Live.Disabled(this);
+
     /// <summary>The board of the loaded level, or null.</summary>
-    public static SoundBoard? Of(World world) => world.FindFirstObjectOfType<SoundBoard>();
+    public static SoundBoard? Of(World world) => Live.In(world);
 
     /// <summary>Plays a sound of <paramref name="family"/> at a place in the world; false when no clip has that name.</summary>
     public bool PlayAt(string family, Vector3 at, float volume = 1f, float pitchSpread = 0.06f) =>
