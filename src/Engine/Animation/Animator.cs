@@ -174,6 +174,8 @@ public sealed class Animator : Component
 
     protected internal override void OnEnabled() => Game.Animation.Add(this);
 
+    internal override void ReserveRoom() => Game.Animation.Promise();
+
     protected internal override void OnDisabled() => Game.Animation.Remove(this);
 
     // ---------------------------------------------------------------- frame

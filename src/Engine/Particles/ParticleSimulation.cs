@@ -13,6 +13,11 @@ public sealed class ParticleSimulation
 
     public IReadOnlyList<ParticleEmitter> Emitters => emitters;
 
+    // Emitters held ready in pooled objects, promised room in the list.
+    private int promised;
+
+    internal void Promise() => emitters.EnsureCapacity(emitters.Count + ++promised);
+
     internal void Add(ParticleEmitter e)
     {
         emitters.Add(e);

@@ -75,7 +75,7 @@ public sealed class PhysicsSystem
         c.body = FindBody(c);
         c.RefreshShape();
         colliders.Add(c);
-        if (colliders.Count > roomFor) MakeRoom();
+        if (colliders.Count > roomFor) MakeRoom(colliders.Count);
         gridComplete = false;
         tagIndexDirty = true;
     }
@@ -106,6 +106,18 @@ public sealed class PhysicsSystem
         c.serial = -1;
         c.body = null;
     }
+
+    // Colliders and bodies held ready in pooled objects, promised room.
+    private int collidersPromised;
+    private int bodiesPromised;
+
+    internal void PromiseCollider()
+    {
+        collidersPromised++;
+        if (colliders.Count + collidersPromised > roomFor) MakeRoom(colliders.Count + collidersPromised);
+    }
+
+    internal void PromiseBody() => bodies.EnsureCapacity(bodies.Count + ++bodiesPromised);
 
     internal void AddBody(RigidBody b)
     {
@@ -224,9 +236,9 @@ public sealed class PhysicsSystem
     /// crowd of a thousand makes fewer than one each) as the colliders come, at the level's load, rather than growing
     /// as a crowd packs in a fight. The room doubles, so a level of a thousand colliders makes it a few times only.
     /// </summary>
-    private void MakeRoom()
+    private void MakeRoom(int wanted)
     {
-        roomFor = Math.Max(colliders.Count, 2 * roomFor);
+        roomFor = Math.Max(wanted, 2 * roomFor);
         var room = 2 * roomFor;
         colliders.EnsureCapacity(room);
         pairs.EnsureCapacity(room);

@@ -103,6 +103,12 @@ public abstract class Component : EngineObject
 
     protected internal virtual void OnCreate() { }
 
+    /// <summary>
+    /// Its object is held inactive and was prepared (a pooled instance made at a level's load): the engine's own
+    /// systems make room for this component now, so that enabling it in play grows none of their lists.
+    /// </summary>
+    internal virtual void ReserveRoom() { }
+
     protected internal virtual void OnEnabled() { }
 
     protected internal virtual void OnFirstFrame() { }

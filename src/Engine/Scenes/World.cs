@@ -48,6 +48,7 @@ public sealed class World
     private readonly Stack<List<Component>> hierarchyLists = new();
     private readonly Stack<List<SceneObject>> destroyLists = new();
     private readonly List<SceneObject> heldToPrepare = new();
+    private int startsPromised;
     private int deferDepth;
     private SceneLoad? pendingLoad;
     private float physicsAccumulator;
@@ -351,6 +352,20 @@ public sealed class World
         else CreateHeld(root);
     }
 
+    /// <summary>Room in the frame loop's lists and in the engine's systems for a prepared component's first enabling.</summary>
+    private void Promise(Component c)
+    {
+        if (c is Transform) return;
+        if ((c.hooks & HookMask.Frame) != 0) frameList.Promise();
+        if ((c.hooks & HookMask.AfterFrame) != 0) afterFrameList.Promise();
+        if ((c.hooks & HookMask.PhysicsStep) != 0) physicsList.Promise();
+        if ((c.hooks & HookMask.Overlay) != 0) overlayList.Promise();
+        startsPromised++;
+        pendingStart.EnsureCapacity(startsPromised);
+        startBatch.EnsureCapacity(startsPromised);
+        c.ReserveRoom();
+    }
+
     private void CreateHeld(SceneObject root)
     {
         var list = hierarchyLists.Count > 0 ? hierarchyLists.Pop() : new List<Component>();
@@ -366,6 +381,7 @@ public sealed class World
                 {
                     if (list[i].created) continue;
                     Create(list[i]);
+                    Promise(list[i]);
                     made = true;
                 }
             }

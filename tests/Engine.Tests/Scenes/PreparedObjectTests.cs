@@ -1,4 +1,7 @@
+using Ironvale.Engine.Audio;
 using Ironvale.Engine.Hosting;
+using Ironvale.Engine.Particles;
+using Ironvale.Engine.Physics;
 using Ironvale.Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
@@ -51,5 +54,47 @@ public sealed class PreparedObjectTests
         Assert.True(rec.SceneObject.GetComponent<Added>()!.Created);
         held.SetActive(true);
         Assert.Equal(new[] { "create", "enable" }, rec.Calls);
+    }
+
+    private sealed class Ticker : Component
+    {
+        public int Frames;
+
+        protected internal override void OnFrame() => Frames++;
+    }
+
+    [Fact]
+    public void Activating_prepared_objects_in_play_grows_none_of_the_engine_lists()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        var held = new List<SceneObject>();
+        world.Build(() =>
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                var so = world.CreateObject("rock");
+                so.Transform.Position = new System.Numerics.Vector3(3f * i, 0f, 0f);
+                so.SetActive(false);
+                so.AddComponent<RigidBody>();
+                so.AddComponent<SphereCollider>();
+                so.AddComponent<SoundSource>();
+                so.AddComponent<ParticleEmitter>().PlayOnActivate = false;
+                so.AddComponent<Ticker>();
+                world.Prepare(so);
+                held.Add(so);
+            }
+        });
+        host.RunFrame();
+        // The first one warms the activation path itself.
+        held[0].SetActive(true);
+        host.RunFrame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < held.Count; i++) held[i].SetActive(true);
+        host.RunFrame();
+        // Growing any one list for 300 entries would take kilobytes; the runtime's own first-time work takes a few bytes.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256);
+        Assert.All(held.Skip(1), so => Assert.Equal(1, so.GetComponent<Ticker>()!.Frames));
     }
 }
