@@ -33,6 +33,15 @@ public sealed class SoundBoard : Component
             var holder = Game.CreateObject("Voice", Transform);
             pool[i] = holder.AddComponent<SoundSource>();
         }
+        // PERF: every family of the game's clips is resolved with the board, at the level's load, so no sound first
+        // played in a fight makes its list then.
+        foreach (var asset in Game.Assets.All)
+        {
+            if (asset is not AudioClip clip) continue;
+            Family(clip.Name);
+            var cut = clip.Name.LastIndexOf('_');
+            if (cut > 0 && int.TryParse(clip.Name.AsSpan(cut + 1), out _)) Family(clip.Name[..cut]);
+        }
     }
 
     private static readonly LiveLookup<SoundBoard> Live = new();
