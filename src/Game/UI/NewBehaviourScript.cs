@@ -19,14 +19,16 @@ public sealed class NewBehaviourScript : Component
     private int m_FrameUpdate;
     private float m_FPS;
 
-    // PERF: the label's text is rebuilt once per measurement, not every time it is drawn.
-    private string label = "";
+    // PERF: the label's text is written into a kept buffer once per measurement, not made anew.
+    private const string Prefix = "FPS: ";
+    private readonly char[] label = new char[Prefix.Length + 32];
+    private int labelLength;
     private float shownFps;
 
     protected override void OnCreate()
     {
         Time.TargetFrameRate = 30;
-        label = Label(m_FPS);
+        WriteLabel(m_FPS);
     }
 
     protected override void OnFirstFrame()
@@ -46,15 +48,20 @@ public sealed class NewBehaviourScript : Component
             if (m_FPS != shownFps)
             {
                 shownFps = m_FPS;
-                label = Label(m_FPS);
+                WriteLabel(m_FPS);
             }
         }
     }
 
     protected override void OnOverlay(OverlayPainter painter)
     {
-        painter.Label(new RectangleF(InputState.ScreenWidth / 2, 0, 100, 100), label, 20, LabelColour);
+        painter.Label(new RectangleF(InputState.ScreenWidth / 2, 0, 100, 100), label.AsSpan(0, labelLength), 20, LabelColour);
     }
 
-    private static string Label(float fps) => "FPS: " + fps.ToString(CultureInfo.InvariantCulture);
+    private void WriteLabel(float fps)
+    {
+        Prefix.CopyTo(label);
+        fps.TryFormat(label.AsSpan(Prefix.Length), out var digits, default, CultureInfo.InvariantCulture);
+        labelLength = Prefix.Length + digits;
+    }
 }
