@@ -248,7 +248,11 @@ public sealed class World
         finally
         {
             deferDepth--;
-            if (deferDepth == 0) FlushDeferred();
+            if (deferDepth == 0)
+            {
+                FlushDeferred();
+                if (!flushing) CreateHeldOfBuild();
+            }
         }
     }
 
@@ -335,8 +339,12 @@ public sealed class World
             for (int i = 0, n = comps.Count; i < n && i < comps.Count; i++) RefreshComponent(comps[i]);
         }
         flushing = outer;
-        if (outer) return;
-        flushBatch.Clear();
+        if (!outer) flushBatch.Clear();
+    }
+
+    // Objects held ready inside a build are made once its own creation steps have run.
+    private void CreateHeldOfBuild()
+    {
         for (var i = 0; i < heldToPrepare.Count; i++) CreateHeld(heldToPrepare[i]);
         heldToPrepare.Clear();
     }

@@ -30,10 +30,13 @@ public sealed class PreparedObjectTests
         protected internal override void OnCreate() => Created = true;
     }
 
+    public enum Where { OutsideABuild, InsideABuild, PreparedInsideAnEmptyBuild }
+
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_prepared_inactive_object_is_created_without_being_enabled_and_activating_it_only_enables_it(bool insideABuild)
+    [InlineData(Where.OutsideABuild)]
+    [InlineData(Where.InsideABuild)]
+    [InlineData(Where.PreparedInsideAnEmptyBuild)]
+    public void A_prepared_inactive_object_is_created_without_being_enabled_and_activating_it_only_enables_it(Where where)
     {
         using var host = new HeadlessHost();
         var world = host.World;
@@ -45,10 +48,25 @@ public sealed class PreparedObjectTests
             held.SetActive(false);
             var child = world.CreateObject("child", held.Transform);
             rec = child.AddComponent<Recorder>();
-            world.Prepare(held);
         }
-        if (insideABuild) world.Build(Make);
-        else Make();
+        switch (where)
+        {
+            case Where.OutsideABuild:
+                Make();
+                world.Prepare(held);
+                break;
+            case Where.InsideABuild:
+                world.Build(() =>
+                {
+                    Make();
+                    world.Prepare(held);
+                });
+                break;
+            default:
+                Make();
+                world.Build(() => world.Prepare(held));
+                break;
+        }
 
         Assert.Equal(new[] { "create" }, rec.Calls);
         Assert.True(rec.SceneObject.GetComponent<Added>()!.Created);
