@@ -13,8 +13,9 @@ internal sealed class ParticleCollisions
 {
     private readonly World world;
 
-    private readonly List<Collider> candidates = new();
-    private readonly List<Collider> near = new();
+    // PERF: room from the start for the colliders a cloud of particles meets, so the first breath grows nothing.
+    private readonly List<Collider> candidates = new(64);
+    private readonly List<Collider> near = new(64);
     // PERF: sets, not lists: a breath of fire over a crowd keeps thousands of hits, and each step looks every one up.
     private readonly HashSet<ParticleHit> hits = new();
     private readonly HashSet<(ParticleEmitter emitter, uint particle)> alive = new();

@@ -31,7 +31,8 @@ public sealed class PhysicsSystem
     private readonly List<RigidBody> bodies = new();
     private readonly ColliderGrid grid = new();
     private readonly List<Collider> active = new();
-    private readonly List<Collider> near = new();
+    // Room from the start for the colliders around one, so the first crowded step grows nothing.
+    private readonly List<Collider> near = new(64);
     private readonly List<ContactConstraint> contacts = new();
     private readonly List<PhysicsEvent> events = new();
     private readonly ParticleCollisions particleCollisions;

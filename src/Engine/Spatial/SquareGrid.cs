@@ -12,7 +12,8 @@ internal sealed class SquareGrid
 {
     // PERF: a dense grid over the points' bounds, its points sorted square by square, so a square's points are one
     // run of an array found with two reads, not a chain to walk through a hash.
-    private int[] starts = new int[65];
+    // Room from the start for the squares the first sixteen points can lay (four each and 64 more, see the build).
+    private int[] starts = new int[4 * 16 + 65];
     private int[] order = new int[16];
     private int[] square = new int[16];
     private float inverseSize = 1f;
