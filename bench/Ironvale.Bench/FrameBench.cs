@@ -227,6 +227,17 @@ public static class FrameBench
             var log = session.Host.World.Log;
             var open = Measure.MedianMicroseconds(() => SettingsStore.Open(folder, log), 10, 31, 4) / 1000.0;
             results.Add(("frame.store_startup_read", open, "ms", 2));
+            // What the disk alone asks of any durable save of that size: the file written and flushed, the folder flushed.
+            var disk = new DiskStoreFileSystem();
+            var contents = session.Host.World.Settings.Contents();
+            var scratch = Path.Combine(folder, "disk-floor.tmp");
+            var floor = Measure.MedianMicroseconds(() =>
+            {
+                disk.WriteDurably(scratch, contents);
+                disk.FlushDirectory(folder);
+                disk.Delete(scratch);
+            }, 10, 31, 4) / 1000.0;
+            results.Add(("frame.full_save_disk_floor", floor, "ms", double.NaN));
         }
     }
 
