@@ -29,6 +29,8 @@ public sealed class AnimationSystem
         if (animators.Length < count + promised) Array.Resize(ref animators, Math.Max(count + promised, animators.Length * 2));
     }
 
+    internal void ForgetPromises() => promised = 0;
+
     internal void Add(Animator a)
     {
         if (a.systemIndex >= 0) return;

@@ -77,6 +77,8 @@ public sealed class AudioSystem
 
     internal void Promise() => sources.EnsureCapacity(sources.Count + ++promised);
 
+    internal void ForgetPromises() => promised = 0;
+
     internal void Remove(SoundSource s) => sources.Remove(s);
 
     internal void Update(float dt)

@@ -18,6 +18,8 @@ public sealed class ParticleSimulation
 
     internal void Promise() => emitters.EnsureCapacity(emitters.Count + ++promised);
 
+    internal void ForgetPromises() => promised = 0;
+
     internal void Add(ParticleEmitter e)
     {
         emitters.Add(e);

@@ -120,6 +120,8 @@ public sealed class PhysicsSystem
 
     internal void PromiseBody() => bodies.EnsureCapacity(bodies.Count + ++bodiesPromised);
 
+    internal void ForgetPromises() => collidersPromised = bodiesPromised = 0;
+
     internal void AddBody(RigidBody b)
     {
         if (bodies.Contains(b)) return;

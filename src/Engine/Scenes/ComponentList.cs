@@ -25,6 +25,8 @@ internal sealed class ComponentList
         if (items.Length < count + promised) Array.Resize(ref items, Math.Max(count + promised, items.Length * 2));
     }
 
+    public void ForgetPromises() => promised = 0;
+
     public void Add(Component c)
     {
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);

@@ -374,6 +374,20 @@ public sealed class World
         c.ReserveRoom();
     }
 
+    // The last level's pools went with it: room is promised afresh for the next one's, so loads do not add up.
+    private void ForgetPromises()
+    {
+        frameList.ForgetPromises();
+        afterFrameList.ForgetPromises();
+        physicsList.ForgetPromises();
+        overlayList.ForgetPromises();
+        startsPromised = 0;
+        Physics.ForgetPromises();
+        Audio.ForgetPromises();
+        Particles.ForgetPromises();
+        Animation.ForgetPromises();
+    }
+
     private void CreateHeld(SceneObject root)
     {
         var list = hierarchyLists.Count > 0 ? hierarchyLists.Pop() : new List<Component>();
@@ -711,6 +725,7 @@ public sealed class World
             DestroyNow(so);
         }
         ProcessDestroys();
+        ForgetPromises();
         ActiveSceneName = load.SceneName;
         Build(() => Scenes.Get(load.SceneName)(this));
         load.IsDone = true;
