@@ -7,6 +7,7 @@ using Ironvale.Engine.Hosting;
 using Ironvale.Engine.Input;
 using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Physics;
+using Ironvale.Engine.Platform;
 using Ironvale.Engine.Scenes;
 using Ironvale.Game.Combat;
 using Ironvale.Game.Core;
@@ -271,6 +272,17 @@ public static class FrameBench
             var log = session.Host.World.Log;
             var open = Measure.MedianMicroseconds(() => SettingsStore.Open(folder, log), 10, 31, 4) / 1000.0;
             results.Add(("frame.store_startup_read", open, "ms", 2));
+            // What the disk alone asks of any durable save of that size: the file written and flushed, the folder flushed.
+            var disk = new DiskStoreFileSystem();
+            var contents = session.Host.World.Settings.Contents();
+            var scratch = Path.Combine(folder, "disk-floor.tmp");
+            var floor = Measure.MedianMicroseconds(() =>
+            {
+                disk.WriteDurably(scratch, contents);
+                disk.FlushDirectory(folder);
+                disk.Delete(scratch);
+            }, 10, 31, 4) / 1000.0;
+            results.Add(("frame.full_save_disk_floor", floor, "ms", double.NaN));
         }
     }
 
@@ -344,8 +356,9 @@ public static class FrameBench
             GameContent.Register(scenes, assets);
             const string crowd = "Crowd";
             if (enemies is { } count) scenes.Register(crowd, world => GameScene.Build(world, count));
-            Host = new HeadlessHost(scenes, assets, seed: Seed);
-            // The log as the game runs it: echoed (here to nowhere), written to a file in the data folder, stamped.
+            // The log as the game runs it: keeping its latest lines, echoed (here to nowhere), written to a file in the
+            // data folder, stamped.
+            Host = new HeadlessHost(scenes, assets, seed: Seed, log: new PlatformLog { CaptureLimit = 1_000 });
             Directory.CreateDirectory(folder);
             var started = Stopwatch.GetTimestamp();
             Host.World.Log.ConsoleOut = TextWriter.Null;

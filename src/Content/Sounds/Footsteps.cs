@@ -25,7 +25,7 @@ public sealed class Footsteps : Component
     {
         last = Transform.Position;
         board = SoundBoard.Of(Game);
-        map = Game.FindFirstObjectOfType<GroundMap>();
+        map = GroundMap.Of(Game);
     }
 
     protected override void OnFrame()

@@ -26,6 +26,15 @@ public sealed class GroundMap : Component
     private readonly List<(Vector2 Min, Vector2 Max, string Step)> areas = new();
     private readonly List<MeshFilter> scratch = new();
 
+    private static readonly LiveLookup<GroundMap> Live = new();
+
+    protected override void OnEnabled() => Live.Enabled(this);
+
+    protected override void OnDisabled() => Live.Disabled(this);
+
+    /// <summary>The ground map of the loaded level, or null.</summary>
+    public static GroundMap? Of(World world) => Live.In(world);
+
     protected override void OnFirstFrame() => Survey();
 
     /// <summary>Reads the surfaces from the scenery now (the level kit's first frame does it by itself).</summary>

@@ -12,7 +12,7 @@ public sealed class UiOverlayPainter : OverlayPainter
 
     public UiOverlayPainter(UiFont font) => this.font = font;
 
-    public override void Label(RectangleF rect, string text, int fontSize, Vector4 color, bool centred = false)
+    public override void Label(RectangleF rect, ReadOnlySpan<char> text, int fontSize, Vector4 color, bool centred = false)
     {
         var size = fontSize > 0 ? fontSize : 18f;
         var c = UiPainter.ToColor(color, 1);

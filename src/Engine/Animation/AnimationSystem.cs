@@ -20,6 +20,17 @@ public sealed class AnimationSystem
     /// <summary>Animators currently advanced each frame.</summary>
     public int Count => count - holes;
 
+    // Animators held ready in pooled objects, promised room in the array.
+    private int promised;
+
+    internal void Promise()
+    {
+        promised++;
+        if (animators.Length < count + promised) Array.Resize(ref animators, Math.Max(count + promised, animators.Length * 2));
+    }
+
+    internal void ForgetPromises() => promised = 0;
+
     internal void Add(Animator a)
     {
         if (a.systemIndex >= 0) return;

@@ -174,6 +174,8 @@ public sealed class Animator : Component
 
     protected internal override void OnEnabled() => Game.Animation.Add(this);
 
+    internal override void ReserveRoom() => Game.Animation.Promise();
+
     protected internal override void OnDisabled() => Game.Animation.Remove(this);
 
     // ---------------------------------------------------------------- frame
@@ -506,7 +508,19 @@ public sealed class Animator : Component
             clipOfState[s] = binding;
         }
         SetUpBones(boneList, channels);
+        foreach (var clip in bindings.Keys) FindEventMethods(clip);
         bonesBound = true;
+    }
+
+    // PERF: the methods the clips' events call are looked up as the animator first plays, not when an event first
+    // fires in a fight.
+    private void FindEventMethods(AnimationClip clip)
+    {
+        var components = SceneObject.Components;
+        for (var e = 0; e < clip.Events.Count; e++)
+        {
+            for (var i = 0; i < components.Count; i++) EventMethods.Find(components[i].GetType(), clip.Events[e].MethodName);
+        }
     }
 
     private ClipBinding Bind(AnimationClip clip, Dictionary<string, int> boneSlots, List<Transform> boneList, List<int> channels)

@@ -72,6 +72,13 @@ public sealed class AudioSystem
 
     internal void Add(SoundSource s) => sources.Add(s);
 
+    // Sources held ready in pooled objects, promised room in the list.
+    private int promised;
+
+    internal void Promise() => sources.EnsureCapacity(sources.Count + ++promised);
+
+    internal void ForgetPromises() => promised = 0;
+
     internal void Remove(SoundSource s) => sources.Remove(s);
 
     internal void Update(float dt)

@@ -76,6 +76,8 @@ public sealed class SoundSource : Component
 
     protected internal override void OnEnabled() => Game.Audio.Add(this);
 
+    internal override void ReserveRoom() => Game.Audio.Promise();
+
     protected internal override void OnFirstFrame()
     {
         if (PlayOnStart && !playing) Play();

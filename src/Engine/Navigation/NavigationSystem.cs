@@ -36,7 +36,7 @@ public sealed class NavigationSystem
     private int[] crowdMask = new int[16];
     private int[] crowdRect = new int[16];
     private float maxRadius;
-    private (int a, int b)[] pairs = new (int, int)[64];
+    private (int a, int b)[] pairs = new (int, int)[16 * PairsPerAgent];
     private int pairCount;
     private float pairMargin;
     private int planCursor;

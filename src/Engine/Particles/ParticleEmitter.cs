@@ -68,6 +68,11 @@ public sealed class ParticleEmitter : Component
         count = 0;
     }
 
+    // PERF: the particles' room is made with the emitter, at the level's load, not at its first play in a fight.
+    protected internal override void OnCreate() => particles = new LiveParticle[MaxParticles];
+
+    internal override void ReserveRoom() => Game.Particles.Promise();
+
     protected internal override void OnEnabled()
     {
         Game.Particles.Add(this);

@@ -7,13 +7,29 @@ public sealed class ParticleSimulation
 {
     private readonly List<ParticleEmitter> emitters = new();
 
-    internal ParticleSimulation(World world) => _ = world;
+    private readonly World world;
+
+    internal ParticleSimulation(World world) => this.world = world;
 
     public IReadOnlyList<ParticleEmitter> Emitters => emitters;
 
-    internal void Add(ParticleEmitter e) => emitters.Add(e);
+    // Emitters held ready in pooled objects, promised room in the list.
+    private int promised;
 
-    internal void Remove(ParticleEmitter e) => emitters.Remove(e);
+    internal void Promise() => emitters.EnsureCapacity(emitters.Count + ++promised);
+
+    internal void ForgetPromises() => promised = 0;
+
+    internal void Add(ParticleEmitter e)
+    {
+        emitters.Add(e);
+        world.Physics.ParticleCollisions.EmitterAdded(e);
+    }
+
+    internal void Remove(ParticleEmitter e)
+    {
+        if (emitters.Remove(e)) world.Physics.ParticleCollisions.EmitterRemoved(e);
+    }
 
     internal void Update(float dt)
     {

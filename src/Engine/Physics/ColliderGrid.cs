@@ -47,18 +47,7 @@ internal sealed class ColliderGrid
     public void Build(List<Collider> colliders)
     {
         var n = colliders.Count;
-        if (corners.Length < n)
-        {
-            var size = Math.Max(n, corners.Length * 2);
-            corners = new Vector3[size];
-            for (var g = 0; g < grids.Length; g++)
-            {
-                members[g] = new float[size];
-                squareColliders[g] = new Collider[size];
-                squareMin[g] = new Vector3[size];
-                squareMax[g] = new Vector3[size];
-            }
-        }
+        EnsureCapacity(n);
         Array.Clear(reach);
         for (var i = 0; i < n; i++)
         {
@@ -78,7 +67,6 @@ internal sealed class ColliderGrid
         for (var g = 0; g < grids.Length; g++)
         {
             var grid = grids[g];
-            grid.EnsureCapacity(n);
             grid.Build(corners, members[g], n, MathF.Max(reach[g], MinSquare));
             var order = grid.Order;
             var into = squareColliders[g];
@@ -99,6 +87,22 @@ internal sealed class ColliderGrid
             for (var g = 0; g < grids.Length && !inGrid; g++) inGrid = grids[g].IsFiled(i);
             colliders[i].inGrid = inGrid;
             if (!inGrid) Unfiled.Add(colliders[i]);
+        }
+    }
+
+    /// <summary>Room for <paramref name="n"/> colliders; it doubles as it grows.</summary>
+    public void EnsureCapacity(int n)
+    {
+        if (corners.Length >= n) return;
+        var size = Math.Max(n, corners.Length * 2);
+        corners = new Vector3[size];
+        for (var g = 0; g < grids.Length; g++)
+        {
+            members[g] = new float[size];
+            squareColliders[g] = new Collider[size];
+            squareMin[g] = new Vector3[size];
+            squareMax[g] = new Vector3[size];
+            grids[g].EnsureCapacity(size);
         }
     }
 

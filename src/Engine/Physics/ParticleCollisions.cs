@@ -13,14 +13,18 @@ internal sealed class ParticleCollisions
 {
     private readonly World world;
 
-    private readonly List<Collider> candidates = new();
-    private readonly List<Collider> near = new();
+    // PERF: room from the start for the colliders a cloud of particles meets, so the first breath grows nothing.
+    private readonly List<Collider> candidates = new(64);
+    private readonly List<Collider> near = new(64);
     // PERF: sets, not lists: a breath of fire over a crowd keeps thousands of hits, and each step looks every one up.
     private readonly HashSet<ParticleHit> hits = new();
     private readonly HashSet<(ParticleEmitter emitter, uint particle)> alive = new();
     private readonly Predicate<ParticleHit> dead;
     private const int StepsBetweenSweeps = 25;
     private int stepsToSweep = StepsBetweenSweeps;
+    // The particles the emitters that report collisions hold at most, and how many the sets have room for.
+    private int particlesHeld;
+    private int room;
     private readonly List<(ParticleEmitter emitter, Collider collider)> pending = new();
 
     public ParticleCollisions(World world)
@@ -53,6 +57,27 @@ internal sealed class ParticleCollisions
             }
         }
         pending.Clear();
+    }
+
+    /// <summary>
+    /// An emitter that reports collisions began playing. PERF: the sets get room for every particle such emitters hold
+    /// at once, and for two hits each, as they come (at the level's load), rather than growing under a breath of fire;
+    /// the room doubles, so a level of many emitters makes it a few times only.
+    /// </summary>
+    public void EmitterAdded(ParticleEmitter emitter)
+    {
+        if (!emitter.SendCollisions) return;
+        particlesHeld += emitter.MaxParticles;
+        if (particlesHeld <= room) return;
+        room = Math.Max(particlesHeld, 2 * room);
+        alive.EnsureCapacity(room);
+        hits.EnsureCapacity(2 * room);
+        pending.EnsureCapacity(room);
+    }
+
+    public void EmitterRemoved(ParticleEmitter emitter)
+    {
+        if (emitter.SendCollisions) particlesHeld -= emitter.MaxParticles;
     }
 
     private void Test(ParticleEmitter emitter, List<Collider> colliders, ColliderGrid? grid)

@@ -31,7 +31,8 @@ public sealed class PhysicsSystem
     private readonly List<RigidBody> bodies = new();
     private readonly ColliderGrid grid = new();
     private readonly List<Collider> active = new();
-    private readonly List<Collider> near = new();
+    // Room from the start for the colliders around one, so the first crowded step grows nothing.
+    private readonly List<Collider> near = new(64);
     private readonly List<ContactConstraint> contacts = new();
     private readonly List<PhysicsEvent> events = new();
     private readonly ParticleCollisions particleCollisions;
@@ -47,6 +48,8 @@ public sealed class PhysicsSystem
     private bool bodyLinksDirty;
     // Whether the grid still holds every registered collider (none came since it was built).
     private bool gridComplete;
+    // How many colliders the step's pairs have room for.
+    private int roomFor;
 
     internal PhysicsSystem(World world)
     {
@@ -59,6 +62,9 @@ public sealed class PhysicsSystem
 
     public int ColliderCount => colliders.Count;
 
+    /// <summary>The collision test of particles, told when emitters come and go.</summary>
+    internal ParticleCollisions ParticleCollisions => particleCollisions;
+
     public int BodyCount => bodies.Count;
 
     // ---------------------------------------------------------------- registration
@@ -70,6 +76,7 @@ public sealed class PhysicsSystem
         c.body = FindBody(c);
         c.RefreshShape();
         colliders.Add(c);
+        if (colliders.Count > roomFor) MakeRoom(colliders.Count);
         gridComplete = false;
         tagIndexDirty = true;
     }
@@ -100,6 +107,20 @@ public sealed class PhysicsSystem
         c.serial = -1;
         c.body = null;
     }
+
+    // Colliders and bodies held ready in pooled objects, promised room.
+    private int collidersPromised;
+    private int bodiesPromised;
+
+    internal void PromiseCollider()
+    {
+        collidersPromised++;
+        if (colliders.Count + collidersPromised > roomFor) MakeRoom(colliders.Count + collidersPromised);
+    }
+
+    internal void PromiseBody() => bodies.EnsureCapacity(bodies.Count + ++bodiesPromised);
+
+    internal void ForgetPromises() => collidersPromised = bodiesPromised = 0;
 
     internal void AddBody(RigidBody b)
     {
@@ -211,6 +232,26 @@ public sealed class PhysicsSystem
         BuildEvents();
         DispatchEvents();
         particleCollisions.Step(world.Particles.Emitters, colliders, gridComplete ? grid : null);
+    }
+
+    /// <summary>
+    /// PERF: the step's lists and sets of pairs are given room for twice as many pairs as there are colliders (a packed
+    /// crowd of a thousand makes fewer than one each) as the colliders come, at the level's load, rather than growing
+    /// as a crowd packs in a fight. The room doubles, so a level of a thousand colliders makes it a few times only.
+    /// </summary>
+    private void MakeRoom(int wanted)
+    {
+        roomFor = Math.Max(wanted, 2 * roomFor);
+        var room = 2 * roomFor;
+        colliders.EnsureCapacity(room);
+        pairs.EnsureCapacity(room);
+        lastPairs.EnsureCapacity(room);
+        contacts.EnsureCapacity(room);
+        events.EnsureCapacity(room);
+        pairKeys.EnsureCapacity(room);
+        lastPairKeys.EnsureCapacity(room);
+        grid.EnsureCapacity(roomFor);
+        active.EnsureCapacity(roomFor);
     }
 
     private void RelinkBodies()

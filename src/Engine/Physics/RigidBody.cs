@@ -137,5 +137,7 @@ public sealed class RigidBody : Component
 
     protected internal override void OnEnabled() => Game.Physics.AddBody(this);
 
+    internal override void ReserveRoom() => Game.Physics.PromiseBody();
+
     protected internal override void OnDisabled() => Game.Physics.RemoveBody(this);
 }

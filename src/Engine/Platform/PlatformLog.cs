@@ -27,11 +27,26 @@ public sealed class PlatformLog : IDisposable
     private int runLength;
     private double runStamp;
 
-    // PERF: the file's time stamps are formatted here, not into a new string for every line.
+    // PERF: the file's time stamps and the counts of runs are formatted here, not into a new string for every line.
     private readonly char[] stampText = new char[32];
+    private readonly char[] countText = new char[24];
 
-    /// <summary>How many of the latest lines <see cref="Lines"/> keeps; every line when unset.</summary>
-    public int CaptureLimit { get; init; } = int.MaxValue;
+    /// <summary>
+    /// How many of the latest lines <see cref="Lines"/> keeps; every line when unset. PERF: a bounded capture has its
+    /// room from the start, so filling it never grows it in play.
+    /// </summary>
+    public int CaptureLimit
+    {
+        get => captureLimit;
+        init
+        {
+            captureLimit = value;
+            if (value <= MaxCaptureRoom) captured.EnsureCapacity(value);
+        }
+    }
+
+    private const int MaxCaptureRoom = 100_000;
+    private readonly int captureLimit = int.MaxValue;
 
     /// <summary>
     /// How large the log file may grow: past it, a last line says so and the file takes no more, so hours of play
@@ -154,18 +169,22 @@ public sealed class PlatformLog : IDisposable
     /// <summary>Writes the count of the run of identical lines that just ended, when it was longer than one line.</summary>
     private void EndRun()
     {
-        if (runLength > 1) Output(runLine.Level, $"{runText} (×{runLength})", runStamp);
+        if (runLength > 1) Output(runLine.Level, runText!, runStamp, runLength);
         runLength = 0;
         runText = null;
     }
 
-    private void Output(LogLevel level, string text, double stamp)
+    /// <summary>Writes a line out; with <paramref name="repeats"/>, the count of its run after it ("text (×300)").</summary>
+    private void Output(LogLevel level, string text, double stamp, int repeats = 0)
     {
+        // PERF: the count is formatted into a kept buffer and written beside the line, so a repeated line costs nothing.
+        var count = ReadOnlySpan<char>.Empty;
+        if (repeats > 1 && repeats.TryFormat(countText, out var digits, provider: CultureInfo.InvariantCulture)) count = countText.AsSpan(0, digits);
         if (EchoToConsole || fileLost)
         {
             try
             {
-                (level == LogLevel.Error || !EchoToConsole ? ConsoleError : ConsoleOut).WriteLine(text);
+                WriteLine(level == LogLevel.Error || !EchoToConsole ? ConsoleError : ConsoleOut, text, count);
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException)
             {
@@ -175,20 +194,37 @@ public sealed class PlatformLog : IDisposable
         if (file is null) return;
         try
         {
-            var size = 12 + Encoding.UTF8.GetByteCount(text);
+            var size = 12 + Encoding.UTF8.GetByteCount(text) + (count.IsEmpty ? 0 : RunSuffixBytes + count.Length);
             if (fileBytes + size > FileLimitBytes)
             {
                 CloseFullFile(stamp);
                 return;
             }
             fileBytes += size;
-            WriteStamped(stamp, text);
+            WriteStamp(file, stamp);
+            WriteLine(file, text, count);
             if (level != LogLevel.Info) file.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
             LoseFile(e, level, text);
         }
+    }
+
+    // " (×" and ")" in UTF-8.
+    private const int RunSuffixBytes = 5;
+
+    private static void WriteLine(TextWriter writer, string text, ReadOnlySpan<char> count)
+    {
+        if (count.IsEmpty)
+        {
+            writer.WriteLine(text);
+            return;
+        }
+        writer.Write(text);
+        writer.Write(" (×");
+        writer.Write(count);
+        writer.WriteLine(')');
     }
 
     private void WriteStamped(double stamp, string text)

@@ -7,7 +7,7 @@ namespace Ironvale.Engine.Rendering;
 public abstract class OverlayPainter
 {
     /// <summary>Draws text from the rectangle's top left corner (or centred in it), wrapping at its width.</summary>
-    public abstract void Label(RectangleF rect, string text, int fontSize, Vector4 color, bool centred = false);
+    public abstract void Label(RectangleF rect, ReadOnlySpan<char> text, int fontSize, Vector4 color, bool centred = false);
 
     /// <summary>Fills a rectangle.</summary>
     public abstract void Fill(RectangleF rect, Vector4 color);

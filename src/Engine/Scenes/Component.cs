@@ -10,9 +10,11 @@ namespace Ironvale.Engine.Scenes;
 /// Lifecycle, in the order the engine calls the hooks:
 /// <list type="number">
 /// <item><see cref="OnCreate"/>: once, when the component first exists in an active hierarchy of a world
-/// (at instantiation, at the end of a scene build, or when its inactive object is first activated). Other components of the
+/// (at instantiation, at the end of a scene build, or when its inactive object is first activated), or earlier when its
+/// inactive object is prepared (a pooled instance made at a level's load). Other components of the
 /// same template are already in place with their authored values, but managers of other objects may not be registered yet.</item>
-/// <item><see cref="OnEnabled"/>: right after <see cref="OnCreate"/>, and every time the component or its object is re-enabled.</item>
+/// <item><see cref="OnEnabled"/>: right after <see cref="OnCreate"/> (for a prepared object, when it is first activated), and every
+/// time the component or its object is re-enabled.</item>
 /// <item><see cref="OnFirstFrame"/>: once, before the component's first <see cref="OnFrame"/>, in the frame after it became enabled
 /// (or the same frame, if it became enabled before that frame's start step). Every creation step of the scene has run.</item>
 /// <item><see cref="OnPhysicsStep"/>: every fixed 0.02 s physics step of scaled time, before the physics moves bodies.</item>
@@ -100,6 +102,12 @@ public abstract class Component : EngineObject
     public void StopAllRoutines() => owner?.World?.Routines.StopAll(this);
 
     protected internal virtual void OnCreate() { }
+
+    /// <summary>
+    /// Its object is held inactive and was prepared (a pooled instance made at a level's load): the engine's own
+    /// systems make room for this component now, so that enabling it in play grows none of their lists.
+    /// </summary>
+    internal virtual void ReserveRoom() { }
 
     protected internal virtual void OnEnabled() { }
 

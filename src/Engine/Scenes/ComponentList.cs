@@ -15,6 +15,18 @@ internal sealed class ComponentList
 
     public Component? this[int index] => items[index];
 
+    // Room promised to components held ready (pooled instances), beyond those in the list.
+    private int promised;
+
+    /// <summary>Makes room for one more component that a prepared object will add when it is first enabled.</summary>
+    public void Promise()
+    {
+        promised++;
+        if (items.Length < count + promised) Array.Resize(ref items, Math.Max(count + promised, items.Length * 2));
+    }
+
+    public void ForgetPromises() => promised = 0;
+
     public void Add(Component c)
     {
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);

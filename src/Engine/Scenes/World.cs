@@ -47,6 +47,9 @@ public sealed class World
     private readonly List<SceneObject> flushBatch = new();
     private bool flushing;
     private readonly Stack<List<Component>> hierarchyLists = new();
+    private readonly Stack<List<SceneObject>> destroyLists = new();
+    private readonly List<SceneObject> heldToPrepare = new();
+    private int startsPromised;
     private int deferDepth;
     private SceneLoad? pendingLoad;
     private float physicsAccumulator;
@@ -251,7 +254,11 @@ public sealed class World
         finally
         {
             deferDepth--;
-            if (deferDepth == 0) FlushDeferred();
+            if (deferDepth == 0)
+            {
+                FlushDeferred();
+                if (!flushing) CreateHeldOfBuild();
+            }
         }
     }
 
@@ -339,6 +346,79 @@ public sealed class World
         }
         flushing = outer;
         if (!outer) flushBatch.Clear();
+    }
+
+    // Objects held ready inside a build are made once its own creation steps have run.
+    private void CreateHeldOfBuild()
+    {
+        for (var i = 0; i < heldToPrepare.Count; i++) CreateHeld(heldToPrepare[i]);
+        heldToPrepare.Clear();
+    }
+
+    /// <summary>
+    /// Creates the components of an object held inactive (an instance waiting in a pool), so that activating it in play
+    /// only enables them, with nothing made for the first time then. Asked for inside a build, it runs once the
+    /// build's own creation steps have.
+    /// </summary>
+    public void Prepare(SceneObject root)
+    {
+        if (deferDepth > 0) heldToPrepare.Add(root);
+        else CreateHeld(root);
+    }
+
+    /// <summary>Room in the frame loop's lists and in the engine's systems for a prepared component's first enabling.</summary>
+    private void Promise(Component c)
+    {
+        if (c is Transform) return;
+        if ((c.hooks & HookMask.Frame) != 0) frameList.Promise();
+        if ((c.hooks & HookMask.AfterFrame) != 0) afterFrameList.Promise();
+        if ((c.hooks & HookMask.PhysicsStep) != 0) physicsList.Promise();
+        if ((c.hooks & HookMask.Overlay) != 0) overlayList.Promise();
+        startsPromised++;
+        pendingStart.EnsureCapacity(startsPromised);
+        startBatch.EnsureCapacity(startsPromised);
+        c.ReserveRoom();
+    }
+
+    // The last level's pools went with it: room is promised afresh for the next one's, so loads do not add up.
+    private void ForgetPromises()
+    {
+        frameList.ForgetPromises();
+        afterFrameList.ForgetPromises();
+        physicsList.ForgetPromises();
+        overlayList.ForgetPromises();
+        startsPromised = 0;
+        Physics.ForgetPromises();
+        Audio.ForgetPromises();
+        Particles.ForgetPromises();
+        Animation.ForgetPromises();
+    }
+
+    private void CreateHeld(SceneObject root)
+    {
+        var list = hierarchyLists.Count > 0 ? hierarchyLists.Pop() : new List<Component>();
+        try
+        {
+            // A creation step may add components of its own: they are created in the next pass.
+            for (var made = true; made && !root.IsDestroyed;)
+            {
+                made = false;
+                list.Clear();
+                root.GetComponentsInChildren(list, includeInactive: true);
+                for (var i = 0; i < list.Count; i++)
+                {
+                    if (list[i].created) continue;
+                    Create(list[i]);
+                    Promise(list[i]);
+                    made = true;
+                }
+            }
+        }
+        finally
+        {
+            list.Clear();
+            hierarchyLists.Push(list);
+        }
     }
 
     internal void OnComponentAdded(Component c)
@@ -488,7 +568,21 @@ public sealed class World
     private void DestroyObject(SceneObject root)
     {
         if (root.IsDestroyed || root.IsBeingDestroyed) return;
-        var hierarchy = new List<SceneObject>();
+        // PERF: the hierarchy's list comes from a small store (a hook may destroy again from inside this walk).
+        var hierarchy = destroyLists.Count > 0 ? destroyLists.Pop() : new List<SceneObject>();
+        try
+        {
+            DestroyHierarchy(root, hierarchy);
+        }
+        finally
+        {
+            hierarchy.Clear();
+            destroyLists.Push(hierarchy);
+        }
+    }
+
+    private void DestroyHierarchy(SceneObject root, List<SceneObject> hierarchy)
+    {
         Collect(root, hierarchy);
         foreach (var so in hierarchy) so.IsBeingDestroyed = true;
         foreach (var so in hierarchy)
@@ -637,6 +731,7 @@ public sealed class World
             DestroyNow(so);
         }
         ProcessDestroys();
+        ForgetPromises();
         ActiveSceneName = load.SceneName;
         Build(() => Scenes.Get(load.SceneName)(this));
         load.IsDone = true;

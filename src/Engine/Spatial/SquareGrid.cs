@@ -12,7 +12,8 @@ internal sealed class SquareGrid
 {
     // PERF: a dense grid over the points' bounds, its points sorted square by square, so a square's points are one
     // run of an array found with two reads, not a chain to walk through a hash.
-    private int[] starts = new int[65];
+    // Room from the start for the squares the first sixteen points can lay (four each and 64 more, see the build).
+    private int[] starts = new int[4 * 16 + 65];
     private int[] order = new int[16];
     private int[] square = new int[16];
     private float inverseSize = 1f;
@@ -25,12 +26,14 @@ internal sealed class SquareGrid
     /// <summary>How many points the last build filed: the length of the used part of <see cref="Order"/>.</summary>
     public int Count { get; private set; }
 
+    /// <summary>Room for <paramref name="points"/> points and for as many squares as a build of them can lay.</summary>
     public void EnsureCapacity(int points)
     {
         if (order.Length >= points) return;
         var size = Math.Max(points, order.Length * 2);
         order = new int[size];
         square = new int[size];
+        if (starts.Length < 4 * size + 65) starts = new int[4 * size + 65];
     }
 
     /// <summary>

@@ -33,10 +33,25 @@ public sealed class SoundBoard : Component
             var holder = Game.CreateObject("Voice", Transform);
             pool[i] = holder.AddComponent<SoundSource>();
         }
+        // PERF: every family of the game's clips is resolved with the board, at the level's load, so no sound first
+        // played in a fight makes its list then.
+        foreach (var asset in Game.Assets.All)
+        {
+            if (asset is not AudioClip clip) continue;
+            Family(clip.Name);
+            var cut = clip.Name.LastIndexOf('_');
+            if (cut > 0 && int.TryParse(clip.Name.AsSpan(cut + 1), out _)) Family(clip.Name[..cut]);
+        }
     }
 
+    private static readonly LiveLookup<SoundBoard> Live = new();
+
+    protected override void OnEnabled() => Live.Enabled(this);
+
+    protected override void OnDisabled() => Live.Disabled(this);
+
     /// <summary>The board of the loaded level, or null.</summary>
-    public static SoundBoard? Of(World world) => world.FindFirstObjectOfType<SoundBoard>();
+    public static SoundBoard? Of(World world) => Live.In(world);
 
     /// <summary>Plays a sound of <paramref name="family"/> at a place in the world; false when no clip has that name.</summary>
     public bool PlayAt(string family, Vector3 at, float volume = 1f, float pitchSpread = 0.06f) =>

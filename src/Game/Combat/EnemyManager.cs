@@ -26,6 +26,30 @@ public sealed class EnemyManager : Singleton<EnemyManager>
     {
         base.OnCreate();
         Game.SurviveLoads(SceneObject);
+        Game.SceneLoaded += MakeRoom;
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (World is { } world) world.SceneLoaded -= MakeRoom;
+    }
+
+    /// <summary>
+    /// PERF: at a level's load the swing's lists get room for twice the enemies and struck things it holds (the rocks
+    /// thrown later among them), so the first swings into a crowd grow nothing.
+    /// </summary>
+    private void MakeRoom(string scene)
+    {
+        foundScratch.Clear();
+        Game.FindObjectsWithTag("Enemy", foundScratch);
+        var targets = foundScratch.Count;
+        foundScratch.Clear();
+        Game.FindObjectsWithTag("Attackable", foundScratch);
+        targets += foundScratch.Count;
+        foundScratch.Clear();
+        foundScratch.EnsureCapacity(2 * targets);
+        allSceneObject.EnsureCapacity(2 * targets);
     }
 
     public void AttackedByPlayer()

@@ -59,6 +59,8 @@ public sealed class ObjectPool : Singleton<ObjectPool>
         }
         var made = Game.Instantiate(template);
         PushObject(made);
+        // Made whole while it waits, so handing it out in a fight creates nothing for the first time.
+        Game.Prepare(made);
         var groupName = key + "Pool";
         // PERF: the group is looked for among the pool's own children, not in the whole world.
         var group = pool.Transform.Find(groupName)?.SceneObject;

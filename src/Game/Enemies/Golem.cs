@@ -28,8 +28,15 @@ public sealed class Golem : EnemyController
         hero.TackDamage(characterStats!, hero);
     }
 
-    /// <summary>Rocks (and the bursts they break into) made at the level's load for each Golem: one in the air and one on its way.</summary>
-    public const int PooledRocksEach = 2;
+    /// <summary>
+    /// How many of its rocks a Golem can have out at once, made at the level's load (with the bursts they break into):
+    /// one thrown each cool-down, each lying until its life ends, and one more on its way.
+    /// </summary>
+    public int RocksOut()
+    {
+        var coolDown = GetComponentInParent<CharacterStats>()?.attackData?.coolDown ?? 0f;
+        return coolDown > 0f ? (int)MathF.Ceiling(Rock.LifeTime / coolDown) + 1 : 2;
+    }
 
     /// <summary>
     /// Fills <paramref name="pool"/> at a level's load with the rocks the level's Golems throw and the bursts those rocks
@@ -43,7 +50,7 @@ public sealed class Golem : EnemyController
         foreach (var golem in golems)
         {
             if (golem.rockTemplate.IsAbsent()) continue;
-            counts[golem.rockTemplate] = counts.GetValueOrDefault(golem.rockTemplate) + PooledRocksEach;
+            counts[golem.rockTemplate] = counts.GetValueOrDefault(golem.rockTemplate) + golem.RocksOut();
         }
         foreach (var (rock, count) in counts)
         {

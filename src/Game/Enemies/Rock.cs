@@ -34,7 +34,8 @@ public sealed class Rock : Component
 
     public SceneObject? breakEffect;
 
-    private const float LifeTime = 10f;
+    /// <summary>Seconds a thrown rock lasts before it breaks by itself.</summary>
+    public const float LifeTime = 10f;
 
     private float lifeLeft = LifeTime;
 

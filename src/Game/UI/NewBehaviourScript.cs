@@ -21,14 +21,16 @@ public sealed class NewBehaviourScript : Component
     private int m_FrameUpdate;
     private float m_FPS;
 
-    // PERF: the label's text is rebuilt once per measurement, not every time it is drawn.
-    private string label = "";
+    // PERF: the label's text is written into a kept buffer once per measurement, not made anew.
+    private const string Prefix = "FPS: ";
+    private readonly char[] label = new char[Prefix.Length + 32];
+    private int labelLength;
     private float shownFps;
 
     protected override void OnCreate()
     {
         Time.TargetFrameRate = 30;
-        label = Label(m_FPS);
+        WriteLabel(m_FPS);
     }
 
     protected override void OnFirstFrame()
@@ -49,7 +51,7 @@ public sealed class NewBehaviourScript : Component
             if (m_FPS != shownFps)
             {
                 shownFps = m_FPS;
-                label = Label(m_FPS);
+                WriteLabel(m_FPS);
             }
         }
     }
@@ -57,8 +59,13 @@ public sealed class NewBehaviourScript : Component
     protected override void OnOverlay(OverlayPainter painter)
     {
         if (!FrameRateOverlayChoice.IsShown(Game)) return;
-        painter.Label(new RectangleF(InputState.ScreenWidth / 2, 0, 100, 100), label, 20, LabelColour);
+        painter.Label(new RectangleF(InputState.ScreenWidth / 2, 0, 100, 100), label.AsSpan(0, labelLength), 20, LabelColour);
     }
 
-    private static string Label(float fps) => "FPS: " + fps.ToString(CultureInfo.InvariantCulture);
+    private void WriteLabel(float fps)
+    {
+        Prefix.CopyTo(label);
+        fps.TryFormat(label.AsSpan(Prefix.Length), out var digits, default, CultureInfo.InvariantCulture);
+        labelLength = Prefix.Length + digits;
+    }
 }

@@ -28,7 +28,7 @@ public class FrameServiceTests
 
     private sealed class NoPainter : OverlayPainter
     {
-        public override void Label(RectangleF rect, string text, int fontSize, Vector4 color, bool centred = false) { }
+        public override void Label(RectangleF rect, ReadOnlySpan<char> text, int fontSize, Vector4 color, bool centred = false) { }
 
         public override void Fill(RectangleF rect, Vector4 color) { }
     }

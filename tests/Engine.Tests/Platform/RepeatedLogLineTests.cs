@@ -26,4 +26,22 @@ public sealed class RepeatedLogLineTests
         var prefix = level == LogLevel.Warning ? "[warn] " : "";
         Assert.Contains($"    12.500 {prefix}a pooled effect went back to the pool (×1002)", file.ToString());
     }
+
+    [Fact]
+    public void Two_lines_taking_turns_in_runs_are_counted_without_allocating_into_a_bounded_capture()
+    {
+        using var log = new PlatformLog { EchoToConsole = true, ConsoleOut = TextWriter.Null, ConsoleError = TextWriter.Null, CaptureLimit = 50 };
+        log.AttachFile(TextWriter.Null);
+        void Turn()
+        {
+            for (var i = 0; i < 3; i++) log.Info("the flame touched something");
+            for (var i = 0; i < 3; i++) log.Info("a pooled effect went back to the pool");
+        }
+        for (var i = 0; i < 20; i++) Turn();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++) Turn();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(50, log.Lines.Count);
+    }
 }

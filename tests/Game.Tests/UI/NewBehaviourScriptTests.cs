@@ -12,7 +12,7 @@ public class NewBehaviourScriptTests
     {
         public readonly List<(RectangleF Rect, string Text)> Labels = new();
 
-        public override void Label(RectangleF rect, string text, int fontSize, Vector4 color, bool centred = false) => Labels.Add((rect, text));
+        public override void Label(RectangleF rect, ReadOnlySpan<char> text, int fontSize, Vector4 color, bool centred = false) => Labels.Add((rect, text.ToString()));
 
         public override void Fill(RectangleF rect, Vector4 color)
         {
@@ -102,5 +102,37 @@ public class NewBehaviourScriptTests
         game.World.RunOverlay(painter);
         Assert.Empty(painter.Labels);
         Assert.Equal(0, game.World.Preferences.GetInt(FrameRateOverlayChoice.Key));
+    }
+
+    private sealed class CountingPainter : OverlayPainter
+    {
+        public int Characters;
+
+        public override void Label(RectangleF rect, ReadOnlySpan<char> text, int fontSize, Vector4 color, bool centred = false) => Characters += text.Length;
+
+        public override void Fill(RectangleF rect, Vector4 color)
+        {
+        }
+    }
+
+    [Fact]
+    public void A_new_measurement_rewrites_the_label_without_allocating()
+    {
+        var (game, painter) = Overlay(1280);
+        using var _ = game;
+        game.Host.RunFrames(130);
+        var counting = new CountingPainter();
+        game.World.RunOverlay(counting);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        // A second and more: a measurement with another rate than the last comes in, and the label is drawn each frame.
+        game.Host.Step = 1f / 50f;
+        for (var i = 0; i < 60; i++)
+        {
+            game.Host.RunFrame();
+            game.World.RunOverlay(counting);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(Rate(Shown(game, painter)), 48f, 52f);
     }
 }
