@@ -62,7 +62,10 @@ public sealed class ReadableTextWindowTests
         File.Delete(file);
     }
 
-    /// <summary>Rows of the box (y up, as the layout has it) that hold a pixel well lighter than the box's usual colour: the light text on a dark panel.</summary>
+    /// <summary>
+    /// Rows of the box (y up, as the layout has it) that hold a pixel well lighter than the box's usual colour: the light
+    /// text on a dark panel. The threshold keeps the smoothed edge of a thin stroke at 13 px, which a stricter one cut off.
+    /// </summary>
     private static int InkHeight(PngImage image, UiRect box)
     {
         int left = (int)MathF.Ceiling(box.XMin), right = (int)box.XMax - 1;
@@ -79,7 +82,7 @@ public sealed class ReadableTextWindowTests
         {
             for (var x = left; x <= right; x++)
             {
-                if (Light(image[x, y]) < background + 90) continue;
+                if (Light(image[x, y]) < background + 60) continue;
                 if (first < 0) first = y;
                 last = y;
                 break;
