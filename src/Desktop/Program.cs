@@ -26,6 +26,10 @@ public static class Program
     public static int Main(string[] args)
     {
         var startedAt = Stopwatch.GetTimestamp();
+        StartupTrace.Begin(startedAt);
+        StartupJitProfile.Start();
+        // The content registers on other threads from the first line, while the options are read and the window opens.
+        var content = ContentLoad.Start();
         var options = CommandLine.Parse(args, out var error);
         if (options is not null && !options.Help) error = CommandLine.PathProblem(options) ?? "";
         if (options is null || error.Length > 0)
@@ -88,19 +92,32 @@ public static class Program
             // The game plays without its log file; every line still reaches the console.
             log.Warning($"The log cannot be written to {options.LogPath} ({e.Message}); it goes to the console only.");
         }
+        StartupTrace.Mark("log opened");
         log.Info($"Ironvale starting: data in {options.DataDir}, seed {options.Seed}" + (options.Headless ? ", headless" : $", window {options.Width}x{options.Height}"));
 
-        var scenes = new SceneRegistry();
-        var assets = new AssetLibrary();
+        // A replay in the older line format waits for its session to open the window: the size it opens at is in the
+        // file the session reads.
+        var window = options.Headless || (options.Replay is not null && flightReplay is null) ? null : new WindowHost(options, log, startedAt);
         try
         {
-            GameContent.Register(scenes, assets);
+            if (window is not null && !window.OpenWindow(GameSession.WindowSizeFor(options, flightReplay, log))) return 1;
+            return Play(options, log, content, window, flightReplay, startedAt);
         }
-        catch (AssetLoadException e)
+        finally
         {
-            log.Error("The game's content is damaged: " + e.Message);
+            window?.Dispose();
+            log.Flush();
+        }
+    }
+
+    private static int Play(LaunchOptions options, PlatformLog log, ContentLoad content, WindowHost? window, FlightReplay? flightReplay, long startedAt)
+    {
+        if (content.Wait() is { } damage)
+        {
+            log.Error("The game's content is damaged: " + damage);
             return 1;
         }
+        var scenes = content.Scenes;
         if (options.DevScenes) DevSceneContent.Register(scenes);
         if (options.SceneGiven && !scenes.Contains(options.Scene))
         {
@@ -112,14 +129,14 @@ public static class Program
 
         try
         {
-            using var session = new GameSession(options, log, scenes, assets, flightReplay);
+            using var session = new GameSession(options, log, scenes, content.Assets, flightReplay);
             // SIGTERM and Ctrl+C end the run after its frame, so the log is written out whole and the replay kept.
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Stop(c, session, "SIGTERM"));
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => Stop(c, session, "SIGINT"));
             int status;
             try
             {
-                status = options.Headless ? RunHeadless(session) : RunWindow(options, session, startedAt);
+                status = options.Headless ? RunHeadless(session) : RunWindow(window, options, session, startedAt);
             }
             catch (Exception e) when (session.Crashed(e))
             {
@@ -139,10 +156,6 @@ public static class Program
             log.Error($"Ironvale stopped on an unexpected {e.GetType().Name}: {e.Message}", e.StackTrace);
             return 1;
         }
-        finally
-        {
-            log.Flush();
-        }
     }
 
     private static void Stop(PosixSignalContext context, GameSession session, string signal)
@@ -160,10 +173,15 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(LaunchOptions options, GameSession session, long startedAt)
+    private static int RunWindow(WindowHost? opened, LaunchOptions options, GameSession session, long startedAt)
     {
-        using var host = new WindowHost(options, session, startedAt);
-        if (!host.Open()) return 1;
+        // Closed here, before the session's end is logged, whether it was opened early or only now.
+        using var host = opened ?? new WindowHost(options, session, startedAt);
+        if (opened is null)
+        {
+            if (!host.Open()) return 1;
+        }
+        else host.Start(session);
         host.Run();
         if (host.ScreenshotFailed)
         {

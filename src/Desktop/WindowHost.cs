@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ironvale.Desktop.Devices;
 using Ironvale.Desktop.Rendering;
 using Ironvale.Desktop.Ui;
+using Ironvale.Engine.Platform;
 using Raylib_cs;
 
 namespace Ironvale.Desktop;
@@ -13,20 +14,35 @@ namespace Ironvale.Desktop;
 internal sealed class WindowHost : IDisposable
 {
     private readonly LaunchOptions options;
-    private readonly GameSession session;
+    private readonly PlatformLog log;
     private readonly long startedAt;
+    private readonly Task<(Image Checker, Image Noise)> pictures = Task.Run(TextureLibrary.MakePictures);
+    private readonly Task<FontAtlas?> atlas = Task.Run(FontAtlas.Make);
+    private GameSession session = null!;
     private SceneRenderer? renderer;
     private SoundOutput? sound;
     private UiPainter? ui;
     private UiOverlayPainter? overlay;
     private RenderTexture2D target;
     private int appliedFrameRate = int.MinValue;
+    private bool disposed;
 
-    public WindowHost(LaunchOptions options, GameSession session, long startedAt)
+    /// <summary>
+    /// A host that has the font's atlas and the textures' pictures made on other threads from now on, so that
+    /// opening the window (<see cref="OpenWindow"/>) finds them ready.
+    /// </summary>
+    public WindowHost(LaunchOptions options, PlatformLog log, long startedAt)
     {
         this.options = options;
-        this.session = session;
+        this.log = log;
         this.startedAt = startedAt;
+    }
+
+    /// <summary>A host for <paramref name="session"/>, opened and started at once by <see cref="Open"/>.</summary>
+    public WindowHost(LaunchOptions options, GameSession session, long startedAt)
+        : this(options, session.Log, startedAt)
+    {
+        this.session = session;
     }
 
     /// <summary>The renderer of the open window (for the benchmark).</summary>
@@ -35,28 +51,46 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Whether a screenshot the command line asked for could not be written.</summary>
     public bool ScreenshotFailed { get; private set; }
 
-    /// <summary>Opens the window and its devices; false when no window could be opened.</summary>
+    /// <summary>Opens the window for the session given at construction and starts it; false when no window could be opened.</summary>
     public bool Open()
     {
-        RaylibLog.RouteTo(session.Log);
+        if (!OpenWindow(session.WindowSize())) return false;
+        Start(session);
+        return true;
+    }
+
+    /// <summary>Opens the window and its devices, before any session exists; false when no window could be opened.</summary>
+    public bool OpenWindow((int Width, int Height) size)
+    {
+        RaylibLog.RouteTo(log);
         // No multisampling: Xvfb's software GL offers no multisample configurations.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var (width, height) = session.WindowSize();
-        Raylib.InitWindow(width, height, "Ironvale");
+        Raylib.InitWindow(size.Width, size.Height, "Ironvale");
+        StartupTrace.Mark("window opened");
         if (!Raylib.IsWindowReady())
         {
-            session.Log.Error("No window could be opened (is a display available?).");
+            log.Error("No window could be opened (is a display available?).");
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(320, 180);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        renderer = new SceneRenderer(session.Log) { SunShadows = !options.BlobShadows };
-        ui = new UiPainter();
+        renderer = new SceneRenderer(log, pictures) { SunShadows = !options.BlobShadows };
+        StartupTrace.Mark("renderer made");
+        ui = new UiPainter(atlas);
         overlay = new UiOverlayPainter(ui.Font);
-        sound = new SoundOutput(session.Log);
-        session.Start(new DeviceInput());
+        StartupTrace.Mark("font uploaded");
+        sound = new SoundOutput(log);
+        StartupTrace.Mark("sound device tried");
         return true;
+    }
+
+    /// <summary>Connects <paramref name="session"/> to the devices and loads its start scene.</summary>
+    public void Start(GameSession session)
+    {
+        this.session = session;
+        session.Start(new DeviceInput());
+        StartupTrace.Mark("start scene loaded");
     }
 
     public void Run()
@@ -69,6 +103,8 @@ internal sealed class WindowHost : IDisposable
             var go = Frame(first ? 0f : FrameTimer.Clamp(Raylib.GetFrameTime()));
             if (first)
             {
+                StartupTrace.Mark("first frame drawn");
+                StartupTrace.Report(session.Log);
                 session.Log.Info($"First frame drawn {Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds:0} ms after start.");
                 first = false;
             }
@@ -81,6 +117,7 @@ internal sealed class WindowHost : IDisposable
     {
         session.FollowScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var go = session.Step(realDelta);
+        StartupTrace.Mark("frame stepped");
         sound!.Update(session.World);
         if (!go && options.Screenshot is not null)
         {
@@ -142,9 +179,11 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Shuts down in order: sound, then what was drawn with, then the window.</summary>
     public void Dispose()
     {
-        if (renderer is not null)
+        if (disposed) return;
+        disposed = true;
+        if (renderer is not null && session is not null)
         {
-            session.Log.Info($"Last frame: {renderer.DrawCalls} draw calls, {renderer.StaticChunks} merged static chunks, {renderer.UploadedMeshes} meshes uploaded.");
+            log.Info($"Last frame: {renderer.DrawCalls} draw calls, {renderer.StaticChunks} merged static chunks, {renderer.UploadedMeshes} meshes uploaded.");
         }
         sound?.Dispose();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);

@@ -39,11 +39,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 eyePosition;
     private float pixelsPerRadian;
 
-    public SceneRenderer(PlatformLog log)
+    public SceneRenderer(PlatformLog log, Task<(Image Checker, Image Noise)>? pictures = null)
     {
         this.log = log;
         meshes = new GpuMeshes(log);
-        textures = new TextureLibrary(log);
+        textures = new TextureLibrary(log, pictures);
         shader = new LitShader();
         if (!shader.IsValid) log.Error("The lit shader did not compile; meshes are drawn with raylib's default shader.");
         gpuMaterial = Raylib.LoadMaterialDefault();
