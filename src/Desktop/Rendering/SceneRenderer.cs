@@ -76,6 +76,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int UploadedMeshes => meshes.Count;
 
+    /// <summary>When set, each frame's main-pass mesh draws are added to it as issued (the bench replays them).</summary>
+    internal List<RecordedDraw>? DrawLog { get; set; }
+
+    /// <summary>The last frame's light, view and sky, and its shadow pass's casters and centre (the bench replays them).</summary>
+    internal (FrameLighting Lighting, Camera3D View, float Near, float Far, Vector4? SkyTop, Vector4 Clear, Vector3 ShadowCentre) LastFrame { get; private set; }
+
+    /// <summary>The last frame's shadow casters apart from the merged scenery (see <see cref="Scenery"/>).</summary>
+    internal List<MeshDraw> Casters => casters;
+
+    /// <summary>The merged static scenery, by material.</summary>
+    internal List<StaticBatch> Scenery => statics.Groups;
+
+    internal LitShader Shader => shader;
+
     /// <summary>
     /// Clears the target and draws the world's 3D view into it, world canvases included. The shadow pass draws into
     /// its own target, so a frame drawn into a texture names it as <paramref name="into"/> to be returned to.
@@ -106,11 +120,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lighting = Gather(world);
         lighting.ViewPosition = eye;
         var view = new Camera3D(eye, eye + ct.Forward, ct.Up, fov, CameraProjection.Perspective);
+        LastFrame = (lighting, view, near, far, camera.SkyTopColor, camera.ClearColor, heroPosition ?? eye + ct.Forward * 8f);
 
         if (shader.IsValid) shader.SetFrame(lighting);
         if (MapsShadows)
         {
-            shadowMap!.Render(casters, statics.Groups, heroPosition ?? eye + ct.Forward * 8f, lighting.LightDirection);
+            shadowMap!.Render(casters, statics.Groups, LastFrame.ShadowCentre, lighting.LightDirection);
             ShadowDrawCalls = shadowMap.DrawCalls;
             if (into is { } texture) Raylib.BeginTextureMode(texture);
             gpuMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = shadowMap.Depth;
@@ -121,7 +136,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             gpuMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = default;
             if (shader.IsValid) shader.SetShadows(Matrix4x4.Identity, 0f, 0f);
         }
-        if (camera.SkyTopColor is { } top) DrawSky(top, camera.ClearColor, width, height);
+        if (camera.SkyTopColor is { } top)
+        {
+            DrawSky(top, camera.ClearColor, width, height);
+            DrawCalls++;
+        }
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
@@ -287,11 +306,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// The sky behind everything: its colour overhead at the top of the view, fading to the clear colour (the fog's)
     /// halfway down, so the far hills melt into it with no seam.
     /// </summary>
-    private void DrawSky(Vector4 top, Vector4 horizon, int width, int height)
+    internal static void DrawSky(Vector4 top, Vector4 horizon, int width, int height)
     {
         Raylib.DrawRectangleGradientV(0, 0, width, height / 2, ToColor(top with { W = 1f }), ToColor(horizon with { W = 1f }));
         Rlgl.DrawRenderBatchActive();
-        DrawCalls++;
     }
 
     private static readonly Material DefaultMaterial = new("Default", new Vector4(0.8f, 0.8f, 0.8f, 1f));
@@ -305,6 +323,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Draw(Raylib_cs.Mesh mesh, Matrix4x4 raylibTransform)
     {
+        var albedo = gpuMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        DrawLog?.Add(new RecordedDraw(mesh, albedo.Color, albedo.Texture, shader.Emissive, shader.Rim, raylibTransform));
         Raylib.DrawMesh(mesh, gpuMaterial, raylibTransform);
         DrawCalls++;
     }
