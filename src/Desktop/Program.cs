@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
+using Ironvale.Desktop.Devices;
 using System.Text.Json;
 using Ironvale.Content;
 using Ironvale.DevScenes;
@@ -100,7 +102,6 @@ public static class Program
         var window = options.Headless || (options.Replay is not null && flightReplay is null) ? null : new WindowHost(options, log, startedAt);
         try
         {
-            if (window is not null && !window.OpenWindow(GameSession.WindowSizeFor(options, flightReplay, log))) return 1;
             return Play(options, log, content, window, flightReplay, startedAt);
         }
         finally
@@ -112,30 +113,43 @@ public static class Program
 
     private static int Play(LaunchOptions options, PlatformLog log, ContentLoad content, WindowHost? window, FlightReplay? flightReplay, long startedAt)
     {
-        if (content.Wait() is { } damage)
-        {
-            log.Error("The game's content is damaged: " + damage);
-            return 1;
-        }
-        var scenes = content.Scenes;
-        if (options.DevScenes) DevSceneContent.Register(scenes);
-        if (options.SceneGiven && !scenes.Contains(options.Scene))
-        {
-            var hint = DevSceneContent.Names.Contains(options.Scene) ? "; it is a developer scene, offered with --dev-scenes" : "";
-            Console.Error.WriteLine($"Ironvale: there is no scene '{options.Scene}' (scenes: {string.Join(", ", scenes.Names)}){hint}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return UsageError;
-        }
-
         try
         {
-            using var session = new GameSession(options, log, scenes, content.Assets, flightReplay);
+            var opened = true;
+            (GameSession? Session, Exception? StartFault) made;
+            if (window is null) made = MakeSession(options, log, content, flightReplay, null);
+            else
+            {
+                // The session is made and its start scene loaded on another thread while the window opens; this thread
+                // writes nothing to the log until both are done.
+                var size = GameSession.WindowSizeFor(options, flightReplay, log);
+                var making = Task.Run(() => MakeSession(options, log, content, flightReplay, new DeviceInput()));
+                opened = window.OpenWindow(size);
+                Task.WhenAny(making).Wait();
+                if (!opened) window.ReportNoWindow();
+                made = making.GetAwaiter().GetResult();
+            }
+            if (content.Wait() is { } damage)
+            {
+                log.Error("The game's content is damaged: " + damage);
+                return 1;
+            }
+            if (made.Session is null)
+            {
+                var hint = DevSceneContent.Names.Contains(options.Scene) ? "; it is a developer scene, offered with --dev-scenes" : "";
+                Console.Error.WriteLine($"Ironvale: there is no scene '{options.Scene}' (scenes: {string.Join(", ", content.Scenes.Names)}){hint}");
+                Console.Error.WriteLine(CommandLine.Usage);
+                return UsageError;
+            }
+            using var session = made.Session;
+            if (!opened) return 1;
             // SIGTERM and Ctrl+C end the run after its frame, so the log is written out whole and the replay kept.
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Stop(c, session, "SIGTERM"));
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => Stop(c, session, "SIGINT"));
             int status;
             try
             {
+                if (made.StartFault is { } fault) ExceptionDispatchInfo.Throw(fault);
                 status = options.Headless ? RunHeadless(session) : RunWindow(window, options, session, startedAt);
             }
             catch (Exception e) when (session.Crashed(e))
@@ -155,6 +169,31 @@ public static class Program
             // A fault of the program itself: keep its stack in the log rather than dying without a word.
             log.Error($"Ironvale stopped on an unexpected {e.GetType().Name}: {e.Message}", e.StackTrace);
             return 1;
+        }
+    }
+
+    /// <summary>
+    /// Waits for the content and makes the session over it; started on <paramref name="devices"/> when given, a fault of
+    /// its start scene kept to be thrown where the session's crash handling sees it. No session for damaged content or
+    /// a start scene that does not exist (the caller says which).
+    /// </summary>
+    private static (GameSession? Session, Exception? StartFault) MakeSession(LaunchOptions options, PlatformLog log, ContentLoad content, FlightReplay? flightReplay, IInputSource? devices)
+    {
+        if (content.Wait() is not null) return (null, null);
+        var scenes = content.Scenes;
+        if (options.DevScenes) DevSceneContent.Register(scenes);
+        if (options.SceneGiven && !scenes.Contains(options.Scene)) return (null, null);
+        var session = new GameSession(options, log, scenes, content.Assets, flightReplay);
+        if (devices is null) return (session, null);
+        try
+        {
+            session.Start(devices);
+            StartupTrace.Mark("start scene loaded");
+            return (session, null);
+        }
+        catch (Exception e)
+        {
+            return (session, e);
         }
     }
 
@@ -181,7 +220,7 @@ public static class Program
         {
             if (!host.Open()) return 1;
         }
-        else host.Start(session);
+        else host.Adopt(session);
         host.Run();
         if (host.ScreenshotFailed)
         {

@@ -15,9 +15,14 @@ internal static class StartupTrace
     private static bool enabled = Environment.GetEnvironmentVariable(Variable) == "1";
     private static readonly List<(string Step, double At, int Thread)> marks = new();
     private static long startedAt;
+    private static int mainThread;
 
     /// <summary>The program's first line calls this; the steps are timed from here.</summary>
-    public static void Begin(long timestamp) => startedAt = timestamp;
+    public static void Begin(long timestamp)
+    {
+        startedAt = timestamp;
+        mainThread = Environment.CurrentManagedThreadId;
+    }
 
     /// <summary>Notes that <paramref name="step"/> has just finished (any thread).</summary>
     public static void Mark(string step)
@@ -35,12 +40,15 @@ internal static class StartupTrace
         log.Info($"Start-up: the runtime took {runtime:0} ms before the game's first line.");
         lock (marks)
         {
-            var last = new Dictionary<int, double>();
+            // Each step's length runs from the step before it on its side: this thread, or the ones beside it.
+            double lastMain = 0, lastBeside = 0;
             foreach (var (step, at, thread) in marks)
             {
-                var since = last.GetValueOrDefault(thread);
-                log.Info($"Start-up: {step} at {at:0.0} ms ({at - since:0.0} ms{(thread == marks[0].Thread ? "" : ", in the background")}).");
-                last[thread] = at;
+                var beside = thread != mainThread;
+                var since = beside ? lastBeside : lastMain;
+                log.Info($"Start-up: {step} at {at:0.0} ms ({at - since:0.0} ms{(beside ? ", in the background" : "")}).");
+                if (beside) lastBeside = at;
+                else lastMain = at;
             }
             marks.Clear();
             enabled = false;

@@ -51,27 +51,33 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Whether a screenshot the command line asked for could not be written.</summary>
     public bool ScreenshotFailed { get; private set; }
 
+    public const string NoWindow = "No window could be opened (is a display available?).";
+
     /// <summary>Opens the window for the session given at construction and starts it; false when no window could be opened.</summary>
     public bool Open()
     {
-        if (!OpenWindow(session.WindowSize())) return false;
+        if (!OpenWindow(session.WindowSize()))
+        {
+            ReportNoWindow();
+            return false;
+        }
         Start(session);
         return true;
     }
 
-    /// <summary>Opens the window and its devices, before any session exists; false when no window could be opened.</summary>
+    /// <summary>
+    /// Opens the window and makes what draws in it, before any session exists; false when no window could be opened.
+    /// It writes nothing to the log, as another thread may be making the session meanwhile: raylib's lines and the
+    /// renderer's problems are held until <see cref="Adopt"/> (or <see cref="ReportNoWindow"/>).
+    /// </summary>
     public bool OpenWindow((int Width, int Height) size)
     {
-        RaylibLog.RouteTo(log);
+        RaylibLog.Hold();
         // No multisampling: Xvfb's software GL offers no multisample configurations.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(size.Width, size.Height, "Ironvale");
         StartupTrace.Mark("window opened");
-        if (!Raylib.IsWindowReady())
-        {
-            log.Error("No window could be opened (is a display available?).");
-            return false;
-        }
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(320, 180);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -80,17 +86,35 @@ internal sealed class WindowHost : IDisposable
         ui = new UiPainter(atlas);
         overlay = new UiOverlayPainter(ui.Font);
         StartupTrace.Mark("font uploaded");
-        sound = new SoundOutput(log);
-        StartupTrace.Mark("sound device tried");
         return true;
+    }
+
+    /// <summary>Logs that the window did not open, after what raylib said of it.</summary>
+    public void ReportNoWindow()
+    {
+        RaylibLog.RouteTo(log);
+        log.Error(NoWindow);
     }
 
     /// <summary>Connects <paramref name="session"/> to the devices and loads its start scene.</summary>
     public void Start(GameSession session)
     {
-        this.session = session;
+        Adopt(session);
         session.Start(new DeviceInput());
         StartupTrace.Mark("start scene loaded");
+    }
+
+    /// <summary>
+    /// Takes <paramref name="session"/> into the open window, started already (or about to be, by <see cref="Start"/>):
+    /// the lines held while the window opened are logged, and the sound device is tried.
+    /// </summary>
+    public void Adopt(GameSession session)
+    {
+        this.session = session;
+        RaylibLog.RouteTo(log);
+        renderer!.LogStartProblems();
+        sound ??= new SoundOutput(log);
+        StartupTrace.Mark("sound device tried");
     }
 
     public void Run()

@@ -16,12 +16,15 @@ public sealed class StartupTraceWindowTests
         var traced = Run(trace: true);
         var plain = Run(trace: false);
 
-        foreach (var step in new[] { "window opened", "renderer made", "font uploaded", "start scene loaded", "frame stepped", "first frame drawn" })
+        foreach (var step in new[] { "window opened", "renderer made", "font uploaded", "sound device tried", "frame stepped", "first frame drawn" })
         {
             Assert.Matches($@"Start-up: {step} at \d+\.\d ms \(\d+\.\d ms\)\.", traced);
         }
-        // The content registers beside the window, not before it.
-        Assert.Matches(@"Start-up: content registered at \d+\.\d ms \(\d+\.\d ms, in the background\)\.", traced);
+        // The content registers and the menu is built beside the window, not before it.
+        foreach (var step in new[] { "content registered", "start scene loaded" })
+        {
+            Assert.Matches($@"Start-up: {step} at \d+\.\d ms \(\d+\.\d ms, in the background\)\.", traced);
+        }
         Assert.Contains("Start-up: the runtime took", traced);
         Assert.True(traced.IndexOf("Start-up: first frame drawn", StringComparison.Ordinal) < traced.IndexOf("First frame drawn", StringComparison.Ordinal), traced);
         Assert.Contains("First frame drawn", plain);

@@ -32,6 +32,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureLibrary textures;
     private readonly LitShader shader;
     private readonly PlatformLog log;
+    private readonly List<string> startProblems = new();
     private Raylib_cs.Material gpuMaterial;
     private bool warnedNoCamera;
     private ViewFrustum frustum;
@@ -45,7 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes = new GpuMeshes(log);
         textures = new TextureLibrary(log, pictures);
         shader = new LitShader();
-        if (!shader.IsValid) log.Error("The lit shader did not compile; meshes are drawn with raylib's default shader.");
+        if (!shader.IsValid) startProblems.Add("The lit shader did not compile; meshes are drawn with raylib's default shader.");
         gpuMaterial = Raylib.LoadMaterialDefault();
         if (shader.IsValid) gpuMaterial.Shader = shader.Shader;
         if (shader.IsValid)
@@ -53,11 +54,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shadowMap = new ShadowMap();
             if (!shadowMap.IsValid)
             {
-                log.Error("The sun's shadow map could not be made; shadows are drawn as blobs.");
+                startProblems.Add("The sun's shadow map could not be made; shadows are drawn as blobs.");
                 shadowMap.Dispose();
                 shadowMap = null;
             }
         }
+    }
+
+    /// <summary>
+    /// Logs what could not be made when the renderer was (the lit shader, the shadow map). The window opens while
+    /// another thread writes to the log, so these wait for the host to call this.
+    /// </summary>
+    public void LogStartProblems()
+    {
+        foreach (var problem in startProblems) log.Error(problem);
+        startProblems.Clear();
     }
 
     /// <summary>Whether the sun casts real shadows (and characters get their rim light); off, blob shadows stand in.</summary>
