@@ -5,8 +5,8 @@ namespace Ironvale.Desktop;
 /// <summary>
 /// The runtime's start-up profile: each run notes the methods it compiled, and the next run compiles them on the
 /// machine's other cores before the game asks for them, so opening the window, the content and the menu no longer wait
-/// for the compiler one method at a time. The profile lives in the user's cache folder, apart from the saved game;
-/// where it cannot be written the game starts as before.
+/// for the compiler one method at a time. The profile lives in the <see cref="UserCache"/>; where it cannot be written
+/// the game starts as before.
 /// </summary>
 internal static class StartupJitProfile
 {
@@ -16,7 +16,7 @@ internal static class StartupJitProfile
     {
         try
         {
-            var folder = Folder();
+            var folder = UserCache.Folder;
             Directory.CreateDirectory(folder);
             ProfileOptimization.SetProfileRoot(folder);
             ProfileOptimization.StartProfile(FileName);
@@ -25,18 +25,5 @@ internal static class StartupJitProfile
         {
             // Only slower to start.
         }
-    }
-
-    /// <summary>$XDG_CACHE_HOME/ironvale, else ~/.cache/ironvale (the local application data folder on Windows).</summary>
-    public static string Folder()
-    {
-        var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(cache))
-        {
-            cache = OperatingSystem.IsWindows()
-                ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        }
-        return Path.Combine(cache, "ironvale");
     }
 }

@@ -32,7 +32,7 @@ internal static class StartupTrace
         lock (marks) marks.Add((step, at, Environment.CurrentManagedThreadId));
     }
 
-    /// <summary>Writes the marks to the log, each with its own length, and ends the trace; the first drawn frame calls it.</summary>
+    /// <summary>Writes the marks to the log, and ends the trace; the first drawn frame calls it.</summary>
     public static void Report(PlatformLog log)
     {
         if (!enabled) return;
@@ -40,15 +40,17 @@ internal static class StartupTrace
         log.Info($"Start-up: the runtime took {runtime:0} ms before the game's first line.");
         lock (marks)
         {
-            // Each step's length runs from the step before it on its side: this thread, or the ones beside it.
-            double lastMain = 0, lastBeside = 0;
+            // A step of this thread runs from the one before it; those beside it run side by side, so each says only when it ended.
+            double last = 0;
             foreach (var (step, at, thread) in marks)
             {
-                var beside = thread != mainThread;
-                var since = beside ? lastBeside : lastMain;
-                log.Info($"Start-up: {step} at {at:0.0} ms ({at - since:0.0} ms{(beside ? ", in the background" : "")}).");
-                if (beside) lastBeside = at;
-                else lastMain = at;
+                if (thread != mainThread)
+                {
+                    log.Info($"Start-up: {step} at {at:0.0} ms, in the background.");
+                    continue;
+                }
+                log.Info($"Start-up: {step} at {at:0.0} ms ({at - last:0.0} ms).");
+                last = at;
             }
             marks.Clear();
             enabled = false;

@@ -16,8 +16,19 @@ internal sealed class WindowHost : IDisposable
     private readonly LaunchOptions options;
     private readonly PlatformLog log;
     private readonly long startedAt;
-    private readonly Task<(Image Checker, Image Noise)> pictures = Task.Run(TextureLibrary.MakePictures);
-    private readonly Task<FontAtlas?> atlas = Task.Run(FontAtlas.Make);
+    private readonly Task<(Image Checker, Image Noise)> pictures = Task.Run(() =>
+    {
+        var made = TextureLibrary.MakePictures();
+        StartupTrace.Mark("textures' pictures made");
+        return made;
+    });
+
+    private readonly Task<FontAtlas?> atlas = Task.Run(() =>
+    {
+        var made = FontAtlas.Make();
+        StartupTrace.Mark("font atlas made");
+        return made;
+    });
     private GameSession session = null!;
     private SceneRenderer? renderer;
     private SoundOutput? sound;

@@ -20,10 +20,10 @@ public sealed class StartupTraceWindowTests
         {
             Assert.Matches($@"Start-up: {step} at \d+\.\d ms \(\d+\.\d ms\)\.", traced);
         }
-        // The content registers and the menu is built beside the window, not before it.
-        foreach (var step in new[] { "content registered", "start scene loaded" })
+        // The content, the menu and the pictures are made beside the window, not before it.
+        foreach (var step in new[] { "content registered", "start scene loaded", "font atlas made", "textures' pictures made" })
         {
-            Assert.Matches($@"Start-up: {step} at \d+\.\d ms \(\d+\.\d ms, in the background\)\.", traced);
+            Assert.Matches($@"Start-up: {step} at \d+\.\d ms, in the background\.", traced);
         }
         Assert.Contains("Start-up: the runtime took", traced);
         Assert.True(traced.IndexOf("Start-up: first frame drawn", StringComparison.Ordinal) < traced.IndexOf("First frame drawn", StringComparison.Ordinal), traced);

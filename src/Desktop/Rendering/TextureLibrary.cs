@@ -50,10 +50,30 @@ internal sealed class TextureLibrary : IDisposable
     public static unsafe (Image Checker, Image Noise) MakePictures()
     {
         var checker = Raylib.GenImageChecked(128, 128, 64, 64, new Color(255, 255, 255, 255), new Color(222, 222, 222, 255));
-        var noise = Raylib.GenImagePerlinNoise(256, 256, 0, 0, 6f);
+        var noise = Noise();
         Raylib.ImageMipmaps(&checker);
         Raylib.ImageMipmaps(&noise);
         return (checker, noise);
+    }
+
+    /// <summary>
+    /// The noise picture, from the user's cache when it was made before. PERF: six octaves of noise over every pixel
+    /// are most of the textures' making; the picture never changes, so it is made once per machine.
+    /// </summary>
+    private static unsafe Image Noise()
+    {
+        const int side = 256;
+        const string name = "noise-256-scale-6.rgba";
+        var length = side * side * 4;
+        if (UserCache.Read(name, length) is { } cached)
+        {
+            var image = Raylib.GenImageColor(side, side, Color.Blank);
+            cached.CopyTo(new Span<byte>(image.Data, length));
+            return image;
+        }
+        var noise = Raylib.GenImagePerlinNoise(side, side, 0, 0, 6f);
+        UserCache.Write(name, new ReadOnlySpan<byte>(noise.Data, length));
+        return noise;
     }
 
     private static Texture2D Upload(Image image)
