@@ -22,14 +22,23 @@ internal static unsafe class RaylibLog
         holding = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnLine);
-        if (log is null) held.Clear();
-        foreach (var (error, text) in held) Write(log!, error, text);
-        held.Clear();
+        lock (held)
+        {
+            if (log is not null)
+            {
+                foreach (var (error, text) in held) Write(log, error, text);
+            }
+            held.Clear();
+        }
     }
 
-    /// <summary>Keeps raylib's lines back until <see cref="RouteTo"/>, while another thread is writing to the log.</summary>
+    /// <summary>
+    /// Keeps raylib's lines back until <see cref="RouteTo"/>, while another thread is writing to the log (the
+    /// pictures made beside the window may report from theirs).
+    /// </summary>
     public static void Hold()
     {
+        if (holding) return;
         RouteTo(null);
         holding = true;
     }
@@ -41,8 +50,11 @@ internal static unsafe class RaylibLog
         if ((log is null && !holding) || level < (int)TraceLogLevel.Warning) return;
         var message = "raylib: " + Logging.GetLogMessage((nint)text, (nint)args);
         var error = level >= (int)TraceLogLevel.Error;
-        if (log is null) held.Add((error, message));
-        else Write(log, error, message);
+        if (log is not null) Write(log, error, message);
+        else
+        {
+            lock (held) held.Add((error, message));
+        }
     }
 
     private static void Write(PlatformLog log, bool error, string message)

@@ -16,19 +16,8 @@ internal sealed class WindowHost : IDisposable
     private readonly LaunchOptions options;
     private readonly PlatformLog log;
     private readonly long startedAt;
-    private readonly Task<(Image Checker, Image Noise)> pictures = Task.Run(() =>
-    {
-        var made = TextureLibrary.MakePictures();
-        StartupTrace.Mark("textures' pictures made");
-        return made;
-    });
-
-    private readonly Task<FontAtlas?> atlas = Task.Run(() =>
-    {
-        var made = FontAtlas.Make();
-        StartupTrace.Mark("font atlas made");
-        return made;
-    });
+    private readonly Task<(Image Checker, Image Noise)> pictures;
+    private readonly Task<FontAtlas?> atlas;
     private GameSession session = null!;
     private SceneRenderer? renderer;
     private SoundOutput? sound;
@@ -47,6 +36,19 @@ internal sealed class WindowHost : IDisposable
         this.options = options;
         this.log = log;
         this.startedAt = startedAt;
+        RaylibLog.Hold();
+        pictures = Task.Run(() =>
+        {
+            var made = TextureLibrary.MakePictures();
+            StartupTrace.Mark("textures' pictures made");
+            return made;
+        });
+        atlas = Task.Run(() =>
+        {
+            var made = FontAtlas.Make();
+            StartupTrace.Mark("font atlas made");
+            return made;
+        });
     }
 
     /// <summary>A host for <paramref name="session"/>, opened and started at once by <see cref="Open"/>.</summary>
