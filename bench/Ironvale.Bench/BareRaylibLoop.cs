@@ -1,86 +1,79 @@
 using System.Numerics;
 using Ironvale.Desktop.Rendering;
-using Ironvale.Engine.Rendering;
-using Ironvale.Engine.Scenes;
 using Raylib_cs;
-using Camera = Ironvale.Engine.Rendering.Camera;
 
 namespace Ironvale.Bench;
 
 /// <summary>
-/// What a hand-written raylib program would do: every mesh uploaded once, drawn one by one with the same shader,
-/// colours and textures; no simulation, no merging, no shadows, particles or interface.
+/// The yardstick for the window's frame: a bare raylib loop that replays the game's own draw list of one frame (the same
+/// uploaded meshes and merged chunks, the same calls, the same lit shader and uniforms, the same shadow pass into a
+/// shadow map of its own) with no simulation, no scene walk, no interface, no blob shadows and no particles.
 /// </summary>
 internal sealed unsafe class BareRaylibLoop : IDisposable
 {
-    private readonly List<(Raylib_cs.Mesh mesh, Color color, Texture2D texture, float emissive, Matrix4x4 transform)> draws = new();
-    private readonly LitShader shader = new();
-    private readonly TextureLibrary textures;
-    private readonly Raylib_cs.Material material;
-    private readonly Camera3D view;
-    private readonly Color clear;
-    private readonly FrameLighting lighting;
+    private readonly List<RecordedDraw> draws;
+    private readonly List<MeshDraw> casters;
+    private readonly List<StaticBatch> scenery;
+    private readonly (FrameLighting Lighting, Camera3D View, float Near, float Far, Vector4? SkyTop, Vector4 Clear, Vector3 ShadowCentre) frame;
+    private readonly LitShader shader;
+    private readonly ShadowMap? shadowMap;
+    private readonly Vector4[] lightPlaces = [];
+    private readonly Vector3[] lightColors = [];
+    private Raylib_cs.Material material;
 
-    public BareRaylibLoop(World world)
+    /// <summary>Records the renderer's next frame, drawn by <paramref name="drawFrame"/>, to replay it.</summary>
+    public BareRaylibLoop(SceneRenderer renderer, Action drawFrame)
     {
-        textures = new TextureLibrary(world.Log);
-        var objects = new List<SceneObject>();
-        world.GetAllObjects(objects);
-        var uploaded = new Dictionary<Ironvale.Engine.Rendering.Mesh, Raylib_cs.Mesh>();
-        foreach (var so in objects)
-        {
-            var r = so.GetComponent<MeshRenderer>();
-            var mesh = so.GetComponent<MeshFilter>()?.Mesh;
-            if (r.IsAbsent() || mesh.IsAbsent() || !so.ActiveInHierarchy) continue;
-            if (!uploaded.TryGetValue(mesh, out var gpu))
-            {
-                if (!GpuMeshes.TryUpload(mesh, out gpu)) continue;
-                uploaded[mesh] = gpu;
-            }
-            var m = r.Material;
-            draws.Add((gpu, SceneRenderer.ToColor(m?.Color ?? Vector4.One), textures.Get(m?.TextureName), m?.Emissive ?? 0f,
-                Matrix4x4.Transpose(so.Transform.LocalToWorld)));
-        }
+        draws = new List<RecordedDraw>();
+        renderer.DrawLog = draws;
+        drawFrame();
+        renderer.DrawLog = null;
+        casters = new List<MeshDraw>(renderer.Casters);
+        scenery = renderer.Scenery;
+        frame = renderer.LastFrame;
+        shader = renderer.Shader;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
-        var cam = Camera.Main(world)!.Transform;
-        view = new Camera3D(cam.Position, cam.Position + cam.Forward, cam.Up, 60f, CameraProjection.Perspective);
-        clear = new Color(158, 184, 214, 255);
-        lighting = new FrameLighting
+        if (renderer.SunShadows && renderer.ShadowMapSize > 0)
         {
-            LightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f)),
-            LightColor = Vector3.One,
-            AmbientSky = new Vector3(0.45f),
-            AmbientGround = new Vector3(0.25f),
-            FogColor = new Vector3(0.6f),
-            FogStart = 25f,
-            FogEnd = 110f,
-            ViewPosition = cam.Position,
-        };
+            shadowMap = new ShadowMap(renderer.ShadowMapSize);
+            // The small lights shade the scene only with the sun's shadows, as in the game.
+            lightPlaces = renderer.Glows.LightPlaces.ToArray();
+            lightColors = renderer.Glows.LightColors.ToArray();
+        }
     }
 
-    public int DrawCalls => draws.Count;
+    /// <summary>Draw calls of the main pass, as the game counts them (the sky among them).</summary>
+    public int DrawCalls => draws.Count + (frame.SkyTop is null ? 0 : 1);
 
     public void Frame()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(clear);
-        Raylib.BeginMode3D(view);
-        shader.SetFrame(lighting);
-        foreach (var (mesh, color, texture, emissive, transform) in draws)
+        shader.SetFrame(frame.Lighting);
+        shader.SetPointLights(lightPlaces, lightColors);
+        if (shadowMap is not null)
         {
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-            shader.SetEmissive(emissive);
-            Raylib.DrawMesh(mesh, material, transform);
+            shadowMap.Render(casters, scenery, frame.ShadowCentre, frame.Lighting.LightDirection);
+            material.Maps[(int)MaterialMapIndex.Occlusion].Texture = shadowMap.Depth;
+            shader.SetShadows(shadowMap.LightViewProjection, 0.8f, 1f / shadowMap.Size);
+        }
+        else shader.SetShadows(Matrix4x4.Identity, 0f, 0f);
+        Raylib.ClearBackground(SceneRenderer.ToColor(frame.Clear));
+        if (frame.SkyTop is { } top) SceneRenderer.DrawSky(top, frame.Clear, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Rlgl.SetClipPlanes(frame.Near, frame.Far);
+        Raylib.BeginMode3D(frame.View);
+        foreach (var d in draws)
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = d.Color;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = d.Texture;
+            shader.SetEmissive(d.Emissive);
+            shader.SetRim(d.Rim);
+            Raylib.DrawMesh(d.Mesh, material, d.Transform);
         }
         Raylib.EndMode3D();
         Raylib.EndDrawing();
     }
 
-    public void Dispose()
-    {
-        shader.Dispose();
-        textures.Dispose();
-    }
+    /// <summary>The meshes and the shader are the game's; only the shadow map is this loop's own.</summary>
+    public void Dispose() => shadowMap?.Dispose();
 }

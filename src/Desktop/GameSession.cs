@@ -95,10 +95,13 @@ internal sealed class GameSession : IDisposable
     /// The window's size: the one asked for, or a replay's recorded one. A replay plays the pointer positions exactly
     /// as they were recorded, so it only lines up with the interface on a screen of the recorded size.
     /// </summary>
-    public (int Width, int Height) WindowSize()
+    public (int Width, int Height) WindowSize() => WindowSizeFor(options, replay, Log);
+
+    /// <summary>The window's size for <paramref name="replay"/> (none, or one read before the session), as <see cref="WindowSize"/>.</summary>
+    public static (int Width, int Height) WindowSizeFor(LaunchOptions options, IRecordedInput? replay, PlatformLog log)
     {
         if (replay?.RecordedScreen is not { } recorded || recorded == (options.Width, options.Height)) return (options.Width, options.Height);
-        Log.Info($"The replay was recorded in a {recorded.Width}x{recorded.Height} window; the window opens at that size, not at {options.Width}x{options.Height}.");
+        log.Info($"The replay was recorded in a {recorded.Width}x{recorded.Height} window; the window opens at that size, not at {options.Width}x{options.Height}.");
         return recorded;
     }
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
+using Ironvale.Desktop.Devices;
 using System.Text.Json;
 using Ironvale.Content;
 using Ironvale.DevScenes;
@@ -26,6 +28,10 @@ public static class Program
     public static int Main(string[] args)
     {
         var startedAt = Stopwatch.GetTimestamp();
+        StartupTrace.Begin(startedAt);
+        StartupJitProfile.Start();
+        // The content registers on other threads from the first line, while the options are read and the window opens.
+        var content = ContentLoad.Start();
         var options = CommandLine.Parse(args, out var error);
         if (options is not null && !options.Help) error = CommandLine.PathProblem(options) ?? "";
         if (options is null || error.Length > 0)
@@ -88,39 +94,63 @@ public static class Program
             // The game plays without its log file; every line still reaches the console.
             log.Warning($"The log cannot be written to {options.LogPath} ({e.Message}); it goes to the console only.");
         }
+        StartupTrace.Mark("log opened");
         log.Info($"Ironvale starting: data in {options.DataDir}, seed {options.Seed}" + (options.Headless ? ", headless" : $", window {options.Width}x{options.Height}"));
 
-        var scenes = new SceneRegistry();
-        var assets = new AssetLibrary();
+        // A replay in the older line format waits for its session to open the window: the size it opens at is in the
+        // file the session reads.
+        var window = options.Headless || (options.Replay is not null && flightReplay is null) ? null : new WindowHost(options, log, startedAt);
         try
         {
-            GameContent.Register(scenes, assets);
+            return Play(options, log, content, window, flightReplay, startedAt);
         }
-        catch (AssetLoadException e)
+        finally
         {
-            log.Error("The game's content is damaged: " + e.Message);
-            return 1;
+            window?.Dispose();
+            log.Flush();
         }
-        foreach (var fault in Content.ContentChecks.ContentRules.Report(new Content.ContentChecks.ShippedContent(assets, scenes))) log.Warning(fault.ToString());
-        if (options.DevScenes) DevSceneContent.Register(scenes);
-        if (options.SceneGiven && !scenes.Contains(options.Scene))
-        {
-            var hint = DevSceneContent.Names.Contains(options.Scene) ? "; it is a developer scene, offered with --dev-scenes" : "";
-            Console.Error.WriteLine($"Ironvale: there is no scene '{options.Scene}' (scenes: {string.Join(", ", scenes.Names)}){hint}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return UsageError;
-        }
+    }
 
+    private static int Play(LaunchOptions options, PlatformLog log, ContentLoad content, WindowHost? window, FlightReplay? flightReplay, long startedAt)
+    {
         try
         {
-            using var session = new GameSession(options, log, scenes, assets, flightReplay);
+            var opened = true;
+            (GameSession? Session, Exception? StartFault) made;
+            if (window is null) made = MakeSession(options, log, content, flightReplay, null);
+            else
+            {
+                // The session is made and its start scene loaded on another thread while the window opens; this thread
+                // writes nothing to the log until both are done.
+                var size = GameSession.WindowSizeFor(options, flightReplay, log);
+                var making = Task.Run(() => MakeSession(options, log, content, flightReplay, new DeviceInput()));
+                opened = window.OpenWindow(size);
+                Task.WhenAny(making).Wait();
+                if (!opened) window.ReportNoWindow();
+                made = making.GetAwaiter().GetResult();
+            }
+            if (content.Wait() is { } damage)
+            {
+                log.Error("The game's content is damaged: " + damage);
+                return 1;
+            }
+            if (made.Session is null)
+            {
+                var hint = DevSceneContent.Names.Contains(options.Scene) ? "; it is a developer scene, offered with --dev-scenes" : "";
+                Console.Error.WriteLine($"Ironvale: there is no scene '{options.Scene}' (scenes: {string.Join(", ", content.Scenes.Names)}){hint}");
+                Console.Error.WriteLine(CommandLine.Usage);
+                return UsageError;
+            }
+            using var session = made.Session;
+            if (!opened) return 1;
             // SIGTERM and Ctrl+C end the run after its frame, so the log is written out whole and the replay kept.
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Stop(c, session, "SIGTERM"));
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => Stop(c, session, "SIGINT"));
             int status;
             try
             {
-                status = options.Headless ? RunHeadless(session) : RunWindow(options, session, startedAt);
+                if (made.StartFault is { } fault) ExceptionDispatchInfo.Throw(fault);
+                status = options.Headless ? RunHeadless(session) : RunWindow(window, options, session, startedAt);
             }
             catch (Exception e) when (session.Crashed(e))
             {
@@ -140,9 +170,31 @@ public static class Program
             log.Error($"Ironvale stopped on an unexpected {e.GetType().Name}: {e.Message}", e.StackTrace);
             return 1;
         }
-        finally
+    }
+
+    /// <summary>
+    /// Waits for the content and makes the session over it; started on <paramref name="devices"/> when given, a fault of
+    /// its start scene kept to be thrown where the session's crash handling sees it. No session for damaged content or
+    /// a start scene that does not exist (the caller says which).
+    /// </summary>
+    private static (GameSession? Session, Exception? StartFault) MakeSession(LaunchOptions options, PlatformLog log, ContentLoad content, FlightReplay? flightReplay, IInputSource? devices)
+    {
+        if (content.Wait() is not null) return (null, null);
+        var scenes = content.Scenes;
+        foreach (var fault in Content.ContentChecks.ContentRules.Report(new Content.ContentChecks.ShippedContent(content.Assets, scenes))) log.Warning(fault.ToString());
+        if (options.DevScenes) DevSceneContent.Register(scenes);
+        if (options.SceneGiven && !scenes.Contains(options.Scene)) return (null, null);
+        var session = new GameSession(options, log, scenes, content.Assets, flightReplay);
+        if (devices is null) return (session, null);
+        try
         {
-            log.Flush();
+            session.Start(devices);
+            StartupTrace.Mark("start scene loaded");
+            return (session, null);
+        }
+        catch (Exception e)
+        {
+            return (session, e);
         }
     }
 
@@ -161,10 +213,15 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(LaunchOptions options, GameSession session, long startedAt)
+    private static int RunWindow(WindowHost? opened, LaunchOptions options, GameSession session, long startedAt)
     {
-        using var host = new WindowHost(options, session, startedAt);
-        if (!host.Open()) return 1;
+        // Closed here, before the session's end is logged, whether it was opened early or only now.
+        using var host = opened ?? new WindowHost(options, session, startedAt);
+        if (opened is null)
+        {
+            if (!host.Open()) return 1;
+        }
+        else host.Adopt(session);
         host.Run();
         if (host.ScreenshotFailed)
         {

@@ -3,6 +3,7 @@ using Ironvale.Desktop.Devices;
 using Ironvale.Desktop.Rendering;
 using Ironvale.Desktop.Ui;
 using Ironvale.Game.Core;
+using Ironvale.Engine.Platform;
 using Raylib_cs;
 
 namespace Ironvale.Desktop;
@@ -14,8 +15,11 @@ namespace Ironvale.Desktop;
 internal sealed class WindowHost : IDisposable
 {
     private readonly LaunchOptions options;
-    private readonly GameSession session;
+    private readonly PlatformLog log;
     private readonly long startedAt;
+    private readonly Task<(Image Checker, Image Noise)> pictures;
+    private readonly Task<FontAtlas?> atlas;
+    private GameSession session = null!;
     private SceneRenderer? renderer;
     private SoundOutput? sound;
     private UiPainter? ui;
@@ -23,12 +27,37 @@ internal sealed class WindowHost : IDisposable
     private RenderTexture2D target;
     private int appliedFrameRate = int.MinValue;
     private int appliedShadows = int.MinValue;
+    private bool disposed;
 
-    public WindowHost(LaunchOptions options, GameSession session, long startedAt)
+    /// <summary>
+    /// A host that has the font's atlas and the textures' pictures made on other threads from now on, so that
+    /// opening the window (<see cref="OpenWindow"/>) finds them ready.
+    /// </summary>
+    public WindowHost(LaunchOptions options, PlatformLog log, long startedAt)
     {
         this.options = options;
-        this.session = session;
+        this.log = log;
         this.startedAt = startedAt;
+        RaylibLog.Hold();
+        pictures = Task.Run(() =>
+        {
+            var made = TextureLibrary.MakePictures();
+            StartupTrace.Mark("textures' pictures made");
+            return made;
+        });
+        atlas = Task.Run(() =>
+        {
+            var made = FontAtlas.Make();
+            StartupTrace.Mark("font atlas made");
+            return made;
+        });
+    }
+
+    /// <summary>A host for <paramref name="session"/>, opened and started at once by <see cref="Open"/>.</summary>
+    public WindowHost(LaunchOptions options, GameSession session, long startedAt)
+        : this(options, session.Log, startedAt)
+    {
+        this.session = session;
     }
 
     /// <summary>The renderer of the open window (for the benchmark).</summary>
@@ -37,28 +66,70 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Whether a screenshot the command line asked for could not be written.</summary>
     public bool ScreenshotFailed { get; private set; }
 
-    /// <summary>Opens the window and its devices; false when no window could be opened.</summary>
+    public const string NoWindow = "No window could be opened (is a display available?).";
+
+    /// <summary>Opens the window for the session given at construction and starts it; false when no window could be opened.</summary>
     public bool Open()
     {
-        RaylibLog.RouteTo(session.Log);
-        // No multisampling: Xvfb's software GL offers no multisample configurations.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var (width, height) = session.WindowSize();
-        Raylib.InitWindow(width, height, "Ironvale");
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(session.WindowSize()))
         {
-            session.Log.Error("No window could be opened (is a display available?).");
+            ReportNoWindow();
             return false;
         }
+        Start(session);
+        return true;
+    }
+
+    /// <summary>
+    /// Opens the window and makes what draws in it, before any session exists; false when no window could be opened.
+    /// It writes nothing to the log, as another thread may be making the session meanwhile: raylib's lines and the
+    /// renderer's problems are held until <see cref="Adopt"/> (or <see cref="ReportNoWindow"/>).
+    /// </summary>
+    public bool OpenWindow((int Width, int Height) size)
+    {
+        RaylibLog.Hold();
+        // No multisampling: Xvfb's software GL offers no multisample configurations.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(size.Width, size.Height, "Ironvale");
+        StartupTrace.Mark("window opened");
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(320, 180);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        renderer = new SceneRenderer(session.Log);
-        ui = new UiPainter();
+        renderer = new SceneRenderer(log, pictures);
+        StartupTrace.Mark("renderer made");
+        ui = new UiPainter(atlas);
         overlay = new UiOverlayPainter(ui.Font);
-        sound = new SoundOutput(session.Log);
-        session.Start(new DeviceInput());
+        StartupTrace.Mark("font uploaded");
         return true;
+    }
+
+    /// <summary>Logs that the window did not open, after what raylib said of it.</summary>
+    public void ReportNoWindow()
+    {
+        RaylibLog.RouteTo(log);
+        log.Error(NoWindow);
+    }
+
+    /// <summary>Connects <paramref name="session"/> to the devices and loads its start scene.</summary>
+    public void Start(GameSession session)
+    {
+        Adopt(session);
+        session.Start(new DeviceInput());
+        StartupTrace.Mark("start scene loaded");
+    }
+
+    /// <summary>
+    /// Takes <paramref name="session"/> into the open window, started already (or about to be, by <see cref="Start"/>):
+    /// the lines held while the window opened are logged, and the sound device is tried.
+    /// </summary>
+    public void Adopt(GameSession session)
+    {
+        this.session = session;
+        RaylibLog.RouteTo(log);
+        renderer!.LogStartProblems();
+        sound ??= new SoundOutput(log);
+        StartupTrace.Mark("sound device tried");
     }
 
     public void Run()
@@ -71,6 +142,8 @@ internal sealed class WindowHost : IDisposable
             var go = Frame(first ? 0f : FrameTimer.Clamp(Raylib.GetFrameTime()));
             if (first)
             {
+                StartupTrace.Mark("first frame drawn");
+                StartupTrace.Report(session.Log);
                 session.Log.Info($"First frame drawn {Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds:0} ms after start.");
                 first = false;
             }
@@ -84,6 +157,7 @@ internal sealed class WindowHost : IDisposable
         session.FollowScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var go = session.Step(realDelta);
         ApplyShadows();
+        StartupTrace.Mark("frame stepped");
         sound!.Update(session.World);
         if (!go && options.Screenshot is not null)
         {
@@ -159,9 +233,11 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Shuts down in order: sound, then what was drawn with, then the window.</summary>
     public void Dispose()
     {
-        if (renderer is not null)
+        if (disposed) return;
+        disposed = true;
+        if (renderer is not null && session is not null)
         {
-            session.Log.Info($"Last frame: {renderer.DrawCalls} draw calls, {renderer.ShadowDrawCalls} in the shadow pass, {renderer.StaticChunks} merged static chunks, {renderer.UploadedMeshes} meshes uploaded.");
+            log.Info($"Last frame: {renderer.DrawCalls} draw calls, {renderer.ShadowDrawCalls} in the shadow pass, {renderer.StaticChunks} merged static chunks, {renderer.UploadedMeshes} meshes uploaded.");
         }
         sound?.Dispose();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);

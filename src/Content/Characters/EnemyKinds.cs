@@ -25,6 +25,7 @@ public static class EnemyKinds
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
         Converters = { new VectorJson(), new ColorJson() },
+        TypeInfoResolver = EnemyKindJson.Default,
     };
 
     /// <summary>Reads the shipped kinds; <paramref name="replaced"/> stands in for some documents by name (tests damage content so).</summary>

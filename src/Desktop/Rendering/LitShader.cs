@@ -151,6 +151,12 @@ internal sealed unsafe class LitShader : IDisposable
 
     public bool IsValid { get; }
 
+    /// <summary>The emissive share the next draw takes.</summary>
+    public float Emissive => lastEmissive;
+
+    /// <summary>The rim light the next draw takes.</summary>
+    public float Rim => lastRim;
+
     /// <summary>The uniforms that hold for a whole frame.</summary>
     public void SetFrame(in FrameLighting l)
     {

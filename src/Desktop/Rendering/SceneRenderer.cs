@@ -29,11 +29,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private ShadowMap? shadowMap;
     private readonly FarthestFirst farthestFirst = new();
     private readonly GlowPass glows = new();
+
+    /// <summary>The lanterns' halos and the small lights the last frame lit the scene with.</summary>
+    internal GlowPass Glows => glows;
     private readonly GpuMeshes meshes;
     private readonly StaticBatches statics = new();
     private readonly TextureLibrary textures;
     private readonly LitShader shader;
     private readonly PlatformLog log;
+    private readonly List<string> startProblems = new();
     private Raylib_cs.Material gpuMaterial;
     private bool warnedNoCamera;
     private ViewFrustum frustum;
@@ -41,19 +45,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 eyePosition;
     private float pixelsPerRadian;
 
-    public SceneRenderer(PlatformLog log)
+    public SceneRenderer(PlatformLog log, Task<(Image Checker, Image Noise)>? pictures = null)
     {
         this.log = log;
         meshes = new GpuMeshes(log);
-        textures = new TextureLibrary(log);
+        textures = new TextureLibrary(log, pictures);
         shader = new LitShader();
-        if (!shader.IsValid) log.Error("The lit shader did not compile; meshes are drawn with raylib's default shader.");
+        if (!shader.IsValid) startProblems.Add("The lit shader did not compile; meshes are drawn with raylib's default shader.");
         gpuMaterial = Raylib.LoadMaterialDefault();
         if (shader.IsValid) gpuMaterial.Shader = shader.Shader;
-        if (shader.IsValid) MakeShadowMap(DefaultShadowMapSize);
+        if (shader.IsValid && !MakeShadowMap(DefaultShadowMapSize, out var problem)) startProblems.Add(problem);
     }
 
     public const int DefaultShadowMapSize = 1024;
+
+    /// <summary>
+    /// Logs what could not be made when the renderer was (the lit shader, the shadow map). The window opens while
+    /// another thread writes to the log, so these wait for the host to call this.
+    /// </summary>
+    public void LogStartProblems()
+    {
+        foreach (var problem in startProblems) log.Error(problem);
+        startProblems.Clear();
+    }
 
     /// <summary>
     /// Whether the sun casts real shadows (and characters get their rim light, lanterns light what is round them); off,
@@ -72,16 +86,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (!shader.IsValid || shadowMap?.Size == size) return;
         shadowMap?.Dispose();
-        MakeShadowMap(size);
+        if (!MakeShadowMap(size, out var problem)) log.Error(problem);
     }
 
-    private void MakeShadowMap(int size)
+    private bool MakeShadowMap(int size, out string problem)
     {
         shadowMap = new ShadowMap(size);
-        if (shadowMap.IsValid) return;
-        log.Error($"The sun's shadow map ({size}x{size}) could not be made; shadows are drawn as blobs.");
+        problem = "";
+        if (shadowMap.IsValid) return true;
+        problem = $"The sun's shadow map ({size}x{size}) could not be made; shadows are drawn as blobs.";
         shadowMap.Dispose();
         shadowMap = null;
+        return false;
     }
 
     private bool MapsShadows => SunShadows && shadowMap is not null;
@@ -96,6 +112,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int StaticChunks => statics.BatchCount;
 
     public int UploadedMeshes => meshes.Count;
+
+    /// <summary>When set, each frame's main-pass mesh draws are added to it as issued (the bench replays them).</summary>
+    internal List<RecordedDraw>? DrawLog { get; set; }
+
+    /// <summary>The last frame's light, view and sky, and its shadow pass's casters and centre (the bench replays them).</summary>
+    internal (FrameLighting Lighting, Camera3D View, float Near, float Far, Vector4? SkyTop, Vector4 Clear, Vector3 ShadowCentre) LastFrame { get; private set; }
+
+    /// <summary>The last frame's shadow casters apart from the merged scenery (see <see cref="Scenery"/>).</summary>
+    internal List<MeshDraw> Casters => casters;
+
+    /// <summary>The merged static scenery, by material.</summary>
+    internal List<StaticBatch> Scenery => statics.Groups;
+
+    internal LitShader Shader => shader;
 
     /// <summary>
     /// Clears the target and draws the world's 3D view into it, world canvases included. The shadow pass draws into
@@ -127,8 +157,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lighting = Gather(world);
         lighting.ViewPosition = eye;
         var view = new Camera3D(eye, eye + ct.Forward, ct.Up, fov, CameraProjection.Perspective);
+        LastFrame = (lighting, view, near, far, camera.SkyTopColor, camera.ClearColor, heroPosition ?? eye + ct.Forward * 8f);
         var time = (float)Raylib.GetTime();
-        glows.PickLights(heroPosition ?? eye + ct.Forward * 8f, time, lighting);
+        glows.PickLights(LastFrame.ShadowCentre, time, lighting);
 
         if (shader.IsValid)
         {
@@ -139,7 +170,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (MapsShadows)
         {
-            shadowMap!.Render(casters, statics.Groups, heroPosition ?? eye + ct.Forward * 8f, lighting.LightDirection);
+            shadowMap!.Render(casters, statics.Groups, LastFrame.ShadowCentre, lighting.LightDirection);
             ShadowDrawCalls = shadowMap.DrawCalls;
             if (into is { } texture) Raylib.BeginTextureMode(texture);
             gpuMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = shadowMap.Depth;
@@ -150,7 +181,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             gpuMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = default;
             if (shader.IsValid) shader.SetShadows(Matrix4x4.Identity, 0f, 0f);
         }
-        if (camera.SkyTopColor is { } top) DrawSky(top, camera.ClearColor, width, height);
+        if (camera.SkyTopColor is { } top)
+        {
+            DrawSky(top, camera.ClearColor, width, height);
+            DrawCalls++;
+        }
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
@@ -319,11 +354,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// The sky behind everything: its colour overhead at the top of the view, fading to the clear colour (the fog's)
     /// halfway down, so the far hills melt into it with no seam.
     /// </summary>
-    private void DrawSky(Vector4 top, Vector4 horizon, int width, int height)
+    internal static void DrawSky(Vector4 top, Vector4 horizon, int width, int height)
     {
         Raylib.DrawRectangleGradientV(0, 0, width, height / 2, ToColor(top with { W = 1f }), ToColor(horizon with { W = 1f }));
         Rlgl.DrawRenderBatchActive();
-        DrawCalls++;
     }
 
     private static readonly Material DefaultMaterial = new("Default", new Vector4(0.8f, 0.8f, 0.8f, 1f));
@@ -342,6 +376,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Draw(Raylib_cs.Mesh mesh, Matrix4x4 raylibTransform)
     {
+        var albedo = gpuMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        DrawLog?.Add(new RecordedDraw(mesh, albedo.Color, albedo.Texture, shader.Emissive, shader.Rim, raylibTransform));
         Raylib.DrawMesh(mesh, gpuMaterial, raylibTransform);
         DrawCalls++;
     }

@@ -14,11 +14,13 @@ internal sealed class TextureLibrary : IDisposable
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     private readonly PlatformLog log;
 
-    public TextureLibrary(PlatformLog log)
+    /// <summary>The library, uploading <paramref name="pictures"/> when given (see <see cref="MakePictures"/>).</summary>
+    public TextureLibrary(PlatformLog log, Task<(Image Checker, Image Noise)>? pictures = null)
     {
         this.log = log;
-        named["Checker"] = Make(Raylib.GenImageChecked(128, 128, 64, 64, new Color(255, 255, 255, 255), new Color(222, 222, 222, 255)));
-        named["Noise"] = Make(Raylib.GenImagePerlinNoise(256, 256, 0, 0, 6f));
+        var (checker, noise) = pictures?.GetAwaiter().GetResult() ?? MakePictures();
+        named["Checker"] = Upload(checker);
+        named["Noise"] = Upload(noise);
         var white = Raylib.GenImageColor(4, 4, Color.White);
         White = Raylib.LoadTextureFromImage(white);
         Raylib.UnloadImage(white);
@@ -41,11 +43,43 @@ internal sealed class TextureLibrary : IDisposable
         return White;
     }
 
-    private static unsafe Texture2D Make(Image image)
+    /// <summary>
+    /// The named textures' pictures with their mipmaps. PERF: the noise alone takes a tenth of a second, and none of it
+    /// needs the graphics context, so the window has it made on another thread while it opens.
+    /// </summary>
+    public static unsafe (Image Checker, Image Noise) MakePictures()
+    {
+        var checker = Raylib.GenImageChecked(128, 128, 64, 64, new Color(255, 255, 255, 255), new Color(222, 222, 222, 255));
+        var noise = Noise();
+        Raylib.ImageMipmaps(&checker);
+        Raylib.ImageMipmaps(&noise);
+        return (checker, noise);
+    }
+
+    /// <summary>
+    /// The noise picture, from the user's cache when it was made before. PERF: six octaves of noise over every pixel
+    /// are most of the textures' making; the picture never changes, so it is made once per machine.
+    /// </summary>
+    private static unsafe Image Noise()
+    {
+        const int side = 256;
+        const string name = "noise-256-scale-6.rgba";
+        var length = side * side * 4;
+        if (UserCache.Read(name, length) is { } cached)
+        {
+            var image = Raylib.GenImageColor(side, side, Color.Blank);
+            cached.CopyTo(new Span<byte>(image.Data, length));
+            return image;
+        }
+        var noise = Raylib.GenImagePerlinNoise(side, side, 0, 0, 6f);
+        UserCache.Write(name, new ReadOnlySpan<byte>(noise.Data, length));
+        return noise;
+    }
+
+    private static Texture2D Upload(Image image)
     {
         var t = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(&t);
         Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         return t;

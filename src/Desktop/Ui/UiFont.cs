@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironvale.Content.Fonts;
 using Raylib_cs;
 
 namespace Ironvale.Desktop.Ui;
@@ -11,20 +10,34 @@ namespace Ironvale.Desktop.Ui;
 /// </summary>
 public sealed unsafe class UiFont : IDisposable
 {
-    private const int AtlasSize = 48;
     private readonly Font font;
     private readonly Dictionary<int, int> glyphIndex = new();
     private readonly int fallback;
 
     public UiFont()
+        : this(FontAtlas.Make())
     {
-        var data = FontFile.Load();
-        var codepoints = new List<int>(FontCmap.Codepoints(data)).ToArray();
-        font = Raylib.LoadFontFromMemory(".otf", data, AtlasSize, codepoints, codepoints.Length);
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
+    }
+
+    /// <summary>Uploads an atlas made beforehand (see <see cref="FontAtlas"/>); without one, raylib's own font stands in.</summary>
+    internal UiFont(FontAtlas? atlas)
+    {
+        if (atlas is null) font = Raylib.GetFontDefault();
+        else
+        {
+            var texture = Raylib.LoadTextureFromImage(atlas.Picture);
+            Raylib.UnloadImage(atlas.Picture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            font = new Font
+            {
+                BaseSize = FontAtlas.Size,
+                GlyphCount = atlas.Count,
+                GlyphPadding = FontAtlas.Padding,
+                Texture = texture,
+                Recs = atlas.Recs,
+                Glyphs = atlas.Glyphs,
+            };
+        }
         for (var i = 0; i < font.GlyphCount; i++) glyphIndex[font.Glyphs[i].Value] = i;
         fallback = glyphIndex.TryGetValue('?', out var q) ? q : 0;
     }

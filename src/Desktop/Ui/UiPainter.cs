@@ -26,8 +26,13 @@ public sealed class UiPainter : IDisposable
     private bool clipping;
     private Vector3 eye;
 
+    private readonly Task<FontAtlas?>? atlas;
+
+    /// <summary>A painter whose font uploads <paramref name="atlas"/> when given, made on another thread while the window opened.</summary>
+    internal UiPainter(Task<FontAtlas?>? atlas = null) => this.atlas = atlas;
+
     /// <summary>The font, loaded on first use (it needs the window's graphics context).</summary>
-    public UiFont Font => font ??= new UiFont();
+    public UiFont Font => font ??= atlas is null ? new UiFont() : new UiFont(atlas.GetAwaiter().GetResult());
 
     /// <summary>Draws every screen canvas; call after the 3D pass, between BeginDrawing and EndDrawing.</summary>
     public void DrawScreen(World world, int screenWidth, int screenHeight)
