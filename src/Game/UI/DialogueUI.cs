@@ -88,6 +88,8 @@ public class DialogueUI : Singleton<DialogueUI>
         }
         foreach (var option in piece.options)
         {
+            // An answer toward a chain's later link shows only once its earlier link is handed in.
+            if (currentData.IsPresent() && currentData.dialogueIndex.TryGetValue(option.targetID, out var target) && target.IsLocked()) continue;
             var made = Game.Instantiate(optionTemplate.SceneObject, panel);
             made.GetComponent<OptionUI>()!.UpdateOption(piece, option);
         }
