@@ -19,6 +19,11 @@ public class OptionUI : Component
     private DialogueOption? currentOption;
     private string nextPieceID = "";
 
+    /// <summary>The page this answer stands on, and the answer itself (what it leads to, takes or buys).</summary>
+    public DialoguePiece? Piece => currentPiece;
+
+    public DialogueOption? Option => currentOption;
+
     private const string BagFullNotice = "你的背包已经满了，腾出空位再来领取报酬吧。";
     private const string TooFewCoinsNotice = "你的金币不够，或者背包已经满了。";
 
