@@ -15,7 +15,7 @@ internal static class CommandLine
           --screenshot FILE   write a PNG of the last frame before quitting
           --screenshot-at N   also write frame N to FILE-N.png (repeatable; needs --screenshot)
           --headless          no window and no sound: frames at a fixed 1/60 s step, as fast as the machine allows
-          --autoplay          a built-in player plays the game (fights, loots, talks, takes portals, opens every window)
+          --autoplay          a built-in player plays the campaign from the menu to the credits
           --seed N            seed every random draw
           --language zh|en    show the game in Chinese or English (default: the choice in the settings, else the system's)
           --record FILE       also write the session's recording to FILE when it ends

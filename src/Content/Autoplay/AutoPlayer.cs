@@ -2,11 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using Ironvale.Content.Levels;
 using Ironvale.Engine.Input;
+using Ironvale.Engine.Animation;
 using Ironvale.Engine.Physics;
+using Ironvale.Engine.Platform;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
+using Ironvale.Content.Characters;
 using Ironvale.Game.Combat;
+using Ironvale.Game.Enemies;
 using Ironvale.Game.Core;
 using Ironvale.Game.Inventory;
 using Ironvale.Game.Quests;
@@ -17,24 +21,24 @@ namespace Ironvale.Content.Autoplay;
 
 /// <summary>
 /// A built-in player for soak runs and demonstrations. Before each frame it looks at the game as it stands and presses
-/// keys, moves the stick and the pointer of its <see cref="Input"/>, the same pipeline a person's devices feed: it
-/// fights the nearest enemy and backs off to drink when hurt, picks up loot, talks, takes portals, opens and closes
-/// the windows, drags items between them, pauses, saves, goes back to the menu and continues. Every choice is drawn from
-/// its own seeded random numbers, so a seed replays the same session. Whatever it looks for and cannot find this frame
-/// it skips.
+/// keys, moves the stick and the pointer of its <see cref="Input"/>, the same pipeline a person's devices feed. It plays
+/// the campaign through (<see cref="CampaignPlan"/> picks each step): it takes and hands in the villagers' quests,
+/// fights what they need and what stands in its way, picks up loot, wears the best sword, buys potions and swords,
+/// drinks when hurt, travels the portals and fights the keep's master stepping out of his slam; now and then it
+/// opens the windows, pauses, saves, and goes back to the menu and continues. Every choice of its own is drawn from
+/// its seeded random numbers, so a seed replays the same session. Whatever it looks for and cannot find this frame it
+/// skips.
 /// </summary>
 public sealed class AutoPlayer
 {
     private const float SummaryEvery = 60f;
-    private const float DecideEvery = 4f;
-    private const float NoKillSeconds = 60f;
+    private const float DecideEvery = 0.5f;
 
     private readonly World world;
     private readonly Random random;
     private readonly List<SceneObject> enemies = new();
-    private readonly List<ItemPickUp> pickUps = new();
-    private readonly List<QuestGiver> givers = new();
-    private readonly List<TransitionPoint> portals = new();
+    private readonly List<CutscenePlayer> cutscenes = new();
+    private readonly List<OptionUI> answers = new();
     private readonly List<Button> buttons = new();
     private readonly List<RaycastResult> hits = new();
     private readonly List<Vector3> corners = new();
@@ -44,13 +48,17 @@ public sealed class AutoPlayer
     private float untilDecision;
     private float untilSummary = SummaryEvery;
     private float sinceAction;
-    private float sinceKill;
-    private int killsSeen;
     private float pausedFor;
     private float deadFor;
     private float pausedBySomeone;
-    private Vector3 target;
-    private bool hasTarget;
+    private CampaignStep step;
+
+    // Which way the hero steps from the master's next throw: it changes between throws.
+    private float throwSide = 1f;
+    private readonly CampaignPlan plan;
+
+    // Set when the villager's window closed with business left: the hero steps away, so it opens again as he comes back.
+    private bool stepAway;
 
     // A drag in progress: where it started, where it goes, how many frames are left.
     private Vector2 dragFrom;
@@ -67,6 +75,7 @@ public sealed class AutoPlayer
     {
         this.world = world;
         random = new Random(seed);
+        plan = new CampaignPlan(world);
         Input = new ScriptedInput();
         world.SceneLoaded += _ =>
         {
@@ -92,6 +101,15 @@ public sealed class AutoPlayer
     /// <summary>Times the player got somewhere: a kill, a death, a scene, an item or quest gained or lost, a walk of a few metres.</summary>
     public int Progress => progress.Progress;
 
+    /// <summary>Quests handed in so far.</summary>
+    public int HandedIn { get; private set; }
+
+    /// <summary>The hero's level when the keep's master first fought him; 0 before.</summary>
+    public int LevelAtMaster { get; private set; }
+
+    /// <summary>Whether the player has brought the keep's master down and so finished the campaign.</summary>
+    public bool Finished { get; private set; }
+
     /// <summary>Looks at the game and sets the input of the coming frame.</summary>
     public void BeforeFrame()
     {
@@ -113,9 +131,17 @@ public sealed class AutoPlayer
             InMenu(dt);
             return;
         }
+        // The ending and the credits are watched to their end.
+        if (CutscenePlaying()) return;
         var hero = Hero();
         if (hero.IsAbsent()) return;
         CountKillsAndDeaths(hero);
+        if (!Finished && CampaignEnding.IsFinished(world))
+        {
+            Finished = true;
+            world.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"autoplay: campaign finished at {world.Clock.Time:0} s of game time, deaths {Deaths}, hero level at the master {LevelAtMaster}, quests handed in {HandedIn}"));
+        }
         // The level reloads when an enemy next attacks the fallen hero; with none left to, he goes back to the menu.
         deadFor = hero.CurrentHealth > 0 ? 0 : deadFor + dt;
         if (deadFor > 8f)
@@ -146,8 +172,7 @@ public sealed class AutoPlayer
             OnStall();
             return;
         }
-        SeekFights(dt);
-        if (untilDecision <= 0) Decide();
+        if (untilDecision <= 0) Decide(hero);
         if (ignoreDialogueFor <= 0 && AnswerDialogue()) return;
         Act(hero);
     }
@@ -166,6 +191,7 @@ public sealed class AutoPlayer
                 if (task.IsFinished) finished++;
             }
         }
+        if (QuestManager.IsInitialized) HandedIn = finished;
         // A fight that wears an enemy down gets somewhere before anyone dies: their health counts with the items.
         enemies.Clear();
         world.FindObjectsWithTag("Enemy", enemies);
@@ -177,42 +203,34 @@ public sealed class AutoPlayer
         return (Kills, Deaths, world.ActiveSceneName, items, quests, finished);
     }
 
-    /// <summary>Nothing happened for a while: another goal, the dialogue left alone; stalled again and again, back to the menu.</summary>
+    /// <summary>
+    /// Nothing happened for a while: what the player was after is left alone for a while and the dialogue on screen
+    /// too; stalled again and again, back to the menu.
+    /// </summary>
     private void OnStall()
     {
-        var was = goal;
-        world.Log.Info($"autoplay: no progress for {ProgressWatch.StallSeconds:0} s while after {was}; trying another goal");
+        world.Log.Info($"autoplay: no progress for {ProgressWatch.StallSeconds:0} s while after {goal}; trying another goal");
+        plan.Avoid(step.Subject);
         if (progress.StallsInARow >= 3)
         {
             Input.Press(Key.Escape);
-            goal = AutoplayGoal.Fight;
             untilDecision = 8f;
             return;
         }
         ignoreDialogueFor = 15f;
-        for (var tries = 0; tries < 8 && goal == was; tries++) Decide();
-        // Walking somewhere else is what most often comes loose: a portal on the second stall.
-        if (progress.StallsInARow == 2) goal = AutoplayGoal.Portal;
-        untilDecision = Math.Max(untilDecision, 10f);
-    }
-
-    /// <summary>
-    /// Walking about an emptied level gets somewhere without a fight in it: a minute without a kill sends the player
-    /// through a portal, to a level that has enemies again.
-    /// </summary>
-    private void SeekFights(float dt)
-    {
-        sinceKill = Kills == killsSeen ? sinceKill + dt : 0;
-        killsSeen = Kills;
-        if (sinceKill < NoKillSeconds || goal == AutoplayGoal.Portal) return;
-        sinceKill = 0;
-        world.Log.Info($"autoplay: no kill for {NoKillSeconds:0} s; taking a portal");
-        goal = AutoplayGoal.Portal;
-        hasTarget = false;
-        untilDecision = Math.Max(untilDecision, 20f);
+        untilDecision = 0;
     }
 
     private static CharacterStats? Hero() => GameManager.IsInitialized ? GameManager.Instance.playerStats : null;
+
+    private bool CutscenePlaying()
+    {
+        cutscenes.Clear();
+        world.FindObjectsOfType(cutscenes);
+        foreach (var cutscene in cutscenes)
+            if (cutscene.IsPlaying) return true;
+        return false;
+    }
 
     private void InMenu(float dt)
     {
@@ -226,42 +244,43 @@ public sealed class AutoPlayer
             Input.Click(new Vector2(world.Input.ScreenWidth / 2f, world.Input.ScreenHeight / 2f));
             return;
         }
-        // Continue when it is offered (there is a saved game), now and then a new game; the quit button is never pressed.
+        // Continue when it is offered (there is a saved game), else a new game; the quit button is never pressed.
         if (menu.Transform.ChildCount <= 2) return;
         var continueButton = menu.Transform.GetChild(1).SceneObject.GetComponent<Button>();
-        var child = continueButton.IsPresent() && continueButton.IsInteractable && (random.Next(6) > 0 || CampaignUnderWay()) ? 1 : 2;
+        var child = continueButton.IsPresent() && continueButton.IsInteractable ? 1 : 2;
         var button = menu.Transform.GetChild(child).SceneObject.GetComponent<Button>();
         if (button.IsPresent()) ClickIfReachable(button);
     }
 
-    private void Decide()
+    /// <summary>The campaign's next step, and now and then a look at the windows, a pause, a save or a trip to the menu.</summary>
+    private void Decide(CharacterStats hero)
     {
         untilDecision = DecideEvery * (0.5f + (float)random.NextDouble());
-        hasTarget = false;
-        var roll = random.Next(100);
+        var roll = random.Next(1000);
         goal = roll switch
         {
-            < 40 => AutoplayGoal.Fight,
-            < 52 => AutoplayGoal.Loot,
-            < 60 => AutoplayGoal.Talk,
-            < 67 => AutoplayGoal.Portal,
-            < 79 => AutoplayGoal.Windows,
-            < 89 => AutoplayGoal.Drag,
-            < 92 => AutoplayGoal.Pause,
-            < 97 => AutoplayGoal.Save,
-            _ => AutoplayGoal.BackToMenu,
+            < 8 => AutoplayGoal.Windows,
+            < 11 => AutoplayGoal.Pause,
+            < 14 => AutoplayGoal.Save,
+            < 15 => AutoplayGoal.BackToMenu,
+            _ => AutoplayGoal.Fight,
         };
+        if (goal != AutoplayGoal.Fight) return;
+        step = plan.Next(hero.Transform.Position);
+        goal = step.Goal;
+        if (hero.characterData.IsPresent() && LevelAtMaster == 0 && step.Subject?.GetComponent<Warlord>() is { IsFighting: true })
+            LevelAtMaster = hero.characterData.currentLevel;
     }
 
     private void Act(CharacterStats hero)
     {
         var here = hero.Transform.Position;
-        var nearest = NearestEnemy(here);
-        // Hurt: back away from the nearest enemy and drink what the action bar holds; with nothing to drink, fight on.
+        var foe = step.Subject as CharacterStats;
+        // Hurt: back away from the enemy and drink what the action bar holds; with nothing to drink, fight on.
         var potion = PotionSlot();
-        if (hero.MaxHealth > 0 && hero.CurrentHealth * 3 < hero.MaxHealth && hero.CurrentHealth > 0 && potion >= 0)
+        if (hero.MaxHealth > 0 && hero.CurrentHealth * 5 < hero.MaxHealth * 2 && hero.CurrentHealth > 0 && potion >= 0)
         {
-            if (nearest.IsPresent()) Walk(here, here + (here - nearest.Transform.Position));
+            if (foe.IsPresent()) Walk(here, here + (here - foe.Transform.Position));
             if (sinceAction > 0.7f)
             {
                 sinceAction = 0;
@@ -269,43 +288,38 @@ public sealed class AutoPlayer
             }
             return;
         }
+        // A window left open from a look at it, or from moving an item, is closed before anything else.
+        if (goal is not (AutoplayGoal.Equip or AutoplayGoal.Stock or AutoplayGoal.Windows) && sinceAction > 0.3f && CloseAWindow())
+        {
+            sinceAction = 0;
+            return;
+        }
         switch (goal)
         {
             case AutoplayGoal.Fight:
-                if (nearest.IsAbsent())
-                {
-                    // No one left to fight here: the loot first, then a portal to where the fights are.
-                    goal = Nearest(pickUps, here, out _) ? AutoplayGoal.Loot : AutoplayGoal.Portal;
-                    return;
-                }
-                var distance = Vector3.Distance(here, nearest.Transform.Position);
-                // Close in until the swing's reach, then keep leaning toward him so the hero faces what he swings at.
-                Walk(here, nearest.Transform.Position);
-                if (distance < 1.4f && sinceAction > 0.3f)
-                {
-                    sinceAction = 0;
-                    // The hero does not swing with a window open, so a player closes it first.
-                    if (CloseAWindow()) return;
-                    var move = random.Next(10);
-                    Input.Press(move < 7 ? Key.Space : move < 9 ? Key.LeftShift : Key.Q);
-                }
+                if (foe.IsPresent() && foe.CurrentHealth > 0) Fight(hero, foe);
                 return;
             case AutoplayGoal.Loot:
-                if (!Nearest(pickUps, here, out target)) goal = AutoplayGoal.Fight;
-                else Walk(here, target);
+                if (step.Subject.IsPresent()) Walk(here, step.Subject.Transform.Position);
                 return;
             case AutoplayGoal.Talk:
-                if (Nearest(givers, here, out target) && Vector3.Distance(here, target) > 1.5f) Walk(here, target);
+                Talk(here);
                 return;
             case AutoplayGoal.Portal:
-                if (!hasTarget && !OnwardPortal(out target) && !RandomOf(portals, out target)) return;
-                hasTarget = true;
-                if (Vector3.Distance(here, target) > 0.6f) Walk(here, target);
+                if (step.Subject.IsAbsent()) return;
+                var portal = step.Subject.Transform.Position;
+                if (Vector3.Distance(here, portal) > 0.6f) Walk(here, portal);
                 else if (sinceAction > 0.5f)
                 {
                     sinceAction = 0;
                     Input.Press(Key.E);
                 }
+                return;
+            case AutoplayGoal.Equip:
+            case AutoplayGoal.Stock:
+                if (sinceAction < 0.5f) return;
+                sinceAction = 0;
+                MoveItem();
                 return;
             case AutoplayGoal.Windows:
                 if (sinceAction < 0.8f) return;
@@ -314,11 +328,6 @@ public sealed class AutoPlayer
                 if (choice == 0) Input.Press(Key.B);
                 else if (choice == 1) Input.Press(Key.J);
                 else ClickSomeButton();
-                return;
-            case AutoplayGoal.Drag:
-                if (sinceAction < 1f) return;
-                sinceAction = 0;
-                StartSomeDrag();
                 return;
             case AutoplayGoal.Pause:
                 Input.Press(Key.P);
@@ -338,6 +347,74 @@ public sealed class AutoPlayer
         }
     }
 
+    /// <summary>
+    /// Closes in until the sword reaches (the foe's own girth counts) and swings, leaning toward him so the hero faces
+    /// what he swings at. The keep's master is fought in and out of his ring: when he winds up, the hero dodges out.
+    /// </summary>
+    private void Fight(CharacterStats hero, CharacterStats foe)
+    {
+        var here = hero.Transform.Position;
+        var there = foe.Transform.Position;
+        var distance = Vector3.Distance(here, there);
+        var girth = foe.GetComponent<CapsuleCollider>()?.Radius ?? 0.5f;
+        var reach = (hero.attackData.IsPresent() ? hero.attackData.attackRange : 1.2f) - 0.15f;
+        var master = foe.GetComponent<Warlord>();
+        // Out of his ring as he winds up; in the last phase the ring is too wide to leave in time, so the hero strikes on.
+        if (master.IsPresent() && master.Phase < 3 && distance < master.SlamReach + 0.5f && WindingUp(foe))
+        {
+            Walk(here, here + (here - there));
+            Dodge();
+            return;
+        }
+        // His rocks fly at where the hero stood when they left his hand: closing in slantwise as he throws lets most pass.
+        if (master.IsPresent() && distance >= master.SlamReach && Throwing(foe))
+        {
+            var toward = Vector3.Normalize(new Vector3(there.X - here.X, 0f, there.Z - here.Z));
+            var aside = Vector3.Cross(toward, Vector3.UnitY) * throwSide;
+            Walk(here, here + aside + toward * 2f);
+            Dodge();
+            return;
+        }
+        if (master.IsPresent()) throwSide = -throwSide;
+        Walk(here, there);
+        if (distance > Math.Max(reach, girth + 0.6f) || sinceAction < 0.3f) return;
+        sinceAction = 0;
+        var move = random.Next(10);
+        Input.Press(move < 8 ? Key.Space : move < 9 ? Key.LeftShift : Key.Q);
+    }
+
+    private void Dodge()
+    {
+        if (sinceAction < 0.6f) return;
+        sinceAction = 0;
+        Input.Press(Key.LeftShift);
+    }
+
+    private static bool WindingUp(CharacterStats foe) => StateOf(foe) is "Attack" or "CriticalAttack";
+
+    private static bool Throwing(CharacterStats foe) => StateOf(foe) == "Skill";
+
+    private static string StateOf(CharacterStats foe) => foe.GetComponent<Animator>()?.CurrentStateName ?? "";
+
+    /// <summary>Walks to the villager; his window opens as the hero comes near. Closed with business left, a step away and back opens it again.</summary>
+    private void Talk(Vector3 here)
+    {
+        if (step.Subject.IsAbsent()) return;
+        var at = step.Subject.Transform.Position;
+        var distance = Vector3.Distance(here, at);
+        if (stepAway)
+        {
+            if (distance > QuestGiverTemplates.TalkDistance + 1.5f) stepAway = false;
+            else Walk(here, here + (here - at));
+            return;
+        }
+        if (distance > 1.6f) Walk(here, at);
+        else if (!DialogueOpen()) stepAway = true;
+    }
+
+    private static bool DialogueOpen() =>
+        DialogueUI.IsInitialized && DialogueUI.Instance.dialoguePanel.IsPresent() && DialogueUI.Instance.dialoguePanel.ActiveInHierarchy;
+
     /// <summary>The action-bar slot (0 to 3) holding something to drink, or -1.</summary>
     private static int PotionSlot()
     {
@@ -352,20 +429,48 @@ public sealed class AutoPlayer
         return -1;
     }
 
-    /// <summary>With a dialogue on screen, picks one of its options (or the next page) now and then.</summary>
+    /// <summary>
+    /// With a dialogue on screen, answers as the campaign wants: takes or hands in the page's quest, buys what is worth
+    /// buying, goes to the page with business, else reads on or says goodbye.
+    /// </summary>
     private bool AnswerDialogue()
     {
-        if (!DialogueUI.IsInitialized) return false;
+        if (!DialogueOpen()) return false;
         var ui = DialogueUI.Instance;
-        if (ui.dialoguePanel.IsAbsent() || !ui.dialoguePanel.ActiveInHierarchy) return false;
         if (sinceAction < 0.8f) return true;
         sinceAction = 0;
-        buttons.Clear();
-        if (ui.optionPanel.IsPresent()) ui.optionPanel.SceneObject.GetComponentsInChildren(buttons);
-        if (ui.nextButton.IsPresent() && ui.nextButton.IsActiveAndEnabled) buttons.Add(ui.nextButton);
-        if (buttons.Count == 0) return false;
-        ClickIfReachable(buttons[random.Next(buttons.Count)]);
-        return true;
+        answers.Clear();
+        if (ui.optionPanel.IsPresent()) ui.optionPanel.SceneObject.GetComponentsInChildren(answers);
+        OptionUI? best = null;
+        var bestScore = -1;
+        foreach (var answer in answers)
+        {
+            if (answer.SceneObject.IsDestroyed) continue;
+            var score = Score(answer, ui.currentData);
+            if (score <= bestScore) continue;
+            bestScore = score;
+            best = answer;
+        }
+        var button = best?.GetComponent<Button>();
+        if (button.IsPresent()) return ClickIfReachable(button);
+        if (ui.nextButton.IsPresent() && ui.nextButton.IsActiveAndEnabled && ui.nextButton.Interactable) return ClickIfReachable(ui.nextButton);
+        return false;
+    }
+
+    /// <summary>How much an answer does for the campaign: its quest, a ware wanted, a page with business, a goodbye, or nothing.</summary>
+    private int Score(OptionUI answer, DialogueData_SO? dialogue)
+    {
+        var page = answer.Piece;
+        var option = answer.Option;
+        if (page is null || option is null) return 0;
+        if (option.takeQuest && CampaignPlan.HasBusiness(page)) return 100;
+        if (page.quest.IsAbsent() && option.item.IsPresent()) return plan.WantsToBuy(page, option) ? 90 : 0;
+        if (option.targetID == "") return 10;
+        if (dialogue.IsAbsent() || !dialogue.dialogueIndex.TryGetValue(option.targetID, out var next) || ReferenceEquals(next, page)) return 0;
+        if (CampaignPlan.HasBusiness(next)) return 80;
+        foreach (var ware in next.options)
+            if (plan.WantsToBuy(next, ware)) return 70;
+        return 0;
     }
 
     /// <summary>Closes an open bag, quest log or status panel with its key or button; false when none is open.</summary>
@@ -395,11 +500,17 @@ public sealed class AutoPlayer
     /// <summary>Clicks the middle of a button on a screen canvas when a click there would reach it; false otherwise.</summary>
     private bool ClickIfReachable(Button button)
     {
-        if (!button.IsActiveAndEnabled || !button.Interactable || !OnScreen(button.SceneObject, out var point)) return false;
-        world.Ui.RaycastAll(point, hits);
-        if (hits.Count == 0 || !IsWithin(hits[0].SceneObject, button.SceneObject)) return false;
+        if (!button.IsActiveAndEnabled || !button.Interactable || !Reachable(button.SceneObject, out var point)) return false;
         Input.Click(point);
         return true;
+    }
+
+    /// <summary>Whether the pointer at the middle of a widget on a screen canvas would reach it (nothing covers it there).</summary>
+    private bool Reachable(SceneObject widget, out Vector2 point)
+    {
+        if (!OnScreen(widget, out point)) return false;
+        world.Ui.RaycastAll(point, hits);
+        return hits.Count > 0 && IsWithin(hits[0].SceneObject, widget);
     }
 
     private bool OnScreen(SceneObject so, out Vector2 point)
@@ -419,8 +530,8 @@ public sealed class AutoPlayer
         return false;
     }
 
-    /// <summary>With the bag open, drags a held item to another slot of the bag, the action bar or the equipment.</summary>
-    private void StartSomeDrag()
+    /// <summary>With the bag open, drags the step's item from its bag slot to the sword's hand or the action bar; opens the bag first.</summary>
+    private void MoveItem()
     {
         if (!InventoryManager.IsInitialized) return;
         var inventory = InventoryManager.Instance;
@@ -429,25 +540,17 @@ public sealed class AutoPlayer
             Input.Press(Key.B);
             return;
         }
-        var from = RandomSlot(random.Next(3) == 0 ? inventory.equipmentUI : inventory.inventoryUI, wantItem: true);
-        var to = RandomSlot(random.Next(3) switch { 0 => inventory.actionUI, 1 => inventory.equipmentUI, _ => inventory.inventoryUI }, wantItem: false);
-        if (from.IsAbsent() || to.IsAbsent() || !OnScreen(from.SceneObject, out dragFrom) || !OnScreen(to.SceneObject, out dragTo)) return;
+        var bag = inventory.inventoryUI;
+        var to = goal == AutoplayGoal.Equip ? inventory.equipmentUI : inventory.actionUI;
+        if (bag.IsAbsent() || to.IsAbsent() || step.From >= bag.slotHolders.Length || step.To >= to.slotHolders.Length) return;
+        var from = bag.slotHolders[step.From];
+        var onto = to.slotHolders[step.To];
+        // A drag from an emptied slot would move the whole window instead, and one onto a covered slot lands on the cover.
+        if (from.itemUI.IsAbsent() || from.itemUI.GetItem().IsAbsent()) return;
+        if (!Reachable(from.SceneObject, out dragFrom) || !Reachable(onto.SceneObject, out dragTo)) return;
         Input.MovePointer(dragFrom);
         Input.PointerDown();
         dragFrames = 10;
-    }
-
-    private SlotHolder? RandomSlot(ContainerUI? container, bool wantItem)
-    {
-        if (container.IsAbsent() || container.slotHolders.Length == 0) return null;
-        var start = random.Next(container.slotHolders.Length);
-        for (var i = 0; i < container.slotHolders.Length; i++)
-        {
-            var slot = container.slotHolders[(start + i) % container.slotHolders.Length];
-            if (slot.IsAbsent() || slot.itemUI.IsAbsent()) continue;
-            if (!wantItem || slot.itemUI.GetItem().IsPresent()) return slot;
-        }
-        return null;
     }
 
     private void ContinueDrag()
@@ -455,7 +558,10 @@ public sealed class AutoPlayer
         dragFrames--;
         var t = 1f - dragFrames / 10f;
         Input.MovePointer(Vector2.Lerp(dragFrom, dragTo, t));
-        if (dragFrames == 0) Input.PointerUp();
+        if (dragFrames > 0) return;
+        Input.PointerUp();
+        // The bag has changed: the next step is chosen from it as it now is.
+        untilDecision = 0;
     }
 
     /// <summary>Pushes the stick toward <paramref name="to"/>, as seen from the camera the hero walks by.</summary>
@@ -492,79 +598,6 @@ public sealed class AutoPlayer
         Input.SetStick(new Vector2(Vector3.Dot(direction, right) + wobble, Vector3.Dot(direction, forward)));
     }
 
-    private SceneObject? NearestEnemy(Vector3 here)
-    {
-        enemies.Clear();
-        world.FindObjectsWithTag("Enemy", enemies);
-        SceneObject? best = null;
-        var bestDistance = float.MaxValue;
-        foreach (var enemy in enemies)
-        {
-            var stats = enemy.GetComponent<CharacterStats>();
-            if (stats.IsAbsent() || stats.CurrentHealth <= 0) continue;
-            var d = Vector3.DistanceSquared(here, enemy.Transform.Position);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = enemy;
-            }
-        }
-        return best;
-    }
-
-    private bool Nearest<T>(List<T> found, Vector3 here, out Vector3 position) where T : Component
-    {
-        found.Clear();
-        world.FindObjectsOfType(found);
-        position = default;
-        var best = float.MaxValue;
-        foreach (var c in found)
-        {
-            var d = Vector3.DistanceSquared(here, c.Transform.Position);
-            if (d >= best) continue;
-            best = d;
-            position = c.Transform.Position;
-        }
-        return best < float.MaxValue;
-    }
-
-    /// <summary>A saved game past the first level: a new game would throw the campaign's way so far away.</summary>
-    private bool CampaignUnderWay()
-    {
-        var saved = SceneController.IsInitialized ? world.Settings.GetString("") : "";
-        return saved.Length > 0 && saved != SceneController.FirstLevel && !world.Settings.HasKey(CampaignEnding.FinishedKey);
-    }
-
-    /// <summary>
-    /// The portal on the campaign's way onward, taken once the level is cleared (and now and then before): the player
-    /// travels the levels in their order and so reaches the keep.
-    /// </summary>
-    private bool OnwardPortal(out Vector3 position)
-    {
-        position = default;
-        var onward = CampaignRoute.Onward(world.ActiveSceneName);
-        if (onward.Length == 0 || (NearestEnemy(Vector3.Zero).IsPresent() && random.Next(3) > 0)) return false;
-        portals.Clear();
-        world.FindObjectsOfType(portals);
-        foreach (var portal in portals)
-        {
-            if (portal.sceneName != onward) continue;
-            position = portal.Transform.Position;
-            return true;
-        }
-        return false;
-    }
-
-    private bool RandomOf<T>(List<T> found, out Vector3 position) where T : Component
-    {
-        found.Clear();
-        world.FindObjectsOfType(found);
-        position = default;
-        if (found.Count == 0) return false;
-        position = found[random.Next(found.Count)].Transform.Position;
-        return true;
-    }
-
     private void CountKillsAndDeaths(CharacterStats hero)
     {
         var alive = hero.CurrentHealth > 0;
@@ -579,7 +612,7 @@ public sealed class AutoPlayer
         }
     }
 
-    /// <summary>One line: frames, scene, the hero's level and health, items held, quests, kills, deaths, saves, scene loads and stalls.</summary>
+    /// <summary>One line: frames, scene, the hero's level and health, items held, quests, kills, deaths, saves, scene loads, stalls and the goal.</summary>
     public string Summary()
     {
         var hero = Hero();
@@ -590,7 +623,7 @@ public sealed class AutoPlayer
         // A full collection once a minute, so a long soak shows whether managed memory stays level.
         var managedKb = GC.GetTotalMemory(forceFullCollection: true) / 1024;
         return string.Create(CultureInfo.InvariantCulture,
-            $"autoplay: frame {world.Clock.FrameCount}, scene {world.ActiveSceneName}, hero level {level} health {health}, items {items}, quests {quests} ({finished} finished), kills {Kills}, deaths {Deaths}, saves {world.Settings.SavesWritten}, scene loads {SceneLoads}, stalls {Stalls}, objects {world.ObjectCount}, managed {managedKb} KB");
+            $"autoplay: frame {world.Clock.FrameCount}, scene {world.ActiveSceneName}, hero level {level} health {health}, items {items}, quests {quests} ({finished} finished), kills {Kills}, deaths {Deaths}, saves {world.Settings.SavesWritten}, scene loads {SceneLoads}, stalls {Stalls}, after {goal} {(step.Subject.IsPresent() ? step.Subject.SceneObject.Name : "-")}, objects {world.ObjectCount}, managed {managedKb} KB");
     }
 
     /// <summary>Items the hero holds in the bag, the action bar and the equipment.</summary>

@@ -12,7 +12,8 @@ namespace Ironvale.Game.Enemies;
 /// The master of the keep. Close by he slams the ground, stunning and hurting the hero anywhere in a ring about him;
 /// further off he throws volleys of rocks. His fight has three phases by his health: above two thirds one rock a
 /// throw; below two thirds he calls two grunts to his side and throws three; below one third his slam reaches wider,
-/// he throws five and strikes more often. What he called falls with him.
+/// he throws five and strikes more often. His keep falls with him: what he called and every guard still standing, so his
+/// fall is the last enemy's death.
 /// </summary>
 public sealed class Warlord : EnemyController
 {
@@ -30,6 +31,8 @@ public sealed class Warlord : EnemyController
     public float ragingCoolDown = 0.6f;
 
     private readonly List<EnemyController> called = new();
+    private readonly List<EnemyController> garrison = new();
+    private bool garrisonFell;
     private readonly List<Collider> ringScratch = new();
 
     /// <summary>The fight's phase, 1 to 3, by the share of health left: 2 from two thirds down, 3 from one third.</summary>
@@ -65,7 +68,7 @@ public sealed class Warlord : EnemyController
         base.OnFrame();
         if (isDeath)
         {
-            if (called.Count > 0) FellCalled();
+            if (!garrisonFell) FellGarrison();
             return;
         }
         var phase = PhaseFor(characterStats!.CurrentHealth, characterStats.MaxHealth);
@@ -135,15 +138,19 @@ public sealed class Warlord : EnemyController
         }
     }
 
-    // What he called falls with him: each still standing is brought down the moment he is.
-    private void FellCalled()
+    // His keep falls with him: each enemy still standing, the grunts he called among them, is brought down the moment he is.
+    private void FellGarrison()
     {
-        foreach (var minion in called)
+        garrisonFell = true;
+        called.Clear();
+        garrison.Clear();
+        Game.FindObjectsOfType(garrison);
+        foreach (var enemy in garrison)
         {
-            if (minion.IsAbsent() || minion.isDeath) continue;
-            var stats = minion.GetComponent<CharacterStats>();
+            if (ReferenceEquals(enemy, this) || enemy.isDeath) continue;
+            var stats = enemy.GetComponent<CharacterStats>();
             if (stats.IsPresent()) stats.CurrentHealth = 0;
         }
-        called.Clear();
+        garrison.Clear();
     }
 }

@@ -108,8 +108,11 @@ public class DialogueUI : Singleton<DialogueUI>
         }
         for (var i = 0; i < piece.options.Count; i++)
         {
+            var option = piece.options[i];
+            // An answer toward a chain's later link shows only once its earlier link is handed in.
+            if (currentData.IsPresent() && currentData.dialogueIndex.TryGetValue(option.targetID, out var target) && target.IsLocked()) continue;
             var made = Game.Instantiate(optionTemplate.SceneObject, panel).GetComponent<OptionUI>()!;
-            made.UpdateOption(piece, piece.options[i]);
+            made.UpdateOption(piece, option);
             if (currentData.IsPresent()) made.optionText.text = ShownText.Option(Game, currentData, piece, i);
         }
     }

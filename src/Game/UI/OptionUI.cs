@@ -19,6 +19,11 @@ public class OptionUI : Component
     private DialogueOption? currentOption;
     private string nextPieceID = "";
 
+    /// <summary>The page this answer stands on, and the answer itself (what it leads to, takes or buys).</summary>
+    public DialoguePiece? Piece => currentPiece;
+
+    public DialogueOption? Option => currentOption;
+
     private const string BagFullNotice = "dialogue.bag_full";
     private const string TooFewCoinsNotice = "dialogue.too_few_coins";
 

@@ -64,7 +64,7 @@ public sealed class WarlordTests : IDisposable
     }
 
     [Fact]
-    public void His_fight_calls_grunts_at_two_thirds_and_his_fall_fells_them_shows_the_victory_plays_the_ending_and_is_remembered()
+    public void His_fight_calls_grunts_at_two_thirds_and_his_fall_fells_them_and_the_keep_shows_the_victory_plays_the_ending_and_is_remembered()
     {
         var scenes = new SceneRegistry();
         var assets = new AssetLibrary();
@@ -99,6 +99,8 @@ public sealed class WarlordTests : IDisposable
             stats.CurrentHealth = 0;
             host.RunFrames(3);
             Assert.All(called, m => Assert.True(m.isDeath, "a grunt he called still stands after his fall"));
+            // The keep's own guards fall with him too: his fall is the last enemy's death.
+            Assert.All(host.World.FindObjectsOfType<EnemyController>(), e => Assert.True(e.isDeath, e.SceneObject.Name + " still stands after his fall"));
             Assert.False(bar.ActiveSelf);
             var hint = host.World.FindFirstObjectOfType<OperationUI>()!.Transform.Find("WinPanel")!.SceneObject;
             Assert.True(hint.ActiveSelf, "no victory hint at his fall");

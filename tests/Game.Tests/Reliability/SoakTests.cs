@@ -1,8 +1,3 @@
-using Ironvale.Content;
-using Ironvale.Content.Autoplay;
-using Ironvale.Engine.Hosting;
-using Ironvale.Engine.Platform;
-using Ironvale.Engine.Scenes;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Reliability;
@@ -18,62 +13,41 @@ public sealed class SoakTests(ITestOutputHelper output)
     [Fact]
     public void Five_minutes_of_autoplay_throw_nothing_keep_objects_bounded_and_memory_flat()
     {
-        var scenes = new SceneRegistry();
-        var assets = new Ironvale.Engine.Assets.AssetLibrary();
-        GameContent.Register(scenes, assets);
-        using var host = new HeadlessHost(scenes, assets, seed: 11);
-        var world = host.World;
-        var player = new AutoPlayer(world, 12);
-        world.InputSource = player.Input;
-        // The log keeps only its latest lines; every error of the run is collected as it is written.
-        var errors = new List<string>();
-        world.Log.LineWritten += line =>
-        {
-            if (line.Level == LogLevel.Error) errors.Add(line.Text);
-        };
+        using var run = new AutoplayRun(seed: 11);
+        var world = run.World;
+        var player = run.Player;
         var skips = 0;
         world.Log.LineWritten += line =>
         {
             if (line.Text.Contains("was skipped", StringComparison.Ordinal)) skips++;
         };
         var idleMinutes = new List<string>();
-        world.LoadScene("Main");
         var minObjects = int.MaxValue;
         var maxObjects = 0;
         var memory = new long[6];
         var scenesSeen = new HashSet<string>();
-        try
+        for (var minute = 1; minute <= 5; minute++)
         {
-            for (var minute = 1; minute <= 5; minute++)
+            var progressBefore = player.Progress;
+            for (var f = 0; f < FramesPerMinute; f++)
             {
-                var progressBefore = player.Progress;
-                for (var f = 0; f < FramesPerMinute; f++)
-                {
-                    player.BeforeFrame();
-                    host.RunFrame();
-                    scenesSeen.Add(world.ActiveSceneName);
-                    // The menu holds far fewer objects than a level; the bound is over levels and menu alike.
-                    var count = world.ObjectCount;
-                    if (count < minObjects) minObjects = count;
-                    if (count > maxObjects) maxObjects = count;
-                }
-                // Every minute of play gets somewhere, and the player never stands stuck for a whole minute.
-                if (player.Progress == progressBefore) idleMinutes.Add($"minute {minute}: {player.Summary()}");
-                GC.Collect();
-                GC.WaitForPendingFinalizers();
-                GC.Collect();
-                memory[minute] = GC.GetTotalMemory(forceFullCollection: true);
-                output.WriteLine($"minute {minute}: {memory[minute] / 1024} KB managed, objects {minObjects}..{maxObjects}; {player.Summary()}");
+                run.Frame();
+                scenesSeen.Add(world.ActiveSceneName);
+                // The menu holds far fewer objects than a level; the bound is over levels and menu alike.
+                var count = world.ObjectCount;
+                if (count < minObjects) minObjects = count;
+                if (count > maxObjects) maxObjects = count;
             }
-        }
-        finally
-        {
-            var roots = new List<SceneObject>();
-            world.GetRootObjects(roots);
-            foreach (var root in roots) world.DestroyNow(root);
+            // Every minute of play gets somewhere, and the player never stands stuck for a whole minute.
+            if (player.Progress == progressBefore) idleMinutes.Add($"minute {minute}: {player.Summary()}");
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            memory[minute] = GC.GetTotalMemory(forceFullCollection: true);
+            output.WriteLine($"minute {minute}: {memory[minute] / 1024} KB managed, objects {minObjects}..{maxObjects}; {player.Summary()}");
         }
 
-        Assert.True(errors.Count == 0, $"{errors.Count} errors were logged, the first:\n" + string.Join("\n", errors.Take(3)));
+        Assert.True(run.Errors.Count == 0, run.ErrorReport());
         Assert.True(idleMinutes.Count == 0, "the player got nowhere in:\n" + string.Join("\n", idleMinutes));
         Assert.True(skips == 0, "a save the game wrote was refused on loading");
         Assert.Contains("Main", scenesSeen);
