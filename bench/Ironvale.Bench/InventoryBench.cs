@@ -1,9 +1,7 @@
 using System.Numerics;
-using Ironvale.Content;
 using Ironvale.Content.UI.Inventory;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Hosting;
-using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Combat;
 using Ironvale.Game.Core;
@@ -16,10 +14,7 @@ public static class InventoryBench
 {
     public static void Run(List<(string name, double value, string unit, double budget)> results)
     {
-        var scenes = new SceneRegistry();
-        var assets = new AssetLibrary();
-        GameContent.Register(scenes, assets);
-        var host = new HeadlessHost(scenes, assets);
+        var host = ShippedHost.Make(out var assets);
         try
         {
             MeasureIn(host, assets, results);

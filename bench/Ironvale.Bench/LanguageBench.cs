@@ -1,8 +1,4 @@
-using Ironvale.Content;
 using Ironvale.Content.Levels;
-using Ironvale.Engine.Assets;
-using Ironvale.Engine.Hosting;
-using Ironvale.Engine.Scenes;
 
 namespace Ironvale.Bench;
 
@@ -14,10 +10,7 @@ public static class LanguageBench
 {
     public static void Run(List<(string name, double value, string unit, double budget)> results)
     {
-        var scenes = new SceneRegistry();
-        var assets = new AssetLibrary();
-        GameContent.Register(scenes, assets);
-        var host = new HeadlessHost(scenes, assets);
+        var host = ShippedHost.Make();
         var world = host.World;
         world.LoadScene(GameScene.Name);
         host.RunFrames(30);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Ironvale.Content;
 using Ironvale.Content.Levels;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Hosting;
@@ -37,10 +36,7 @@ public class MicroBench
     public void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), $"ironvale-microbench-{Environment.ProcessId}");
-        var scenes = new SceneRegistry();
-        var assets = new AssetLibrary();
-        GameContent.Register(scenes, assets);
-        host = new HeadlessHost(scenes, assets, seed: 7);
+        host = ShippedHost.Make(out var assets, seed: 7);
         host.World.Log.EchoToConsole = false;
         host.World.Settings = SettingsStore.Open(folder, host.World.Log);
         host.World.CreateObject("SaveManager").AddComponent<SaveManager>();
