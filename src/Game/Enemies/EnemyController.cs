@@ -67,8 +67,9 @@ public class EnemyController : Component, IEndGameObserver
     private bool celebrating;
     private float restingTime;
 
-    // PERF: one overlap list per enemy, reused by every sight test.
-    private readonly List<Collider> sightScratch = new();
+    // PERF: one overlap list per enemy, reused by every sight test, with room for the hero's colliders from the
+    // start, so the first look that finds him allocates nothing.
+    private readonly List<Collider> sightScratch = new(4);
 
     /// <summary>
     /// The hero died: the state machine stops for good, and the enemy celebrates once its agent has walked the rest of
