@@ -70,12 +70,29 @@ public sealed class AudioSystem
 
     internal static long NextStamp() => Interlocked.Increment(ref stamps);
 
-    internal void Add(SoundSource s) => sources.Add(s);
+    internal void Add(SoundSource s)
+    {
+        sources.Add(s);
+        RoomToHearAll();
+    }
 
     // Sources held ready in pooled objects, promised room in the list.
     private int promised;
 
-    internal void Promise() => sources.EnsureCapacity(sources.Count + ++promised);
+    internal void Promise()
+    {
+        sources.EnsureCapacity(sources.Count + ++promised);
+        RoomToHearAll();
+    }
+
+    /// <summary>
+    /// PERF: the list of voices heard has room for every source there is, made as sources come (at a level's load),
+    /// so a crowd that is all heard at once in a fight grows nothing.
+    /// </summary>
+    private void RoomToHearAll()
+    {
+        if (heardScratch.Length < sources.Capacity) Array.Resize(ref heardScratch, sources.Capacity);
+    }
 
     internal void ForgetPromises() => promised = 0;
 
@@ -111,7 +128,6 @@ public sealed class AudioSystem
             s.MixPan = pan;
             s.IsHeard = gain > 0f;
             if (!s.IsHeard) continue;
-            if (heard == heardScratch.Length) Array.Resize(ref heardScratch, heard * 2);
             heardScratch[heard++] = s;
             total += gain;
         }
