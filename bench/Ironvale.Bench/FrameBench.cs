@@ -327,10 +327,11 @@ public static class FrameBench
     /// </summary>
     private static (double p99, double bytes) Frames(Action frame, int warmup, int frames, out double median)
     {
+        // The times are kept in an array made before counting starts: the bench's own bytes are not the game's.
+        var times = new double[frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
         // No warm-up asked for: the frames are timed cold, as a player meets them.
         var played = warmup > 0 ? Measure.WarmUp(frame, warmup) : 0;
-        var times = new double[frames];
         for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();

@@ -86,10 +86,15 @@ public sealed class PlatformLog : IDisposable
         }
         // Deleting a link removes the link alone; CreateNew then refuses anything planted in between.
         if (File.Exists(path) || new FileInfo(path).LinkTarget is not null) File.Delete(path);
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.Read };
+        // PERF: the writer's own buffer is the only one, and small enough that each of its flushes encodes on the stack:
+        // a buffered file stream and a larger writer make their byte buffers at the first flush, seconds into play.
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.Read, BufferSize = 0 };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnlyFile;
-        AttachFile(new StreamWriter(new FileStream(path, options), new UTF8Encoding(false)) { AutoFlush = false });
+        AttachFile(new StreamWriter(new FileStream(path, options), new UTF8Encoding(false), FileWriterChars) { AutoFlush = false });
     }
+
+    // 256 characters encode to at most 771 bytes, which the writer encodes on the stack.
+    private const int FileWriterChars = 256;
 
     /// <summary>Writes every later line to <paramref name="writer"/> as to the log file.</summary>
     public void AttachFile(TextWriter writer)

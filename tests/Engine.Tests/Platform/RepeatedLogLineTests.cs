@@ -44,4 +44,31 @@ public sealed class RepeatedLogLineTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(50, log.Lines.Count);
     }
+
+    [Fact]
+    public void The_first_lines_written_into_a_newly_opened_log_file_allocate_nothing()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"ironvale-logfile-{Guid.NewGuid():N}");
+        var path = Path.Combine(folder, "ironvale.log");
+        try
+        {
+            using (var log = new PlatformLog { CaptureLimit = 50 })
+            {
+                log.OpenFile(path);
+                string[] lines = ["the flame touched something", "a player was touched by the flame", "a pooled effect went back to the pool"];
+                log.Info(lines[0]);
+
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < 3000; i++) log.Info(lines[i % lines.Length]);
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            var written = File.ReadAllLines(path);
+            Assert.Equal(3001, written.Length);
+            Assert.EndsWith("a pooled effect went back to the pool", written[^1]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
