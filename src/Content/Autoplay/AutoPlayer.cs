@@ -3,6 +3,7 @@ using System.Numerics;
 using Ironvale.Content.Levels;
 using Ironvale.Engine.Input;
 using Ironvale.Engine.Animation;
+using Ironvale.Engine.Navigation;
 using Ironvale.Engine.Physics;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Rendering;
@@ -34,6 +35,17 @@ public sealed class AutoPlayer
     private const float SummaryEvery = 60f;
     private const float DecideEvery = 0.5f;
 
+    /// <summary>Below this share of health (per cent) the hero drinks; against the keep's master, below the second.</summary>
+    private const int DrinkPercent = 40;
+    private const int MasterDrinkPercent = 55;
+
+    /// <summary>
+    /// Seconds into the master's throw when the hero steps aside and until when: the rocks leave his hand 0.7 s in and
+    /// fly for most of a second more; before that the hero closes in on a straight line.
+    /// </summary>
+    private const float AsideFrom = 0.45f;
+    private const float AsideUntil = 1.6f;
+
     private readonly World world;
     private readonly Random random;
     private readonly List<SceneObject> enemies = new();
@@ -55,6 +67,12 @@ public sealed class AutoPlayer
 
     // Which way the hero steps from the master's next throw: it changes between throws.
     private float throwSide = 1f;
+
+    // The keep's master while his fight is on, and how long ago his present throw began (his rocks leave his hand
+    // part-way through it and fly at where the hero stood then).
+    private Warlord? master;
+    private float sinceThrow = float.MaxValue;
+    private bool masterWasThrowing;
     private readonly CampaignPlan plan;
 
     // Set when the villager's window closed with business left: the hero steps away, so it opens again as he comes back.
@@ -136,6 +154,7 @@ public sealed class AutoPlayer
         var hero = Hero();
         if (hero.IsAbsent()) return;
         CountKillsAndDeaths(hero);
+        WatchTheMaster(dt);
         if (!Finished && CampaignEnding.IsFinished(world))
         {
             Finished = true;
@@ -256,7 +275,8 @@ public sealed class AutoPlayer
     private void Decide(CharacterStats hero)
     {
         untilDecision = DecideEvery * (0.5f + (float)random.NextDouble());
-        var roll = random.Next(1000);
+        // No looks at the windows, pauses or trips to the menu while the keep's master fights: his rocks keep coming.
+        var roll = master.IsPresent() ? 1000 : random.Next(1000);
         goal = roll switch
         {
             < 8 => AutoplayGoal.Windows,
@@ -276,16 +296,21 @@ public sealed class AutoPlayer
     {
         var here = hero.Transform.Position;
         var foe = step.Subject as CharacterStats;
-        // Hurt: back away from the enemy and drink what the action bar holds; with nothing to drink, fight on.
         var potion = PotionSlot();
-        if (hero.MaxHealth > 0 && hero.CurrentHealth * 5 < hero.MaxHealth * 2 && hero.CurrentHealth > 0 && potion >= 0)
+        // Hurt: drink what the action bar holds; with nothing to drink, fight on. Against the keep's master, whose
+        // volleys and slam come in twos and threes, the hero drinks sooner.
+        var hurt = hero.MaxHealth > 0 && hero.CurrentHealth > 0 && potion >= 0 &&
+            hero.CurrentHealth * 100 < hero.MaxHealth * (master.IsPresent() ? MasterDrinkPercent : DrinkPercent);
+        if (RocksComing(here))
         {
+            StepAsideFromRocks(here, hurt ? potion : -1);
+            return;
+        }
+        if (hurt)
+        {
+            // Back away from the enemy while drinking.
             if (foe.IsPresent()) Walk(here, here + (here - foe.Transform.Position));
-            if (sinceAction > 0.7f)
-            {
-                sinceAction = 0;
-                Input.Press(Key.Alpha1 + potion);
-            }
+            Drink(potion);
             return;
         }
         // A window left open from a look at it, or from moving an item, is closed before anything else.
@@ -366,16 +391,7 @@ public sealed class AutoPlayer
             Dodge();
             return;
         }
-        // His rocks fly at where the hero stood when they left his hand: closing in slantwise as he throws lets most pass.
-        if (master.IsPresent() && distance >= master.SlamReach && Throwing(foe))
-        {
-            var toward = Vector3.Normalize(new Vector3(there.X - here.X, 0f, there.Z - here.Z));
-            var aside = Vector3.Cross(toward, Vector3.UnitY) * throwSide;
-            Walk(here, here + aside + toward * 2f);
-            Dodge();
-            return;
-        }
-        if (master.IsPresent()) throwSide = -throwSide;
+        // Between his throws the hero closes in on a straight line; stepping aside from the rocks is done before a fight.
         Walk(here, there);
         if (distance > Math.Max(reach, girth + 0.6f) || sinceAction < 0.3f) return;
         sinceAction = 0;
@@ -392,9 +408,64 @@ public sealed class AutoPlayer
 
     private static bool WindingUp(CharacterStats foe) => StateOf(foe) is "Attack" or "CriticalAttack";
 
-    private static bool Throwing(CharacterStats foe) => StateOf(foe) == "Skill";
+    private void Drink(int potion)
+    {
+        if (sinceAction <= 0.7f) return;
+        sinceAction = 0;
+        Input.Press(Key.Alpha1 + potion);
+    }
 
-    private static string StateOf(CharacterStats foe) => foe.GetComponent<Animator>()?.CurrentStateName ?? "";
+    /// <summary>Finds the keep's master among the enemies while his fight is on, and times his throws.</summary>
+    private void WatchTheMaster(float dt)
+    {
+        master = null;
+        foreach (var enemy in enemies)
+        {
+            var warlord = enemy.GetComponent<Warlord>();
+            if (warlord.IsPresent() && warlord.IsFighting) master = warlord;
+        }
+        var throwing = master.IsPresent() && StateOf(master) == "Skill";
+        if (throwing && !masterWasThrowing)
+        {
+            sinceThrow = 0;
+            // A new throw, the other way: a hero who always stepped the same way would meet the hall's wall.
+            throwSide = -throwSide;
+        }
+        else if (sinceThrow < float.MaxValue) sinceThrow += dt;
+        masterWasThrowing = throwing;
+    }
+
+    /// <summary>Whether the master's rocks are on their way to the hero: he is throwing, and the hero stands outside his slam.</summary>
+    private bool RocksComing(Vector3 here) =>
+        master.IsPresent() && sinceThrow >= AsideFrom && sinceThrow < AsideUntil &&
+        Vector3.Distance(here, master.Transform.Position) > master.SlamReach;
+
+    /// <summary>
+    /// Steps square to the line the rocks fly on, to the side where the floor goes on, rolls that way as they leave his
+    /// hand, and drinks on the way when hurt.
+    /// </summary>
+    private void StepAsideFromRocks(Vector3 here, int potion)
+    {
+        var there = master!.Transform.Position;
+        var line = new Vector3(here.X - there.X, 0f, here.Z - there.Z);
+        if (line.LengthSquared() < 1e-4f) return;
+        var aside = Vector3.Cross(Vector3.Normalize(line), Vector3.UnitY) * throwSide;
+        if (!Walkable(here + aside * 2.5f) && Walkable(here - aside * 2.5f))
+        {
+            throwSide = -throwSide;
+            aside = -aside;
+        }
+        Walk(here, here + aside * 2.5f);
+        // The roll throws the hero the way he faces: once he has turned aside.
+        if (sinceThrow >= AsideFrom + 0.15f && sinceThrow < AsideFrom + 0.5f) Dodge();
+        else if (potion >= 0) Drink(potion);
+    }
+
+    private bool Walkable(Vector3 point) =>
+        !world.Navigation.HasMesh || (world.Navigation.SamplePosition(point, 0.4f, NavBakeSettings.AllAreas, out var hit) &&
+            Vector2.Distance(new Vector2(hit.X, hit.Z), new Vector2(point.X, point.Z)) < 0.3f);
+
+    private static string StateOf(Component foe) => foe.GetComponent<Animator>()?.CurrentStateName ?? "";
 
     /// <summary>Walks to the villager; his window opens as the hero comes near. Closed with business left, a step away and back opens it again.</summary>
     private void Talk(Vector3 here)
