@@ -25,7 +25,7 @@ namespace Ironvale.Content.Autoplay;
 /// keys, moves the stick and the pointer of its <see cref="Input"/>, the same pipeline a person's devices feed. It plays
 /// the campaign through (<see cref="CampaignPlan"/> picks each step): it takes and hands in the villagers' quests,
 /// fights what they need and what stands in its way, picks up loot, wears the best sword, buys potions and swords,
-/// drinks when hurt, travels the portals and fights the keep's master stepping out of his slam; now and then it
+/// drinks when hurt, travels the portals, steps aside from thrown rocks and fights the keep's master stepping out of his slam; now and then it
 /// opens the windows, pauses, saves, and goes back to the menu and continues. Every choice of its own is drawn from
 /// its seeded random numbers, so a seed replays the same session. Whatever it looks for and cannot find this frame it
 /// skips.
@@ -68,11 +68,15 @@ public sealed class AutoPlayer
     // Which way the hero steps from the master's next throw: it changes between throws.
     private float throwSide = 1f;
 
-    // The keep's master while his fight is on, and how long ago his present throw began (his rocks leave his hand
-    // part-way through it and fly at where the hero stood then).
+    // The keep's master while his fight is on; whoever throws rocks at the hero (he, else the nearest golem), and how
+    // long ago the present throw began (the rocks leave the hand part-way through it and fly at where the hero stood then).
     private Warlord? master;
+    private EnemyController? thrower;
     private float sinceThrow = float.MaxValue;
-    private bool masterWasThrowing;
+    private bool wasThrowing;
+
+    /// <summary>A golem further than this is not watched for throws.</summary>
+    private const float ThrowWatchDistance = 10f;
     private readonly CampaignPlan plan;
 
     // Set when the villager's window closed with business left: the hero steps away, so it opens again as he comes back.
@@ -154,7 +158,7 @@ public sealed class AutoPlayer
         var hero = Hero();
         if (hero.IsAbsent()) return;
         CountKillsAndDeaths(hero);
-        WatchTheMaster(dt);
+        WatchTheThrowers(hero.Transform.Position, dt);
         if (!Finished && CampaignEnding.IsFinished(world))
         {
             Finished = true;
@@ -308,8 +312,10 @@ public sealed class AutoPlayer
         }
         if (hurt)
         {
-            // Back away from the enemy while drinking.
-            if (foe.IsPresent()) Walk(here, here + (here - foe.Transform.Position));
+            // Back away from the enemy while drinking; not from the master inside his ring, which backing away would
+            // only trade for his rocks.
+            if (foe.IsPresent() && !(master.IsPresent() && Vector3.Distance(here, master.Transform.Position) < master.SlamReach))
+                Walk(here, here + (here - foe.Transform.Position));
             Drink(potion);
             return;
         }
@@ -395,8 +401,9 @@ public sealed class AutoPlayer
         Walk(here, there);
         if (distance > Math.Max(reach, girth + 0.6f) || sinceAction < 0.3f) return;
         sinceAction = 0;
+        // Now and then a roll or the skill; no roll at the master, which would throw the hero past him or out of reach.
         var move = random.Next(10);
-        Input.Press(move < 8 ? Key.Space : move < 9 ? Key.LeftShift : Key.Q);
+        Input.Press(move < 8 ? Key.Space : move < 9 ? (master.IsPresent() ? Key.Space : Key.LeftShift) : Key.Q);
     }
 
     private void Dodge()
@@ -415,30 +422,52 @@ public sealed class AutoPlayer
         Input.Press(Key.Alpha1 + potion);
     }
 
-    /// <summary>Finds the keep's master among the enemies while his fight is on, and times his throws.</summary>
-    private void WatchTheMaster(float dt)
+    /// <summary>
+    /// Finds the keep's master among the enemies while his fight is on, and the thrower to watch: he, else the
+    /// nearest standing golem; times the thrower's throws.
+    /// </summary>
+    private void WatchTheThrowers(Vector3 here, float dt)
     {
         master = null;
+        EnemyController? nearest = null;
+        var nearestDistance = ThrowWatchDistance * ThrowWatchDistance;
         foreach (var enemy in enemies)
         {
             var warlord = enemy.GetComponent<Warlord>();
             if (warlord.IsPresent() && warlord.IsFighting) master = warlord;
+            var golem = enemy.GetComponent<Golem>();
+            if (golem.IsAbsent() || golem.isDeath) continue;
+            var d = Vector3.DistanceSquared(here, enemy.Transform.Position);
+            if (d >= nearestDistance) continue;
+            nearestDistance = d;
+            nearest = golem;
         }
-        var throwing = master.IsPresent() && StateOf(master) == "Skill";
-        if (throwing && !masterWasThrowing)
+        EnemyController? watched = master.IsPresent() ? master : nearest;
+        if (!ReferenceEquals(watched, thrower))
+        {
+            thrower = watched;
+            wasThrowing = false;
+            sinceThrow = float.MaxValue;
+        }
+        var throwing = thrower.IsPresent() && StateOf(thrower) == "Skill";
+        if (throwing && !wasThrowing)
         {
             sinceThrow = 0;
-            // A new throw, the other way: a hero who always stepped the same way would meet the hall's wall.
+            // A new throw, the other way: a hero who always stepped the same way would meet a wall.
             throwSide = -throwSide;
         }
         else if (sinceThrow < float.MaxValue) sinceThrow += dt;
-        masterWasThrowing = throwing;
+        wasThrowing = throwing;
     }
 
-    /// <summary>Whether the master's rocks are on their way to the hero: he is throwing, and the hero stands outside his slam.</summary>
+    /// <summary>Whether a thrower's rocks are on their way to the hero: it is throwing, and the hero stands outside its blow's reach.</summary>
     private bool RocksComing(Vector3 here) =>
-        master.IsPresent() && sinceThrow >= AsideFrom && sinceThrow < AsideUntil &&
-        Vector3.Distance(here, master.Transform.Position) > master.SlamReach;
+        thrower.IsPresent() && sinceThrow >= AsideFrom && sinceThrow < AsideUntil &&
+        Vector3.Distance(here, thrower.Transform.Position) > CloseReach(thrower);
+
+    /// <summary>How near a thrower strikes instead of throwing: the master's slam, a golem's kick.</summary>
+    private static float CloseReach(EnemyController thrower) =>
+        thrower is Warlord warlord ? warlord.SlamReach : (thrower.GetComponent<CharacterStats>()?.attackData?.attackRange ?? 2f) + 0.3f;
 
     /// <summary>
     /// Steps square to the line the rocks fly on, to the side where the floor goes on, rolls that way as they leave his
@@ -446,7 +475,7 @@ public sealed class AutoPlayer
     /// </summary>
     private void StepAsideFromRocks(Vector3 here, int potion)
     {
-        var there = master!.Transform.Position;
+        var there = thrower!.Transform.Position;
         var line = new Vector3(here.X - there.X, 0f, here.Z - there.Z);
         if (line.LengthSquared() < 1e-4f) return;
         var aside = Vector3.Cross(Vector3.Normalize(line), Vector3.UnitY) * throwSide;
