@@ -319,8 +319,10 @@ public sealed class AutoPlayer
             Drink(potion);
             return;
         }
-        // A window left open from a look at it, or from moving an item, is closed before anything else.
-        if (goal is not (AutoplayGoal.Equip or AutoplayGoal.Stock or AutoplayGoal.Windows) && sinceAction > 0.3f && CloseAWindow())
+        // A window left open from a look at it, or from moving an item, is closed before anything else; the bag stays
+        // open for moving an item.
+        if (goal is not AutoplayGoal.Windows && sinceAction > 0.3f &&
+            (CloseACover() || (goal is not (AutoplayGoal.Equip or AutoplayGoal.Stock) && CloseAWindow())))
         {
             sinceAction = 0;
             return;
@@ -583,6 +585,11 @@ public sealed class AutoPlayer
         else return false;
         return true;
     }
+
+    /// <summary>Closes the settings or the shop, which no goal needs and which cover the action bar; false when neither is open.</summary>
+    private bool CloseACover() => ClickIfReachable("btn_SettingClose") || ClickIfReachable("btn_ShopClose");
+
+    private bool ClickIfReachable(string buttonName) => world.Find(buttonName)?.GetComponent<Button>() is { } button && ClickIfReachable(button);
 
     private static bool Shown(SceneObject? window) => window.IsPresent() && window.ActiveInHierarchy;
 
