@@ -25,10 +25,10 @@ namespace Ironvale.Content.Autoplay;
 /// keys, moves the stick and the pointer of its <see cref="Input"/>, the same pipeline a person's devices feed. It plays
 /// the campaign through (<see cref="CampaignPlan"/> picks each step): it takes and hands in the villagers' quests,
 /// fights what they need and what stands in its way, picks up loot, wears the best sword, buys potions and swords,
-/// drinks when hurt, travels the portals, steps aside from thrown rocks and fights the keep's master stepping out of his slam; now and then it
-/// opens the windows, pauses, saves, and goes back to the menu and continues. Every choice of its own is drawn from
-/// its seeded random numbers, so a seed replays the same session. Whatever it looks for and cannot find this frame it
-/// skips.
+/// drinks when hurt, travels the portals, steps aside from thrown rocks and fights the keep's master stepping out of
+/// his slam; now and then it opens the windows, pauses, saves, and goes back to the menu and continues. Every choice
+/// of its own is drawn from its seeded random numbers, so a seed replays the same session. Whatever it looks for and
+/// cannot find this frame it skips.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -45,6 +45,9 @@ public sealed class AutoPlayer
     /// </summary>
     private const float AsideFrom = 0.45f;
     private const float AsideUntil = 1.6f;
+
+    /// <summary>A golem further than this is not watched for throws.</summary>
+    private const float ThrowWatchDistance = 10f;
 
     private readonly World world;
     private readonly Random random;
@@ -65,7 +68,7 @@ public sealed class AutoPlayer
     private float pausedBySomeone;
     private CampaignStep step;
 
-    // Which way the hero steps from the master's next throw: it changes between throws.
+    // Which way the hero steps from the next throw: it changes between throws.
     private float throwSide = 1f;
 
     // The keep's master while his fight is on; whoever throws rocks at the hero (he, else the nearest golem), and how
@@ -75,8 +78,9 @@ public sealed class AutoPlayer
     private float sinceThrow = float.MaxValue;
     private bool wasThrowing;
 
-    /// <summary>A golem further than this is not watched for throws.</summary>
-    private const float ThrowWatchDistance = 10f;
+    // The close buttons of the settings and the shop, looked up once a level.
+    private Button? settingsClose;
+    private Button? shopClose;
     private readonly CampaignPlan plan;
 
     // Set when the villager's window closed with business left: the hero steps away, so it opens again as he comes back.
@@ -102,8 +106,9 @@ public sealed class AutoPlayer
         world.SceneLoaded += _ =>
         {
             SceneLoads++;
-            // The old level's enemies went with it: their ids need no keeping.
+            // The old level's enemies and windows went with it.
             countedDead.Clear();
+            settingsClose = shopClose = null;
         };
     }
 
@@ -399,7 +404,7 @@ public sealed class AutoPlayer
             Dodge();
             return;
         }
-        // Between his throws the hero closes in on a straight line; stepping aside from the rocks is done before a fight.
+        // Between his throws the hero closes in on a straight line (stepping aside while rocks fly comes before any fight).
         Walk(here, there);
         if (distance > Math.Max(reach, girth + 0.6f) || sinceAction < 0.3f) return;
         sinceAction = 0;
@@ -472,7 +477,7 @@ public sealed class AutoPlayer
         thrower is Warlord warlord ? warlord.SlamReach : (thrower.GetComponent<CharacterStats>()?.attackData?.attackRange ?? 2f) + 0.3f;
 
     /// <summary>
-    /// Steps square to the line the rocks fly on, to the side where the floor goes on, rolls that way as they leave his
+    /// Steps square to the line the rocks fly on, to the side where the floor goes on, rolls that way as they leave the
     /// hand, and drinks on the way when hurt.
     /// </summary>
     private void StepAsideFromRocks(Vector3 here, int potion)
@@ -587,9 +592,12 @@ public sealed class AutoPlayer
     }
 
     /// <summary>Closes the settings or the shop, which no goal needs and which cover the action bar; false when neither is open.</summary>
-    private bool CloseACover() => ClickIfReachable("btn_SettingClose") || ClickIfReachable("btn_ShopClose");
-
-    private bool ClickIfReachable(string buttonName) => world.Find(buttonName)?.GetComponent<Button>() is { } button && ClickIfReachable(button);
+    private bool CloseACover()
+    {
+        settingsClose ??= world.Find("btn_SettingClose")?.GetComponent<Button>();
+        shopClose ??= world.Find("btn_ShopClose")?.GetComponent<Button>();
+        return (settingsClose.IsPresent() && ClickIfReachable(settingsClose)) || (shopClose.IsPresent() && ClickIfReachable(shopClose));
+    }
 
     private static bool Shown(SceneObject? window) => window.IsPresent() && window.ActiveInHierarchy;
 
