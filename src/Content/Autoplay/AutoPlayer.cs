@@ -3,6 +3,7 @@ using System.Numerics;
 using Ironvale.Content.Levels;
 using Ironvale.Engine.Input;
 using Ironvale.Engine.Animation;
+using Ironvale.Engine.Navigation;
 using Ironvale.Engine.Physics;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Rendering;
@@ -24,15 +25,29 @@ namespace Ironvale.Content.Autoplay;
 /// keys, moves the stick and the pointer of its <see cref="Input"/>, the same pipeline a person's devices feed. It plays
 /// the campaign through (<see cref="CampaignPlan"/> picks each step): it takes and hands in the villagers' quests,
 /// fights what they need and what stands in its way, picks up loot, wears the best sword, buys potions and swords,
-/// drinks when hurt, travels the portals and fights the keep's master stepping out of his slam; now and then it
-/// opens the windows, pauses, saves, and goes back to the menu and continues. Every choice of its own is drawn from
-/// its seeded random numbers, so a seed replays the same session. Whatever it looks for and cannot find this frame it
-/// skips.
+/// drinks when hurt, travels the portals, steps aside from thrown rocks and fights the keep's master stepping out of
+/// his slam; now and then it opens the windows, pauses, saves, and goes back to the menu and continues. Every choice
+/// of its own is drawn from its seeded random numbers, so a seed replays the same session. Whatever it looks for and
+/// cannot find this frame it skips.
 /// </summary>
 public sealed class AutoPlayer
 {
     private const float SummaryEvery = 60f;
     private const float DecideEvery = 0.5f;
+
+    /// <summary>Below this share of health (per cent) the hero drinks; against the keep's master, below the second.</summary>
+    private const int DrinkPercent = 40;
+    private const int MasterDrinkPercent = 55;
+
+    /// <summary>
+    /// Seconds into the master's throw when the hero steps aside and until when: the rocks leave his hand 0.7 s in and
+    /// fly for most of a second more; before that the hero closes in on a straight line.
+    /// </summary>
+    private const float AsideFrom = 0.45f;
+    private const float AsideUntil = 1.6f;
+
+    /// <summary>A golem further than this is not watched for throws.</summary>
+    private const float ThrowWatchDistance = 10f;
 
     private readonly World world;
     private readonly Random random;
@@ -53,8 +68,19 @@ public sealed class AutoPlayer
     private float pausedBySomeone;
     private CampaignStep step;
 
-    // Which way the hero steps from the master's next throw: it changes between throws.
+    // Which way the hero steps from the next throw: it changes between throws.
     private float throwSide = 1f;
+
+    // The keep's master while his fight is on; whoever throws rocks at the hero (he, else the nearest golem), and how
+    // long ago the present throw began (the rocks leave the hand part-way through it and fly at where the hero stood then).
+    private Warlord? master;
+    private EnemyController? thrower;
+    private float sinceThrow = float.MaxValue;
+    private bool wasThrowing;
+
+    // The close buttons of the settings and the shop, looked up once a level.
+    private Button? settingsClose;
+    private Button? shopClose;
     private readonly CampaignPlan plan;
 
     // Set when the villager's window closed with business left: the hero steps away, so it opens again as he comes back.
@@ -80,8 +106,9 @@ public sealed class AutoPlayer
         world.SceneLoaded += _ =>
         {
             SceneLoads++;
-            // The old level's enemies went with it: their ids need no keeping.
+            // The old level's enemies and windows went with it.
             countedDead.Clear();
+            settingsClose = shopClose = null;
         };
     }
 
@@ -136,6 +163,7 @@ public sealed class AutoPlayer
         var hero = Hero();
         if (hero.IsAbsent()) return;
         CountKillsAndDeaths(hero);
+        WatchTheThrowers(hero.Transform.Position, dt);
         if (!Finished && CampaignEnding.IsFinished(world))
         {
             Finished = true;
@@ -256,7 +284,8 @@ public sealed class AutoPlayer
     private void Decide(CharacterStats hero)
     {
         untilDecision = DecideEvery * (0.5f + (float)random.NextDouble());
-        var roll = random.Next(1000);
+        // No looks at the windows, pauses or trips to the menu while the keep's master fights: his rocks keep coming.
+        var roll = master.IsPresent() ? 1000 : random.Next(1000);
         goal = roll switch
         {
             < 8 => AutoplayGoal.Windows,
@@ -276,20 +305,29 @@ public sealed class AutoPlayer
     {
         var here = hero.Transform.Position;
         var foe = step.Subject as CharacterStats;
-        // Hurt: back away from the enemy and drink what the action bar holds; with nothing to drink, fight on.
         var potion = PotionSlot();
-        if (hero.MaxHealth > 0 && hero.CurrentHealth * 5 < hero.MaxHealth * 2 && hero.CurrentHealth > 0 && potion >= 0)
+        // Hurt: drink what the action bar holds; with nothing to drink, fight on. Against the keep's master, whose
+        // volleys and slam come in twos and threes, the hero drinks sooner.
+        var hurt = hero.MaxHealth > 0 && hero.CurrentHealth > 0 && potion >= 0 &&
+            hero.CurrentHealth * 100 < hero.MaxHealth * (master.IsPresent() ? MasterDrinkPercent : DrinkPercent);
+        if (RocksComing(here))
         {
-            if (foe.IsPresent()) Walk(here, here + (here - foe.Transform.Position));
-            if (sinceAction > 0.7f)
-            {
-                sinceAction = 0;
-                Input.Press(Key.Alpha1 + potion);
-            }
+            StepAsideFromRocks(here, hurt ? potion : -1);
             return;
         }
-        // A window left open from a look at it, or from moving an item, is closed before anything else.
-        if (goal is not (AutoplayGoal.Equip or AutoplayGoal.Stock or AutoplayGoal.Windows) && sinceAction > 0.3f && CloseAWindow())
+        if (hurt)
+        {
+            // Back away from the enemy while drinking; not from the master inside his ring, which backing away would
+            // only trade for his rocks.
+            if (foe.IsPresent() && !(master.IsPresent() && Vector3.Distance(here, master.Transform.Position) < master.SlamReach))
+                Walk(here, here + (here - foe.Transform.Position));
+            Drink(potion);
+            return;
+        }
+        // A window left open from a look at it, or from moving an item, is closed before anything else; the bag stays
+        // open for moving an item.
+        if (goal is not AutoplayGoal.Windows && sinceAction > 0.3f &&
+            (CloseACover() || (goal is not (AutoplayGoal.Equip or AutoplayGoal.Stock) && CloseAWindow())))
         {
             sinceAction = 0;
             return;
@@ -366,21 +404,13 @@ public sealed class AutoPlayer
             Dodge();
             return;
         }
-        // His rocks fly at where the hero stood when they left his hand: closing in slantwise as he throws lets most pass.
-        if (master.IsPresent() && distance >= master.SlamReach && Throwing(foe))
-        {
-            var toward = Vector3.Normalize(new Vector3(there.X - here.X, 0f, there.Z - here.Z));
-            var aside = Vector3.Cross(toward, Vector3.UnitY) * throwSide;
-            Walk(here, here + aside + toward * 2f);
-            Dodge();
-            return;
-        }
-        if (master.IsPresent()) throwSide = -throwSide;
+        // Between his throws the hero closes in on a straight line (stepping aside while rocks fly comes before any fight).
         Walk(here, there);
         if (distance > Math.Max(reach, girth + 0.6f) || sinceAction < 0.3f) return;
         sinceAction = 0;
+        // Now and then a roll or the skill; no roll at the master, which would throw the hero past him or out of reach.
         var move = random.Next(10);
-        Input.Press(move < 8 ? Key.Space : move < 9 ? Key.LeftShift : Key.Q);
+        Input.Press(move < 8 ? Key.Space : move < 9 ? (master.IsPresent() ? Key.Space : Key.LeftShift) : Key.Q);
     }
 
     private void Dodge()
@@ -392,9 +422,86 @@ public sealed class AutoPlayer
 
     private static bool WindingUp(CharacterStats foe) => StateOf(foe) is "Attack" or "CriticalAttack";
 
-    private static bool Throwing(CharacterStats foe) => StateOf(foe) == "Skill";
+    private void Drink(int potion)
+    {
+        if (sinceAction <= 0.7f) return;
+        sinceAction = 0;
+        Input.Press(Key.Alpha1 + potion);
+    }
 
-    private static string StateOf(CharacterStats foe) => foe.GetComponent<Animator>()?.CurrentStateName ?? "";
+    /// <summary>
+    /// Finds the keep's master among the enemies while his fight is on, and the thrower to watch: he, else the
+    /// nearest standing golem; times the thrower's throws.
+    /// </summary>
+    private void WatchTheThrowers(Vector3 here, float dt)
+    {
+        master = null;
+        EnemyController? nearest = null;
+        var nearestDistance = ThrowWatchDistance * ThrowWatchDistance;
+        foreach (var enemy in enemies)
+        {
+            var warlord = enemy.GetComponent<Warlord>();
+            if (warlord.IsPresent() && warlord.IsFighting) master = warlord;
+            var golem = enemy.GetComponent<Golem>();
+            if (golem.IsAbsent() || golem.isDeath) continue;
+            var d = Vector3.DistanceSquared(here, enemy.Transform.Position);
+            if (d >= nearestDistance) continue;
+            nearestDistance = d;
+            nearest = golem;
+        }
+        EnemyController? watched = master.IsPresent() ? master : nearest;
+        if (!ReferenceEquals(watched, thrower))
+        {
+            thrower = watched;
+            wasThrowing = false;
+            sinceThrow = float.MaxValue;
+        }
+        var throwing = thrower.IsPresent() && StateOf(thrower) == "Skill";
+        if (throwing && !wasThrowing)
+        {
+            sinceThrow = 0;
+            // A new throw, the other way: a hero who always stepped the same way would meet a wall.
+            throwSide = -throwSide;
+        }
+        else if (sinceThrow < float.MaxValue) sinceThrow += dt;
+        wasThrowing = throwing;
+    }
+
+    /// <summary>Whether a thrower's rocks are on their way to the hero: it is throwing, and the hero stands outside its blow's reach.</summary>
+    private bool RocksComing(Vector3 here) =>
+        thrower.IsPresent() && sinceThrow >= AsideFrom && sinceThrow < AsideUntil &&
+        Vector3.Distance(here, thrower.Transform.Position) > CloseReach(thrower);
+
+    /// <summary>How near a thrower strikes instead of throwing: the master's slam, a golem's kick.</summary>
+    private static float CloseReach(EnemyController thrower) =>
+        thrower is Warlord warlord ? warlord.SlamReach : (thrower.GetComponent<CharacterStats>()?.attackData?.attackRange ?? 2f) + 0.3f;
+
+    /// <summary>
+    /// Steps square to the line the rocks fly on, to the side where the floor goes on, rolls that way as they leave the
+    /// hand, and drinks on the way when hurt.
+    /// </summary>
+    private void StepAsideFromRocks(Vector3 here, int potion)
+    {
+        var there = thrower!.Transform.Position;
+        var line = new Vector3(here.X - there.X, 0f, here.Z - there.Z);
+        if (line.LengthSquared() < 1e-4f) return;
+        var aside = Vector3.Cross(Vector3.Normalize(line), Vector3.UnitY) * throwSide;
+        if (!Walkable(here + aside * 2.5f) && Walkable(here - aside * 2.5f))
+        {
+            throwSide = -throwSide;
+            aside = -aside;
+        }
+        Walk(here, here + aside * 2.5f);
+        // The roll throws the hero the way he faces: once he has turned aside.
+        if (sinceThrow >= AsideFrom + 0.15f && sinceThrow < AsideFrom + 0.5f) Dodge();
+        else if (potion >= 0) Drink(potion);
+    }
+
+    private bool Walkable(Vector3 point) =>
+        !world.Navigation.HasMesh || (world.Navigation.SamplePosition(point, 0.4f, NavBakeSettings.AllAreas, out var hit) &&
+            Vector2.Distance(new Vector2(hit.X, hit.Z), new Vector2(point.X, point.Z)) < 0.3f);
+
+    private static string StateOf(Component foe) => foe.GetComponent<Animator>()?.CurrentStateName ?? "";
 
     /// <summary>Walks to the villager; his window opens as the hero comes near. Closed with business left, a step away and back opens it again.</summary>
     private void Talk(Vector3 here)
@@ -482,6 +589,14 @@ public sealed class AutoPlayer
         else if (inventory.IsPresent() && Shown(inventory.statsPanel) && world.Find("btn_StatusBar")?.GetComponent<Button>() is { } status) ClickIfReachable(status);
         else return false;
         return true;
+    }
+
+    /// <summary>Closes the settings or the shop, which no goal needs and which cover the action bar; false when neither is open.</summary>
+    private bool CloseACover()
+    {
+        settingsClose ??= world.Find("btn_SettingClose")?.GetComponent<Button>();
+        shopClose ??= world.Find("btn_ShopClose")?.GetComponent<Button>();
+        return (settingsClose.IsPresent() && ClickIfReachable(settingsClose)) || (shopClose.IsPresent() && ClickIfReachable(shopClose));
     }
 
     private static bool Shown(SceneObject? window) => window.IsPresent() && window.ActiveInHierarchy;

@@ -55,7 +55,7 @@ internal sealed class CampaignPlan
         var level = Atlas.IndexOf(world.ActiveSceneName);
         if (level < 0 || !QuestManager.IsInitialized || !InventoryManager.IsInitialized) return default;
         var inventory = InventoryManager.Instance;
-        if (EquipStep(inventory, out var step) || StockStep(inventory, out step)) return step;
+        if (EquipStep(inventory, out var step) || StockStep(inventory, MasterWaiting(), out step)) return step;
         var threat = NearestEnemy(here, ThreatDistance, withMaster: true);
         if (threat.IsPresent()) return Fight(threat);
         var giver = LiveGiver();
@@ -104,26 +104,47 @@ internal sealed class CampaignPlan
         return true;
     }
 
-    /// <summary>With nothing to drink on the action bar, a potion from the bag goes to an empty slot of it.</summary>
-    private static bool StockStep(InventoryManager inventory, out CampaignStep step)
+    /// <summary>
+    /// With nothing to drink on the action bar, a potion from the bag goes to an empty slot of it. Before the keep's
+    /// master's fight every kind of potion goes onto the bar: a trip to the bag inside his ring costs a slam or two.
+    /// </summary>
+    private static bool StockStep(InventoryManager inventory, bool everyKind, out CampaignStep step)
     {
         step = default;
         var bag = inventory.inventoryData;
         var bar = inventory.actionData;
         if (bag.IsAbsent() || bar.IsAbsent()) return false;
         var empty = -1;
+        var stocked = false;
         for (var i = 0; i < bar.items.Count; i++)
         {
-            if (IsPotion(bar.items[i])) return false;
+            stocked |= IsPotion(bar.items[i]);
             if (empty < 0 && bar.items[i].itemData.IsAbsent()) empty = i;
         }
-        if (empty < 0) return false;
+        if (empty < 0 || (stocked && !everyKind)) return false;
         for (var i = 0; i < bag.items.Count; i++)
         {
-            if (!IsPotion(bag.items[i])) continue;
+            if (!IsPotion(bag.items[i]) || OnTheBar(bar, bag.items[i].itemData)) continue;
             step = new CampaignStep(AutoplayGoal.Stock, null, default, i, empty);
             return true;
         }
+        return false;
+    }
+
+    private static bool OnTheBar(InventoryData_SO bar, ItemData_So? item)
+    {
+        foreach (var entry in bar.items)
+            if (IsPotion(entry) && ReferenceEquals(entry.itemData, item)) return true;
+        return false;
+    }
+
+    /// <summary>Whether the keep's master stands in this level and his fight has not begun.</summary>
+    private bool MasterWaiting()
+    {
+        enemies.Clear();
+        world.FindObjectsWithTag("Enemy", enemies);
+        foreach (var enemy in enemies)
+            if (enemy.GetComponent<Warlord>() is { IsFighting: false, isDeath: false }) return true;
         return false;
     }
 
