@@ -13,10 +13,13 @@ internal static class InventoryWidgets
     public const float SlotSize = 64f;
     public const float SlotGap = 6f;
 
-    /// <summary>A window with a title line; the whole window can be dragged.</summary>
+    /// <summary>
+    /// A solid window with a title line; the whole window can be dragged. Solid like the other windows read over the
+    /// level: dragged over another open window, a translucent one showed that window's sliders and text through its slots.
+    /// </summary>
     public static RectTransform DragWindow(World world, Transform parent, string name, string title, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var window = Window(world, parent, name, title, anchor, position, size);
+        var window = Window(world, parent, name, title, anchor, position, size, UiStyle.ReadingFill);
         window.SceneObject.AddComponent<DragPanel>();
         return window;
     }
