@@ -66,6 +66,19 @@ public sealed class UiSystem
     /// <summary>The enabled canvases, in the order they were enabled: a way to find them without searching the world.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
+    /// <summary>The first enabled canvas drawn in the world (a level's, for bars, markers and numbers), or null.</summary>
+    public Canvas? WorldCanvas
+    {
+        get
+        {
+            for (var i = 0; i < canvases.Count; i++)
+            {
+                if (canvases[i].RenderMode == CanvasRenderMode.WorldSpace) return canvases[i];
+            }
+            return null;
+        }
+    }
+
     /// <summary>The topmost object under the pointer at the last pointer update, or null.</summary>
     public SceneObject? Hovered => data.PointerEnter;
 

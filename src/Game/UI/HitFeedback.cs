@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
-using Ironvale.Engine.UI;
 using Ironvale.Game.Combat;
 
 namespace Ironvale.Game.UI;
@@ -95,17 +94,5 @@ public sealed class HitFeedback : Component
     }
 
     /// <summary>The number pool of the level's world canvas, if it has one.</summary>
-    private DamageNumbers? FindNumbers()
-    {
-        // PERF: the interface keeps the short list of enabled canvases; the world is not searched.
-        var canvases = Game.Ui.Canvases;
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            var canvas = canvases[i];
-            if (canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;
-            var pool = canvas.GetComponent<DamageNumbers>();
-            if (pool.IsPresent()) return pool;
-        }
-        return null;
-    }
+    private DamageNumbers? FindNumbers() => Game.Ui.WorldCanvas?.GetComponent<DamageNumbers>();
 }

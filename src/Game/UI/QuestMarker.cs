@@ -1,5 +1,4 @@
 using Ironvale.Engine.Scenes;
-using Ironvale.Engine.UI;
 using Ironvale.Game.Quests;
 
 namespace Ironvale.Game.UI;
@@ -50,16 +49,13 @@ public sealed class QuestMarker : Component
     {
         if (markerTemplate.IsAbsent()) return false;
         // PERF: the interface keeps the short list of enabled canvases; the world is not searched while none is found.
-        foreach (var canvas in Game.Ui.Canvases)
-        {
-            if (canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;
-            marker = Game.Instantiate(markerTemplate, canvas.Transform).Transform;
-            take = marker.GetChild(0).SceneObject;
-            handIn = marker.GetChild(1).SceneObject;
-            take.SetActive(false);
-            handIn.SetActive(false);
-            return true;
-        }
-        return false;
+        var canvas = Game.Ui.WorldCanvas;
+        if (canvas.IsAbsent()) return false;
+        marker = Game.Instantiate(markerTemplate, canvas.Transform).Transform;
+        take = marker.GetChild(0).SceneObject;
+        handIn = marker.GetChild(1).SceneObject;
+        take.SetActive(false);
+        handIn.SetActive(false);
+        return true;
     }
 }
