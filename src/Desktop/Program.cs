@@ -29,6 +29,7 @@ public static class Program
     {
         var startedAt = Stopwatch.GetTimestamp();
         StartupTrace.Begin(startedAt);
+        KeyboardCompose.LeaveOutTable();
         StartupJitProfile.Start();
         // The content registers on other threads from the first line, while the options are read and the window opens.
         var content = ContentLoad.Start();
