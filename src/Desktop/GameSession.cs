@@ -95,15 +95,25 @@ internal sealed class GameSession : IDisposable
     /// The window's size: the one asked for, or a replay's recorded one. A replay plays the pointer positions exactly
     /// as they were recorded, so it only lines up with the interface on a screen of the recorded size.
     /// </summary>
-    public (int Width, int Height) WindowSize() => WindowSizeFor(options, replay, Log);
+    public (int Width, int Height) WindowSize()
+    {
+        NoteWindowSize(options, replay, Log);
+        return WindowSizeFor(options, replay);
+    }
 
     /// <summary>The window's size for <paramref name="replay"/> (none, or one read before the session), as <see cref="WindowSize"/>.</summary>
-    public static (int Width, int Height) WindowSizeFor(LaunchOptions options, IRecordedInput? replay, PlatformLog log)
+    public static (int Width, int Height) WindowSizeFor(LaunchOptions options, IRecordedInput? replay) =>
+        RecordedElsewhere(options, replay) is { } recorded ? recorded : (options.Width, options.Height);
+
+    /// <summary>Says in the log when a replay's window opens at the size it was recorded in rather than the one asked for.</summary>
+    public static void NoteWindowSize(LaunchOptions options, IRecordedInput? replay, PlatformLog log)
     {
-        if (replay?.RecordedScreen is not { } recorded || recorded == (options.Width, options.Height)) return (options.Width, options.Height);
+        if (RecordedElsewhere(options, replay) is not { } recorded) return;
         log.Info($"The replay was recorded in a {recorded.Width}x{recorded.Height} window; the window opens at that size, not at {options.Width}x{options.Height}.");
-        return recorded;
     }
+
+    private static (int Width, int Height)? RecordedElsewhere(LaunchOptions options, IRecordedInput? replay) =>
+        replay?.RecordedScreen is { } recorded && recorded != (options.Width, options.Height) ? recorded : null;
 
     /// <summary>The built-in player aims its clicks at the screen it plays on; the window tells it the size each frame.</summary>
     public void FollowScreen(int width, int height) => autoPlayer?.Input.SetScreen(width, height);

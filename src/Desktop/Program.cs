@@ -86,6 +86,24 @@ public static class Program
         }
 
         using var log = new PlatformLog { EchoToConsole = true, CaptureLimit = 1_000, Clock = () => Stopwatch.GetElapsedTime(startedAt).TotalSeconds };
+        // A replay in the older line format waits for its session to open the window: the size it opens at is in the
+        // file the session reads.
+        var window = options.Headless || (options.Replay is not null && flightReplay is null) ? null : new WindowHost(options, log, startedAt);
+        // With a window to open, the log file is opened on the thread that makes the session, while the window opens.
+        if (window is null) OpenLog(options, log);
+        try
+        {
+            return Play(options, log, content, window, flightReplay, startedAt);
+        }
+        finally
+        {
+            window?.Dispose();
+            log.Flush();
+        }
+    }
+
+    private static void OpenLog(LaunchOptions options, PlatformLog log)
+    {
         try
         {
             log.OpenFile(options.LogPath);
@@ -97,19 +115,6 @@ public static class Program
         }
         StartupTrace.Mark("log opened");
         log.Info($"Ironvale starting: data in {options.DataDir}, seed {options.Seed}" + (options.Headless ? ", headless" : $", window {options.Width}x{options.Height}"));
-
-        // A replay in the older line format waits for its session to open the window: the size it opens at is in the
-        // file the session reads.
-        var window = options.Headless || (options.Replay is not null && flightReplay is null) ? null : new WindowHost(options, log, startedAt);
-        try
-        {
-            return Play(options, log, content, window, flightReplay, startedAt);
-        }
-        finally
-        {
-            window?.Dispose();
-            log.Flush();
-        }
     }
 
     private static int Play(LaunchOptions options, PlatformLog log, ContentLoad content, WindowHost? window, FlightReplay? flightReplay, long startedAt)
@@ -123,8 +128,13 @@ public static class Program
             {
                 // The session is made and its start scene loaded on another thread while the window opens; this thread
                 // writes nothing to the log until both are done.
-                var size = GameSession.WindowSizeFor(options, flightReplay, log);
-                var making = Task.Run(() => MakeSession(options, log, content, flightReplay, new DeviceInput()));
+                var size = GameSession.WindowSizeFor(options, flightReplay);
+                var making = Task.Run(() =>
+                {
+                    OpenLog(options, log);
+                    GameSession.NoteWindowSize(options, flightReplay, log);
+                    return MakeSession(options, log, content, flightReplay, new DeviceInput());
+                });
                 opened = window.OpenWindow(size);
                 Task.WhenAny(making).Wait();
                 if (!opened) window.ReportNoWindow();

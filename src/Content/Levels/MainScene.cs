@@ -26,7 +26,16 @@ public static class MainScene
     public static void Build(World world)
     {
         LevelCommon.AddManagers(world);
-        GameScene.BuildScenery(world);
+        // The meadow is only seen here: nobody walks it, so its walkable mesh is not baked.
+        world.Navigation.BakesWanted = false;
+        try
+        {
+            GameScene.BuildScenery(world);
+        }
+        finally
+        {
+            world.Navigation.BakesWanted = true;
+        }
 
         var camera = world.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(6f, 9f, -27f);

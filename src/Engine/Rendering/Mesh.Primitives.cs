@@ -8,7 +8,7 @@ public sealed partial class Mesh
     /// <summary>A box of the given size with flat faces.</summary>
     public static Mesh Box(Vector3 size)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder(24, 12);
         var h = size * 0.5f;
         Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
         foreach (var n in axes)
@@ -31,7 +31,7 @@ public sealed partial class Mesh
     {
         slices = Math.Max(3, slices);
         stacks = Math.Max(2, stacks);
-        var b = new MeshBuilder();
+        var b = new MeshBuilder((stacks + 1) * (slices + 1), stacks * slices * 2);
         for (var i = 0; i <= stacks; i++)
         {
             var phi = MathF.PI * i / stacks;
@@ -52,7 +52,7 @@ public sealed partial class Mesh
         slices = Math.Max(3, slices);
         stacks = Math.Max(2, stacks);
         var half = size * 0.5f;
-        var b = new MeshBuilder();
+        var b = new MeshBuilder((stacks + 1) * (slices + 1), stacks * slices * 2);
         for (var i = 0; i <= stacks; i++)
         {
             var phi = MathF.PI * i / stacks;
@@ -86,7 +86,7 @@ public sealed partial class Mesh
         stacks = Math.Max(2, stacks);
         var top = Math.Max(0f, height / 2 - topRadius);
         var bottom = Math.Min(0f, -height / 2 + bottomRadius);
-        var b = new MeshBuilder();
+        var b = new MeshBuilder(2 * (stacks + 1) * (slices + 1), (2 * stacks + 1) * slices * 2);
         var rows = 0;
         for (var i = 0; i <= stacks; i++, rows++) Ring(b, topRadius, MathF.PI / 2 * i / stacks, top, slices);
         for (var i = 0; i <= stacks; i++, rows++) Ring(b, bottomRadius, MathF.PI / 2 + MathF.PI / 2 * i / stacks, bottom, slices);
@@ -134,7 +134,7 @@ public sealed partial class Mesh
     public static Mesh Plane(float width = 10f, float depth = 10f, int subdivisions = 1)
     {
         subdivisions = Math.Max(1, subdivisions);
-        var b = new MeshBuilder();
+        var b = new MeshBuilder((subdivisions + 1) * (subdivisions + 1), subdivisions * subdivisions * 2);
         for (var i = 0; i <= subdivisions; i++)
         {
             for (var j = 0; j <= subdivisions; j++)

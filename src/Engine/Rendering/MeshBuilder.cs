@@ -5,10 +5,22 @@ namespace Ironvale.Engine.Rendering;
 /// <summary>Collects vertices and triangles; every triangle is wound to face along its vertices' normals.</summary>
 internal sealed class MeshBuilder
 {
-    private readonly List<Vector3> positions = new();
-    private readonly List<Vector3> normals = new();
-    private readonly List<Vector2> uvs = new();
-    private readonly List<int> indices = new();
+    private readonly List<Vector3> positions;
+    private readonly List<Vector3> normals;
+    private readonly List<Vector2> uvs;
+    private readonly List<int> indices;
+
+    /// <summary>
+    /// A builder with room for <paramref name="vertices"/> and <paramref name="triangles"/>. PERF: a level builds
+    /// hundreds of primitives as it loads; sized ahead, their lists never grow and copy.
+    /// </summary>
+    public MeshBuilder(int vertices = 0, int triangles = 0)
+    {
+        positions = new List<Vector3>(vertices);
+        normals = new List<Vector3>(vertices);
+        uvs = new List<Vector2>(vertices);
+        indices = new List<int>(triangles * 3);
+    }
 
     public int Vertex(Vector3 p, Vector3 n, Vector2 uv)
     {
