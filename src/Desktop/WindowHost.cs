@@ -19,6 +19,7 @@ internal sealed class WindowHost : IDisposable
     private readonly long startedAt;
     private readonly Task<(Image Checker, Image Noise)> pictures;
     private readonly Task<FontAtlas?> atlas;
+    private readonly Task<bool> audioDevice;
     private GameSession session = null!;
     private SceneRenderer? renderer;
     private SoundOutput? sound;
@@ -30,8 +31,8 @@ internal sealed class WindowHost : IDisposable
     private bool disposed;
 
     /// <summary>
-    /// A host that has the font's atlas and the textures' pictures made on other threads from now on, so that
-    /// opening the window (<see cref="OpenWindow"/>) finds them ready.
+    /// A host that has the font's atlas and the textures' pictures made and the sound device opened on other threads
+    /// from now on, so that opening the window (<see cref="OpenWindow"/>) finds them ready.
     /// </summary>
     public WindowHost(LaunchOptions options, PlatformLog log, long startedAt)
     {
@@ -50,6 +51,13 @@ internal sealed class WindowHost : IDisposable
             var made = FontAtlas.Make();
             StartupTrace.Mark("font atlas made");
             return made;
+        });
+        // A sound server can take tens of milliseconds to answer; the device needs no window.
+        audioDevice = Task.Run(static () =>
+        {
+            Raylib.InitAudioDevice();
+            StartupTrace.Mark("sound device opened");
+            return (bool)Raylib.IsAudioDeviceReady();
         });
     }
 
@@ -128,8 +136,8 @@ internal sealed class WindowHost : IDisposable
         this.session = session;
         RaylibLog.RouteTo(log);
         renderer!.LogStartProblems();
-        sound ??= new SoundOutput(log);
-        StartupTrace.Mark("sound device tried");
+        sound ??= new SoundOutput(log, audioDevice.GetAwaiter().GetResult());
+        StartupTrace.Mark("sound device taken");
     }
 
     public void Run()
@@ -239,7 +247,8 @@ internal sealed class WindowHost : IDisposable
         {
             log.Info($"Last frame: {renderer.DrawCalls} draw calls, {renderer.ShadowDrawCalls} in the shadow pass, {renderer.StaticChunks} merged static chunks, {renderer.UploadedMeshes} meshes uploaded.");
         }
-        sound?.Dispose();
+        if (sound is not null) sound.Dispose();
+        else if (audioDevice.GetAwaiter().GetResult()) Raylib.CloseAudioDevice();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         renderer?.Dispose();
         ui?.Dispose();

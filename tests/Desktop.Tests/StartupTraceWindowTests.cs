@@ -16,12 +16,12 @@ public sealed class StartupTraceWindowTests
         var traced = Run(trace: true);
         var plain = Run(trace: false);
 
-        foreach (var step in new[] { "window opened", "renderer made", "font uploaded", "sound device tried", "frame stepped", "first frame drawn" })
+        foreach (var step in new[] { "window opened", "renderer made", "font uploaded", "sound device taken", "frame stepped", "first frame drawn" })
         {
             Assert.Matches($@"Start-up: {step} at \d+\.\d ms \(\d+\.\d ms\)\.", traced);
         }
-        // The content, the menu and the pictures are made beside the window, not before it.
-        foreach (var step in new[] { "content registered", "start scene loaded", "font atlas made", "textures' pictures made" })
+        // The content, the menu, the pictures, the sound device and the log file are made beside the window, not before it.
+        foreach (var step in new[] { "content registered", "start scene loaded", "font atlas made", "textures' pictures made", "sound device opened", "log opened" })
         {
             Assert.Matches($@"Start-up: {step} at \d+\.\d ms, in the background\.", traced);
         }

@@ -20,10 +20,10 @@ internal sealed unsafe class SoundOutput : IDisposable
     private int frame;
     private Task? warmUp;
 
-    public SoundOutput(PlatformLog log)
+    /// <summary>Output to the device the caller opened (<paramref name="ready"/>), or silence where none opened.</summary>
+    public SoundOutput(PlatformLog log, bool ready)
     {
-        Raylib.InitAudioDevice();
-        ready = Raylib.IsAudioDeviceReady();
+        this.ready = ready;
         log.Info(ready ? "Sound: playing on the default device." : "Sound: no sound device; the game runs silent.");
     }
 
