@@ -12,6 +12,8 @@ public static class GameContent
 {
     public static void Register(SceneRegistry scenes, AssetLibrary assets, IReadOnlyDictionary<string, string>? replacedDocuments = null)
     {
+        // PERF: the kinds' documents are read beside the rest, which does not need them (a fifth of the registration).
+        var reading = Task.Run(() => Characters.EnemyKinds.ReadShipped(replacedDocuments));
         assets.RegisterTypes(Game.GameAssembly.Assembly);
         assets.RegisterType(typeof(Engine.UI.IconRecipe));
         assets.TextMeasurer = Fonts.FontMetrics.Shipped;
@@ -21,7 +23,7 @@ public static class GameContent
         Quests.QuestContent.Register(assets);
         SoundSynth.AddClipsTo(assets);
         Skills.SkillContent.Register(assets);
-        var kinds = Characters.EnemyKinds.ReadShipped(replacedDocuments);
+        var kinds = reading.GetAwaiter().GetResult();
         Characters.EnemyKinds.Register(assets, kinds);
         scenes.Register(Levels.GameScene.Name, Checked(Levels.GameScene.Name, Levels.GameScene.Build));
         scenes.Register(Levels.MainScene.Name, Levels.MainScene.Build);
