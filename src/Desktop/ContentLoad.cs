@@ -14,8 +14,11 @@ internal sealed class ContentLoad
 
     private ContentLoad()
     {
+        // The registries are made on the registering thread too: their types load there, not before the window opens.
         registering = Task.Run(() =>
         {
+            Scenes = new SceneRegistry();
+            Assets = new AssetLibrary();
             try
             {
                 GameContent.Register(Scenes, Assets);
@@ -29,9 +32,9 @@ internal sealed class ContentLoad
         });
     }
 
-    public SceneRegistry Scenes { get; } = new();
+    public SceneRegistry Scenes { get; private set; } = null!;
 
-    public AssetLibrary Assets { get; } = new();
+    public AssetLibrary Assets { get; private set; } = null!;
 
     public static ContentLoad Start() => new();
 

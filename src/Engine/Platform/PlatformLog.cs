@@ -60,9 +60,22 @@ public sealed class PlatformLog : IDisposable
     /// <summary>Real seconds since start-up, for the file's time stamps; the host sets it, as the engine keeps no wall clock.</summary>
     public Func<double>? Clock { get; set; }
 
-    public TextWriter ConsoleOut { get; set; } = Console.Out;
+    // PERF: the console's writers are made at the first line echoed, not with the log: making them takes the program's
+    // start some milliseconds before its window can open.
+    private TextWriter? consoleOut;
+    private TextWriter? consoleError;
 
-    public TextWriter ConsoleError { get; set; } = Console.Error;
+    public TextWriter ConsoleOut
+    {
+        get => consoleOut ??= Console.Out;
+        set => consoleOut = value;
+    }
+
+    public TextWriter ConsoleError
+    {
+        get => consoleError ??= Console.Error;
+        set => consoleError = value;
+    }
 
     /// <summary>Raised for every line, after it was recorded.</summary>
     public event Action<LogLine>? LineWritten;
