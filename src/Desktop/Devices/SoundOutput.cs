@@ -16,6 +16,8 @@ internal sealed unsafe class SoundOutput : IDisposable
     private readonly Dictionary<AudioClip, Sound> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SoundSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<SoundSource> gone = new();
+    private readonly Dictionary<AudioClip, Task> making = new(ReferenceEqualityComparer.Instance);
+    private readonly PlatformLog log;
     private readonly bool ready;
     private int frame;
     private Task? warmUp;
@@ -24,6 +26,7 @@ internal sealed unsafe class SoundOutput : IDisposable
     public SoundOutput(PlatformLog log, bool ready)
     {
         this.ready = ready;
+        this.log = log;
         log.Info(ready ? "Sound: playing on the default device." : "Sound: no sound device; the game runs silent.");
     }
 
@@ -49,6 +52,18 @@ internal sealed unsafe class SoundOutput : IDisposable
             var source = sources[i];
             var clip = source.Clip;
             if (clip.IsAbsent()) continue;
+            if (!clip.IsMade)
+            {
+                // A clip still being made (the menu's theme takes tens of milliseconds) plays from the frame it is
+                // ready: the frame does not wait for it. One whose recipe fails stays silent, said once.
+                if (!making.TryGetValue(clip, out var made)) making[clip] = Task.Run(() => _ = clip.Samples);
+                else if (made.IsFaulted)
+                {
+                    log.Error($"The sound '{clip.Name}' could not be made ({made.Exception!.InnerException!.Message}); it stays silent.");
+                    making[clip] = Task.CompletedTask;
+                }
+                continue;
+            }
             if (!voices.TryGetValue(source, out var voice) || !ReferenceEquals(voice.Clip, clip))
             {
                 if (voice.Clip is not null) Raylib.UnloadSoundAlias(voice.Sound);
