@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ironvale.Engine.Particles;
 using Ironvale.Engine.Scenes;
 
@@ -408,11 +409,13 @@ public sealed class PhysicsSystem
 
     private void Solve()
     {
+        // PERF: each contact is worked on where it lies in the list, not copied out and back in every iteration.
+        var all = CollectionsMarshal.AsSpan(contacts);
         for (var iteration = 0; iteration < SolverIterations; iteration++)
         {
-            for (var i = 0; i < contacts.Count; i++)
+            for (var i = 0; i < all.Length; i++)
             {
-                var c = contacts[i];
+                ref var c = ref all[i];
                 var va = c.A?.Velocity ?? Vector3.Zero;
                 var vb = c.B?.Velocity ?? Vector3.Zero;
                 var n = c.Normal;
@@ -437,7 +440,6 @@ public sealed class PhysicsSystem
 
                 c.A?.SetVelocityFromSolver(va);
                 c.B?.SetVelocityFromSolver(vb);
-                contacts[i] = c;
             }
         }
     }
@@ -451,9 +453,8 @@ public sealed class PhysicsSystem
             b.position += b.Velocity * dt;
         }
         // Push apart what still overlaps, and let balls roll on what they touch.
-        for (var i = 0; i < contacts.Count; i++)
+        foreach (ref readonly var c in CollectionsMarshal.AsSpan(contacts))
         {
-            var c = contacts[i];
             var push = MathF.Max(0f, c.Depth - Slop) * Correction * c.EffectiveMass;
             if (c.A is not null)
             {

@@ -125,6 +125,22 @@ internal sealed class SquareGrid
         last = Math.Min(depth - 1, Cell(hi, originZ));
     }
 
+    /// <summary>
+    /// The run of <see cref="Order"/> holding the squares <paramref name="first"/>..<paramref name="last"/> of a row, one
+    /// after another: a row's squares lie side by side in the order, so a stretch of them is read as one run.
+    /// </summary>
+    public void Run(int row, int first, int last, out int start, out int end)
+    {
+        if (first > last)
+        {
+            start = end = 0;
+            return;
+        }
+        var s = row * width;
+        start = starts[s + first];
+        end = starts[s + last + 1];
+    }
+
     /// <summary>The run of <see cref="Order"/> holding square (column, row).</summary>
     public void Square(int column, int row, out int start, out int end)
     {
