@@ -448,15 +448,19 @@ public sealed class NavigationSystem
         var range = ra + maxRadius;
         var at = positions[index];
         var order = grid.Order;
+        // PERF: the grid's arrays are held here; the pushes between the squares would have them read again each time.
+        var starts = grid.Starts;
+        var width = grid.Width;
         grid.ColumnsOf(at.X - range, at.X + range, out var x0, out var x1);
         grid.RowsOf(at.Z - range, at.Z + range, out var z0, out var z1);
         for (var gz = z0; gz <= z1; gz++)
         {
             for (var gx = x0; gx <= x1; gx++)
             {
-                grid.Square(gx, gz, out var start, out var end);
+                var square = gz * width + gx;
+                var start = starts[square];
                 // PERF: a square's agents are read from its highest index down, so the first at or below this one ends it.
-                for (var k = end - 1; k >= start; k--)
+                for (var k = starts[square + 1] - 1; k >= start; k--)
                 {
                     var j = order[k];
                     if (j <= index) break;

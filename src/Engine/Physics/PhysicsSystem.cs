@@ -210,6 +210,9 @@ public sealed class PhysicsSystem
             var c = colliders[i];
             if (c.IsTrigger && !includeTriggers) continue;
             var shape = c.ComputeShape();
+            // PERF: a ray that passes the shape's box by, or reaches it only beyond the nearest hit so far, misses it:
+            // the box is tested before the shape.
+            if (!ShapeTests.RayReachesBox(shape, origin, dir, best)) continue;
             if (!ShapeTests.Ray(shape, origin, dir, out var t, out var normal) || t > best) continue;
             if (found && t == best) continue;
             best = t;
