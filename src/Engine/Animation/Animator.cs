@@ -418,9 +418,8 @@ public sealed class Animator : Component
             var bone = bones[i];
             if (bone.IsAbsent()) continue;
             var channels = boneChannels[i];
-            if ((channels & PositionChannel) != 0) bone.LocalPosition = posePosition[i];
-            if ((channels & RotationChannel) != 0) bone.LocalRotation = poseRotation[i];
-            if ((channels & ScaleChannel) != 0) bone.LocalScale = poseScale[i];
+            bone.SetLocalPose((channels & PositionChannel) != 0, posePosition[i], (channels & RotationChannel) != 0, poseRotation[i],
+                (channels & ScaleChannel) != 0, poseScale[i]);
         }
     }
 

@@ -35,6 +35,8 @@ public sealed class NavigationSystem
     private bool[] crowdMoving = new bool[16];
     private int[] crowdMask = new int[16];
     private int[] crowdRect = new int[16];
+    // The neighbours one agent's avoidance works through: at most every agent.
+    private int[] aheadScratch = new int[16];
     private float maxRadius;
     private (int a, int b)[] pairs = new (int, int)[16 * PairsPerAgent];
     private int pairCount;
@@ -268,6 +270,7 @@ public sealed class NavigationSystem
         crowdMoving = new bool[size];
         crowdMask = new int[size];
         crowdRect = new int[size];
+        aheadScratch = new int[size];
         // Room for the pairs of a packed crowd, so a crowd that gathers does not grow the list frame after frame.
         pairs = new (int, int)[size * PairsPerAgent];
     }
@@ -380,42 +383,64 @@ public sealed class NavigationSystem
         var ra = crowdRadius[index];
         var positions = crowdPosition;
         var radii = crowdRadius;
-        var push = Vector3.Zero;
-        var forward = Vector3.Normalize(desired);
         // A neighbour matters out to its own radius and twice this agent's.
         var range = ra + ra + maxRadius;
         var order = grid.Order;
+        var ahead = aheadScratch;
+        var found = 0;
         grid.ColumnsOf(pos.X - range, pos.X + range, out var x0, out var x1);
         grid.RowsOf(pos.Z - range, pos.Z + range, out var z0, out var z1);
+        // PERF: the neighbours in reach and not behind are picked out first, row by row of squares, without a branch
+        // for each: about half of them pass and nothing tells which. Only those are then worked through, in the same
+        // order. Both tests are worked on the ground plane alone: the wanted velocity is level, so the sums are the same.
         for (var gz = z0; gz <= z1; gz++)
         {
-            for (var gx = x0; gx <= x1; gx++)
+            grid.Run(gz, x0, x1, out var start, out var end);
+            for (var k = start; k < end; k++)
             {
-                grid.Square(gx, gz, out var start, out var end);
-                for (var k = start; k < end; k++)
-                {
-                    var j = order[k];
-                    if (j == index) continue;
-                    var away = pos - positions[j];
-                    away.Y = 0f;
-                    // Behind: it is not in the way. PERF: the cheapest test goes first.
-                    if (Vector3.Dot(desired, away) > 0f) continue;
-                    var reach = ra + radii[j] + ra;
-                    // PERF: the same cheap rejection of far neighbours as in the separation below.
-                    if (away.LengthSquared() > reach * reach * 1.001f) continue;
-                    var distance = away.Length();
-                    if (distance >= reach || distance < 1e-5f) continue;
-                    // Step aside as well as back, so two agents meeting head on pass each other instead of pushing.
-                    var weight = (reach - distance) / reach;
-                    var side = away - forward * Vector3.Dot(away, forward);
-                    var sideLength = side.Length();
-                    side = sideLength > 1e-3f ? side / sideLength : new Vector3(-forward.Z, 0f, forward.X);
-                    push += (away / distance * 0.5f + side) * weight;
-                }
+                var j = order[k];
+                var awayX = pos.X - positions[j].X;
+                var awayZ = pos.Z - positions[j].Z;
+                var reach = ra + radii[j] + ra;
+                var inWay = !(desired.X * awayX + desired.Z * awayZ > 0f) & !(awayX * awayX + awayZ * awayZ > reach * reach * 1.001f);
+                ahead[found] = j;
+                found += (inWay & j != index) ? 1 : 0;
             }
         }
-        if (push == Vector3.Zero) return desired;
-        var result = desired + push * maxSpeed;
+        if (found == 0) return desired;
+        // The push and every term of it are level: the sums are kept on the ground plane alone.
+        var pushX = 0f;
+        var pushZ = 0f;
+        var forward = Vector3.Normalize(desired);
+        for (var k = 0; k < found; k++)
+        {
+            var j = ahead[k];
+            var awayX = pos.X - positions[j].X;
+            var awayZ = pos.Z - positions[j].Z;
+            var reach = ra + radii[j] + ra;
+            var distance = MathF.Sqrt(awayX * awayX + awayZ * awayZ);
+            if (distance >= reach || distance < 1e-5f) continue;
+            // Step aside as well as back, so two agents meeting head on pass each other instead of pushing.
+            var weight = (reach - distance) / reach;
+            var along = awayX * forward.X + awayZ * forward.Z;
+            var sideX = awayX - forward.X * along;
+            var sideZ = awayZ - forward.Z * along;
+            var sideLength = MathF.Sqrt(sideX * sideX + sideZ * sideZ);
+            if (sideLength > 1e-3f)
+            {
+                sideX /= sideLength;
+                sideZ /= sideLength;
+            }
+            else
+            {
+                sideX = -forward.Z;
+                sideZ = forward.X;
+            }
+            pushX += (awayX / distance * 0.5f + sideX) * weight;
+            pushZ += (awayZ / distance * 0.5f + sideZ) * weight;
+        }
+        if (pushX == 0f && pushZ == 0f) return desired;
+        var result = desired + new Vector3(pushX, 0f, pushZ) * maxSpeed;
         var length = result.Length();
         return length > maxSpeed ? result * (maxSpeed / length) : result;
     }
@@ -430,23 +455,28 @@ public sealed class NavigationSystem
         var range = ra + maxRadius;
         var at = positions[index];
         var order = grid.Order;
+        // PERF: the grid's arrays are held here; the pushes between the squares would have them read again each time.
+        var starts = grid.Starts;
+        var width = grid.Width;
         grid.ColumnsOf(at.X - range, at.X + range, out var x0, out var x1);
         grid.RowsOf(at.Z - range, at.Z + range, out var z0, out var z1);
         for (var gz = z0; gz <= z1; gz++)
         {
             for (var gx = x0; gx <= x1; gx++)
             {
-                grid.Square(gx, gz, out var start, out var end);
+                var square = gz * width + gx;
+                var start = starts[square];
                 // PERF: a square's agents are read from its highest index down, so the first at or below this one ends it.
-                for (var k = end - 1; k >= start; k--)
+                for (var k = starts[square + 1] - 1; k >= start; k--)
                 {
                     var j = order[k];
                     if (j <= index) break;
-                    var apart = positions[j] - positions[index];
-                    apart.Y = 0f;
-                    // PERF: most neighbours in the squares are well apart; skip them before anything else.
+                    // PERF: most neighbours in the squares are well apart; skip them before anything else, on the
+                    // ground plane alone (the same sum as the distance's square with the height left out).
+                    var apartX = positions[j].X - positions[index].X;
+                    var apartZ = positions[j].Z - positions[index].Z;
                     var near = ra + radii[j] + pairMargin;
-                    if (apart.LengthSquared() > near * near) continue;
+                    if (apartX * apartX + apartZ * apartZ > near * near) continue;
                     if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
                     pairs[pairCount++] = (index, j);
                     Push(index, j);
@@ -458,47 +488,61 @@ public sealed class NavigationSystem
     /// <summary>Pushes two agents apart if they overlap; an agent on its way gives way to one standing.</summary>
     private void Push(int index, int j)
     {
-        var m = mesh!;
+        // PERF: worked on the ground plane alone, component by component, so a push is a short chain of arithmetic the
+        // next push on the same agent can follow at once. Heights play no part (an agent's comes from the mesh), and
+        // every value is the one the same sums on the three axes give.
         var positions = crowdPosition;
-        var apart = positions[j] - positions[index];
-        apart.Y = 0f;
+        ref var a = ref positions[index];
+        ref var b = ref positions[j];
+        var apartX = b.X - a.X;
+        var apartZ = b.Z - a.Z;
         var reach = crowdRadius[index] + crowdRadius[j];
+        var lengthSquared = apartX * apartX + apartZ * apartZ;
         // PERF: skip pairs well apart before the square root. The margin leaves every pair near touching to the exact
         // test below, so the outcome is the same.
-        if (apart.LengthSquared() > reach * reach * 1.001f) return;
-        var distance = apart.Length();
+        if (lengthSquared > reach * reach * 1.001f) return;
+        var distance = MathF.Sqrt(lengthSquared);
         var overlap = reach - distance;
         if (overlap <= 0f) return;
         if (distance < 1e-5f)
         {
             // Two agents on one spot: part them along a direction that differs from pair to pair.
             var angle = (index * 7 + j * 13) * 0.618034f * MathF.Tau;
-            apart = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            apartX = MathF.Cos(angle);
+            apartZ = MathF.Sin(angle);
         }
         else
         {
-            apart /= distance;
+            apartX /= distance;
+            apartZ /= distance;
         }
         var shareA = crowdMoving[index] == crowdMoving[j] ? 0.5f : crowdMoving[index] ? 1f : 0f;
-        var before = positions[index];
-        positions[index] = m.MoveAlong(before, before - apart * (overlap * shareA), crowdMask[index], ref crowdRect[index]);
+        var m = mesh!;
+        var beforeX = a.X;
+        var beforeZ = a.Z;
+        var give = overlap * shareA;
+        m.Step(ref a, beforeX - apartX * give, beforeZ - apartZ * give, crowdMask[index], ref crowdRect[index]);
         // What a wall kept one agent from giving, the other gives.
-        var given = Vector3.Dot(before - positions[index], apart);
-        positions[j] = m.MoveAlong(positions[j], positions[j] + apart * (overlap - given), crowdMask[j], ref crowdRect[j]);
+        var given = (beforeX - a.X) * apartX + (beforeZ - a.Z) * apartZ;
+        var rest = overlap - given;
+        m.Step(ref b, b.X + apartX * rest, b.Z + apartZ * rest, crowdMask[j], ref crowdRect[j]);
     }
 
     private static void Place(NavigationAgent a, float dt)
     {
         var t = a.Transform;
-        var old = t.Position;
-        if (a.simPosition != old) t.Position = a.simPosition;
         var heading = a.velocity;
         heading.Y = 0f;
-        if (heading.LengthSquared() < 0.01f || a.AngularSpeed <= 0f) return;
+        var turns = !(heading.LengthSquared() < 0.01f || a.AngularSpeed <= 0f);
+        // PERF: the rotation is read while the placement is still worked out; a move leaves it as it was, and reading
+        // it after the move would work the whole placement out again.
+        var rotation = turns ? t.Rotation : Quaternion.Identity;
+        if (a.simPosition != t.Position) t.Position = a.simPosition;
+        if (!turns) return;
         var wanted = Rotations.LookRotation(heading, Vector3.UnitY);
-        var rotation = t.Rotation;
-        if (Rotations.Angle(rotation, wanted) < 0.01f) return;
-        t.Rotation = Rotations.RotateTowards(rotation, wanted, a.AngularSpeed * dt);
+        var angle = Rotations.Angle(rotation, wanted);
+        if (angle < 0.01f) return;
+        t.Rotation = Rotations.RotateTowards(rotation, wanted, a.AngularSpeed * dt, angle);
     }
 
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)

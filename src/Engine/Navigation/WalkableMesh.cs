@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ironvale.Engine.Navigation;
 
@@ -10,7 +11,7 @@ internal sealed class WalkableMesh
 {
     // Points this close to a square's border also count as standing on the square across it, so paths that hug an edge
     // (their corners lie exactly on square borders) stay walkable.
-    private const float BorderTolerance = 1e-3f;
+    internal const float BorderTolerance = 1e-3f;
 
     // Far more than float rounding at a level's coordinates, far less than a square.
     private const float InsideMargin = 1e-3f;
@@ -20,6 +21,11 @@ internal sealed class WalkableMesh
         OriginX = originX;
         OriginZ = originZ;
         CellSize = cellSize;
+        // PERF: a square whose size is a power of two (a quarter metre) is divided into by multiplying with its
+        // inverse, which gives the same result to the last bit and takes a third of the time.
+        var bits = BitConverter.SingleToInt32Bits(cellSize);
+        var inverse = 1f / cellSize;
+        if ((bits & 0x7FFFFF) == 0 && float.IsNormal(cellSize) && float.IsNormal(inverse)) inverseCellSize = inverse;
         Width = width;
         Depth = depth;
         MaxStep = maxStep;
@@ -38,6 +44,9 @@ internal sealed class WalkableMesh
     public WalkableRect[] Rects { get; }
     public WalkableLink[] Links { get; }
 
+    // The inverse of the square's size when multiplying by it is exact, else 0.
+    private readonly float inverseCellSize;
+
     // The last point looked for off the mesh, and what was found (rect -1: nothing within reach).
     private Vector3 lastQuery = new(float.NaN);
     private float lastDistance = float.NaN;
@@ -50,21 +59,37 @@ internal sealed class WalkableMesh
     /// <summary>The rectangle under a point in the given areas, or -1.</summary>
     public int RectAt(float x, float z, int mask)
     {
-        var r = RectOfCell(x, z, mask);
+        var cx = Column(x);
+        var cz = Row(z);
+        var r = RectOfSquare(cx, cz, mask);
         if (r >= 0) return r;
-        r = RectOfCell(x - BorderTolerance, z - BorderTolerance, mask);
+        // A point a hair from a square's border also stands on the square across it, looked for corner by corner.
+        // PERF: a point well inside its square has every corner on that square again, and that one was refused already.
+        var left = Column(x - BorderTolerance);
+        var right = Column(x + BorderTolerance);
+        var back = Row(z - BorderTolerance);
+        var front = Row(z + BorderTolerance);
+        if (left == cx && right == cx && back == cz && front == cz) return -1;
+        r = RectOfSquare(left, back, mask);
         if (r >= 0) return r;
-        r = RectOfCell(x + BorderTolerance, z - BorderTolerance, mask);
+        r = RectOfSquare(right, back, mask);
         if (r >= 0) return r;
-        r = RectOfCell(x - BorderTolerance, z + BorderTolerance, mask);
+        r = RectOfSquare(left, front, mask);
         if (r >= 0) return r;
-        return RectOfCell(x + BorderTolerance, z + BorderTolerance, mask);
+        return RectOfSquare(right, front, mask);
     }
 
-    private int RectOfCell(float x, float z, int mask)
+    private int RectOfCell(float x, float z, int mask) => RectOfSquare(Column(x), Row(z), mask);
+
+    private int Column(float x) => (int)MathF.Floor(InSquares(x - OriginX));
+
+    private int Row(float z) => (int)MathF.Floor(InSquares(z - OriginZ));
+
+    // A length in squares.
+    private float InSquares(float length) => inverseCellSize > 0f ? length * inverseCellSize : length / CellSize;
+
+    private int RectOfSquare(int cx, int cz, int mask)
     {
-        var cx = (int)MathF.Floor((x - OriginX) / CellSize);
-        var cz = (int)MathF.Floor((z - OriginZ) / CellSize);
         if ((uint)cx >= (uint)Width || (uint)cz >= (uint)Depth) return -1;
         var r = CellRect[cz * Width + cx];
         return r >= 0 && InMask(Rects[r].Area, mask) ? r : -1;
@@ -163,29 +188,56 @@ internal sealed class WalkableMesh
     /// </summary>
     public Vector3 MoveAlong(Vector3 from, Vector3 to, int mask, ref int rect)
     {
+        var at = from;
+        Step(ref at, to.X, to.Z, mask, ref rect);
+        return at;
+    }
+
+    /// <summary>
+    /// Moves <paramref name="at"/> toward (<paramref name="toX"/>, <paramref name="toZ"/>) as
+    /// <see cref="MoveAlong(Vector3, Vector3, int, ref int)"/> does, in place: the crowd's pushes call it thousands of
+    /// times a frame.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Step(ref Vector3 at, float toX, float toZ, int mask, ref int rect)
+    {
         // PERF: a move short enough for one step, from and to squares of the remembered rectangle, is what a crowd
         // pushing itself apart does all the time. Its result is plain arithmetic; the field lookups only decide the
         // branch, so the next push need not wait for them.
-        var dx = to.X - from.X;
-        var dz = to.Z - from.Z;
+        var fromX = at.X;
+        var fromZ = at.Z;
+        var dx = toX - fromX;
+        var dz = toZ - fromZ;
         if ((uint)rect < (uint)Rects.Length)
         {
             ref readonly var r = ref Rects[rect];
-            var x = from.X + dx;
-            var z = from.Z + dz;
-            if (IsOneStep(dx * dx + dz * dz) && InMask(r.Area, mask) && MaxStep >= 0f && HoldsPoint(r, from.X, from.Z))
+            var x = fromX + dx;
+            var z = fromZ + dz;
+            if (IsOneStep(dx * dx + dz * dz) && InMask(r.Area, mask) && MaxStep >= 0f && HoldsPoint(r, fromX, fromZ))
             {
-                if (HoldsPoint(r, x, z)) return new Vector3(x, r.Height, z);
+                if (HoldsPoint(r, x, z))
+                {
+                    at = new Vector3(x, r.Height, z);
+                    return;
+                }
                 // PERF: a one-step move into the square of a neighbouring rectangle, low enough to step onto, ends there
                 // too: in a crowd pressed against the level's pieces this is most of the rest.
                 var next = RectOfCell(x, z, mask);
                 if (next >= 0 && MathF.Abs(Rects[next].Height - r.Height) <= MaxStep)
                 {
                     rect = next;
-                    return new Vector3(x, Rects[next].Height, z);
+                    at = new Vector3(x, Rects[next].Height, z);
+                    return;
                 }
             }
         }
+        at = Walk(at, new Vector3(toX, at.Y, toZ), mask, ref rect);
+    }
+
+    // The whole walk, for the moves the step above cannot settle; kept apart so the step stays small where it is used.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Vector3 Walk(Vector3 from, Vector3 to, int mask, ref int rect)
+    {
         var moved = MoveAlong(from, to, mask);
         rect = RectOfCell(moved.X, moved.Z, mask);
         return moved;
@@ -203,8 +255,8 @@ internal sealed class WalkableMesh
         {
             return true;
         }
-        var cx = (int)MathF.Floor((x - OriginX) / CellSize);
-        var cz = (int)MathF.Floor((z - OriginZ) / CellSize);
+        var cx = Column(x);
+        var cz = Row(z);
         return cx >= r.CellMinX && cx <= r.CellMaxX && cz >= r.CellMinZ && cz <= r.CellMaxZ;
     }
 

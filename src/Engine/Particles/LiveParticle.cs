@@ -13,4 +13,7 @@ public struct LiveParticle
 
     /// <summary>Tells particles apart over their lives, so a particle reports each collider it enters only once.</summary>
     internal uint Serial;
+
+    /// <summary>The colliders this particle has already reported entering (the first few; the physics keeps the rest).</summary>
+    internal HitMemory Hits;
 }

@@ -50,6 +50,9 @@ public sealed class ParticleEmitter : Component
 
     public ReadOnlySpan<LiveParticle> Particles => particles.AsSpan(0, count);
 
+    /// <summary>The live particles, for the physics to note the colliders they entered.</summary>
+    internal Span<LiveParticle> LiveParticles => particles.AsSpan(0, count);
+
     public void Play()
     {
         if (particles.Length != MaxParticles) particles = new LiveParticle[MaxParticles];

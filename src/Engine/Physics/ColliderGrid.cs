@@ -123,19 +123,16 @@ internal sealed class ColliderGrid
             var found = squareColliders[g];
             grid.ColumnsOf(lo.X - reach[g], hi.X, out var x0, out var x1);
             grid.RowsOf(lo.Z - reach[g], hi.Z, out var z0, out var z1);
+            // PERF: each row of squares in reach is one run of the grid, and a box's six sides are tested together
+            // without a branch for each: in a crowd most boxes so near still miss, and nothing tells which.
             for (var gz = z0; gz <= z1; gz++)
             {
-                for (var gx = x0; gx <= x1; gx++)
+                grid.Run(gz, x0, x1, out var start, out var end);
+                for (var k = start; k < end; k++)
                 {
-                    grid.Square(gx, gz, out var start, out var end);
-                    for (var k = start; k < end; k++)
-                    {
-                        if (min[k].X <= hi.X && max[k].X >= lo.X && min[k].Z <= hi.Z && max[k].Z >= lo.Z &&
-                            min[k].Y <= hi.Y && max[k].Y >= lo.Y)
-                        {
-                            into.Add(found[k]);
-                        }
-                    }
+                    var touches = (min[k].X <= hi.X) & (max[k].X >= lo.X) & (min[k].Z <= hi.Z) & (max[k].Z >= lo.Z) &
+                        (min[k].Y <= hi.Y) & (max[k].Y >= lo.Y);
+                    if (touches) into.Add(found[k]);
                 }
             }
         }

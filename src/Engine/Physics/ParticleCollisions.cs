@@ -82,7 +82,7 @@ internal sealed class ParticleCollisions
 
     private void Test(ParticleEmitter emitter, List<Collider> colliders, ColliderGrid? grid)
     {
-        var particles = emitter.Particles;
+        var particles = emitter.LiveParticles;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (var i = 0; i < particles.Length; i++)
@@ -104,12 +104,15 @@ internal sealed class ParticleCollisions
         if (candidates.Count == 0) return;
         for (var p = 0; p < particles.Length; p++)
         {
-            var probe = WorldShape.Rounded(ShapeKind.Sphere, particles[p].Position, particles[p].Position, particles[p].Size * 0.5f);
+            ref var particle = ref particles[p];
+            var probe = WorldShape.Rounded(ShapeKind.Sphere, particle.Position, particle.Position, particle.Size * 0.5f);
             for (var i = 0; i < candidates.Count; i++)
             {
                 var c = candidates[i];
-                if (!probe.BoundsOverlap(c.shape) || !ShapeTests.Overlap(probe, c.shape, out _, out _, out _)) continue;
-                if (!hits.Add(new ParticleHit(emitter, particles[p].Serial, c.serial))) continue;
+                // PERF: a particle still inside a collider it entered is known by the particle itself, before the test.
+                if (!probe.BoundsOverlap(c.shape) || particle.Hits.Holds(c.serial)) continue;
+                if (!ShapeTests.Overlap(probe, c.shape, out _, out _, out _)) continue;
+                if (!particle.Hits.TryAdd(c.serial) && !hits.Add(new ParticleHit(emitter, particle.Serial, c.serial))) continue;
                 pending.Add((emitter, c));
             }
         }

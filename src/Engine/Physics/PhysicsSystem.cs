@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ironvale.Engine.Particles;
 using Ironvale.Engine.Scenes;
 
@@ -209,6 +210,9 @@ public sealed class PhysicsSystem
             var c = colliders[i];
             if (c.IsTrigger && !includeTriggers) continue;
             var shape = c.ComputeShape();
+            // PERF: a ray that passes the shape's box by, or reaches it only beyond the nearest hit so far, misses it:
+            // the box is tested before the shape.
+            if (!ShapeTests.RayReachesBox(shape, origin, dir, best)) continue;
             if (!ShapeTests.Ray(shape, origin, dir, out var t, out var normal) || t > best) continue;
             if (found && t == best) continue;
             best = t;
@@ -408,11 +412,13 @@ public sealed class PhysicsSystem
 
     private void Solve()
     {
+        // PERF: each contact is worked on where it lies in the list, not copied out and back in every iteration.
+        var all = CollectionsMarshal.AsSpan(contacts);
         for (var iteration = 0; iteration < SolverIterations; iteration++)
         {
-            for (var i = 0; i < contacts.Count; i++)
+            for (var i = 0; i < all.Length; i++)
             {
-                var c = contacts[i];
+                ref var c = ref all[i];
                 var va = c.A?.Velocity ?? Vector3.Zero;
                 var vb = c.B?.Velocity ?? Vector3.Zero;
                 var n = c.Normal;
@@ -437,7 +443,6 @@ public sealed class PhysicsSystem
 
                 c.A?.SetVelocityFromSolver(va);
                 c.B?.SetVelocityFromSolver(vb);
-                contacts[i] = c;
             }
         }
     }
@@ -451,9 +456,8 @@ public sealed class PhysicsSystem
             b.position += b.Velocity * dt;
         }
         // Push apart what still overlaps, and let balls roll on what they touch.
-        for (var i = 0; i < contacts.Count; i++)
+        foreach (ref readonly var c in CollectionsMarshal.AsSpan(contacts))
         {
-            var c = contacts[i];
             var push = MathF.Max(0f, c.Depth - Slop) * Correction * c.EffectiveMass;
             if (c.A is not null)
             {

@@ -206,6 +206,32 @@ internal static class ShapeTests
     }
 
     /// <summary>
+    /// Whether the ray from <paramref name="origin"/> along the unit <paramref name="dir"/> comes within
+    /// <paramref name="maxDistance"/> of the shape's box, grown by a millimetre so rounding never hides a hit.
+    /// </summary>
+    public static bool RayReachesBox(in WorldShape s, Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        const float Grow = 1e-3f;
+        var near = 0f;
+        var far = maxDistance + Grow;
+        return Slab(origin.X, dir.X, s.Min.X - Grow, s.Max.X + Grow, ref near, ref far) &&
+            Slab(origin.Y, dir.Y, s.Min.Y - Grow, s.Max.Y + Grow, ref near, ref far) &&
+            Slab(origin.Z, dir.Z, s.Min.Z - Grow, s.Max.Z + Grow, ref near, ref far);
+    }
+
+    // Narrows the stretch of the ray inside the slab between min and max on one axis; false once it is empty.
+    private static bool Slab(float origin, float dir, float min, float max, ref float near, ref float far)
+    {
+        if (MathF.Abs(dir) < 1e-12f) return origin >= min && origin <= max;
+        var t0 = (min - origin) / dir;
+        var t1 = (max - origin) / dir;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        near = MathF.Max(near, t0);
+        far = MathF.Min(far, t1);
+        return near <= far;
+    }
+
+    /// <summary>
     /// The first point where a ray (unit <paramref name="dir"/>) enters the shape. A ray that starts inside a shape
     /// does not hit it, so a character's own ground probe passes through its body.
     /// </summary>

@@ -46,9 +46,12 @@ public static class Rotations
     }
 
     /// <summary>Turns <paramref name="from"/> toward <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees) =>
+        RotateTowards(from, to, maxDegrees, Angle(from, to));
+
+    /// <summary>The same, for a caller that already knows the <paramref name="angle"/> between the two.</summary>
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees, float angle)
     {
-        var angle = Angle(from, to);
         if (angle <= maxDegrees || angle < 1e-4f) return to;
         return Quaternion.Slerp(from, to, maxDegrees / angle);
     }

@@ -125,6 +125,35 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Sets the local position, rotation and scale chosen by the flags at once, as the three setters would, and marks
+    /// the placement below out of date once, and only if one of them changed: an animator poses every bone each frame.
+    /// </summary>
+    internal void SetLocalPose(bool setPosition, Vector3 position, bool setRotation, Quaternion rotation, bool setScale, Vector3 scale)
+    {
+        var changed = false;
+        if (setPosition && localPosition != position)
+        {
+            localPosition = position;
+            changed = true;
+        }
+        if (setRotation)
+        {
+            var normalized = Quaternion.Normalize(rotation);
+            if (localRotation != normalized)
+            {
+                localRotation = normalized;
+                changed = true;
+            }
+        }
+        if (setScale && localScale != scale)
+        {
+            localScale = scale;
+            changed = true;
+        }
+        if (changed) MarkDirty();
+    }
+
     public Vector3 Position
     {
         get

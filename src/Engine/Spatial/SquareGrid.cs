@@ -23,6 +23,12 @@ internal sealed class SquareGrid
     /// <summary>The filed points, square by square; within a square in rising index order.</summary>
     public int[] Order => order;
 
+    /// <summary>Where each square's run of <see cref="Order"/> starts, square by square (row after row), and one past the last.</summary>
+    public int[] Starts => starts;
+
+    /// <summary>The squares in a row.</summary>
+    public int Width => width;
+
     /// <summary>How many points the last build filed: the length of the used part of <see cref="Order"/>.</summary>
     public int Count { get; private set; }
 
@@ -123,6 +129,22 @@ internal sealed class SquareGrid
     {
         first = Math.Max(0, Cell(lo, originZ));
         last = Math.Min(depth - 1, Cell(hi, originZ));
+    }
+
+    /// <summary>
+    /// The run of <see cref="Order"/> holding the squares <paramref name="first"/>..<paramref name="last"/> of a row, one
+    /// after another: a row's squares lie side by side in the order, so a stretch of them is read as one run.
+    /// </summary>
+    public void Run(int row, int first, int last, out int start, out int end)
+    {
+        if (first > last)
+        {
+            start = end = 0;
+            return;
+        }
+        var s = row * width;
+        start = starts[s + first];
+        end = starts[s + last + 1];
     }
 
     /// <summary>The run of <see cref="Order"/> holding square (column, row).</summary>

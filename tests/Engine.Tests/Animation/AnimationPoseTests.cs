@@ -44,6 +44,31 @@ public class AnimationPoseTests
     }
 
     [Fact]
+    public void What_hangs_below_a_posed_bone_follows_every_new_pose_in_the_world_and_stays_put_while_the_pose_holds()
+    {
+        var slide = new AnimationClip("slide", 1f)
+            .PositionKey("Body/Arm", 0f, Vector3.Zero)
+            .PositionKey("Body/Arm", 0.5f, new Vector3(2, 0, 0))
+            .PositionKey("Body/Arm", 1f, new Vector3(2, 0, 0));
+        var c = new AnimatorController("Hero");
+        c.AddState("Slide", slide).Looping(false);
+        var (host, animator, arm) = Rig(c);
+        using var _host = host;
+        animator.Transform.Position = new Vector3(10, 0, 0);
+        var hand = host.World.CreateObject("Hand", arm).Transform;
+        hand.LocalPosition = new Vector3(0, 0, 1);
+
+        // Read after every frame, so each pose lands on a placement already worked out.
+        for (var frame = 1; frame <= 8; frame++)
+        {
+            host.RunFrame();
+            var x = MathF.Min(frame * 0.2f, 1f) * 2f;
+            Assert.Equal(10f + x, hand.Position.X, 3);
+            Assert.Equal(1f, hand.Position.Z, 3);
+        }
+    }
+
+    [Fact]
     public void A_cross_fade_blends_from_the_old_state_to_the_new_over_its_duration()
     {
         var c = new AnimatorController("Hero").AddTrigger("Go");

@@ -198,6 +198,43 @@ public class NavigationQueryTests
         Assert.True(host.World.Log.Contains("no walkable ground"));
     }
 
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.3f)]
+    public void A_point_a_hair_from_a_square_border_stands_on_the_square_across_it_as_on_its_own(float cellSize)
+    {
+        var settings = FlatGround().AddBox(new Vector2(2, 0), new Vector2(0.5f, 4f)).AddCircle(new Vector2(-5, 5), 2f).AddGround(20, -3, 26, 3, 0.3f, area: 1);
+        settings.CellSize = cellSize;
+        using var log = new PlatformLog();
+        var mesh = WalkableMeshBaker.Bake(settings, log)!;
+        var random = new Random(5);
+        // Points on, just inside and just outside the squares' borders and corners, and well inside them.
+        float[] offsets = [0f, 1e-4f, -1e-4f, 9e-4f, -9e-4f, 1.1e-3f, -1.1e-3f, 0.1f];
+        for (var i = 0; i < 20_000; i++)
+        {
+            var x = mesh.OriginX + random.Next(mesh.Width + 2) * mesh.CellSize + offsets[random.Next(offsets.Length)];
+            var z = mesh.OriginZ + random.Next(mesh.Depth + 2) * mesh.CellSize + offsets[random.Next(offsets.Length)];
+            var mask = i % 3 == 0 ? 1 : NavBakeSettings.AllAreas;
+            Assert.Equal(SquareTouched(mesh, x, z, mask), mesh.RectAt(x, z, mask));
+        }
+    }
+
+    // The rule a point lookup keeps: the point's own square, else the first of its four corners a hair away (in this
+    // order) that lands on a square of the areas asked.
+    private static int SquareTouched(WalkableMesh mesh, float x, float z, int mask)
+    {
+        const float t = WalkableMesh.BorderTolerance;
+        foreach (var (dx, dz) in new[] { (0f, 0f), (-t, -t), (t, -t), (-t, t), (t, t) })
+        {
+            var cx = (int)MathF.Floor((x + dx - mesh.OriginX) / mesh.CellSize);
+            var cz = (int)MathF.Floor((z + dz - mesh.OriginZ) / mesh.CellSize);
+            if (cx < 0 || cz < 0 || cx >= mesh.Width || cz >= mesh.Depth) continue;
+            var r = mesh.CellRect[cz * mesh.Width + cx];
+            if (r >= 0 && WalkableMesh.InMask(mesh.Rects[r].Area, mask)) return r;
+        }
+        return -1;
+    }
+
     [Fact]
     public void A_move_that_remembers_its_rectangle_ends_exactly_where_a_plain_move_does()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironvale.Engine.Physics;
+using Ironvale.Engine.Scenes;
 
 namespace Engine.Tests.Physics;
 
@@ -93,5 +94,46 @@ public class QueryTests
         Assert.True(physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, out hit));
         Assert.Equal(("Floor", 5f), (hit.Collider.Name, MathF.Round(hit.Distance, 3)));
         Assert.False(physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 4.9f, out _), "the floor lies beyond the ray's reach");
+    }
+    [Fact]
+    public void A_ray_meets_the_same_nearest_surface_as_trying_every_shape_on_its_own()
+    {
+        using var scene = new PhysicsScene();
+        var random = new Random(3);
+        float Next(float spread) => (float)(random.NextDouble() * 2 - 1) * spread;
+        for (var i = 0; i < 40; i++)
+        {
+            var so = scene.World.CreateObject("Shape" + i);
+            so.Transform.Position = new Vector3(Next(8), 1 + Next(1), Next(8));
+            so.Transform.Rotation = Rotations.Euler(Next(90), Next(180), Next(90));
+            switch (i % 3)
+            {
+                case 0: so.AddComponent<SphereCollider>().Radius = 0.2f + (float)random.NextDouble(); break;
+                case 1: so.AddComponent<CapsuleCollider>().Height = 1 + (float)random.NextDouble() * 2; break;
+                default: so.AddComponent<BoxCollider>().Size = new Vector3(0.2f + Next(2), 0.2f + Next(2), 0.2f + Next(2)); break;
+            }
+        }
+        var physics = scene.World.Physics;
+        var colliders = new List<Collider>();
+        scene.World.FindObjectsOfType(colliders);
+        Vector3[] straight = [Vector3.UnitX, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitX];
+        for (var r = 0; r < 2000; r++)
+        {
+            var origin = new Vector3(Next(10), 1 + Next(3), Next(10));
+            var direction = r % 4 == 0 ? straight[r / 4 % 4] : new Vector3(Next(1), Next(1), Next(1));
+            var reach = 1 + (float)random.NextDouble() * 15;
+            var hit = physics.Raycast(origin, direction, reach, out var found);
+            // Every shape tried on its own: the nearest within reach.
+            Collider? nearest = null;
+            var best = reach;
+            var unit = Vector3.Normalize(direction);
+            foreach (var c in colliders)
+            {
+                if (!ShapeTests.Ray(c.ComputeShape(), origin, unit, out var t, out _) || t > best || (nearest is not null && t == best)) continue;
+                (nearest, best) = (c, t);
+            }
+            Assert.Equal(nearest is not null, hit);
+            if (hit) Assert.Equal((nearest!.Name, best), (found.Collider.Name, found.Distance));
+        }
     }
 }
