@@ -27,16 +27,25 @@ public static class FrameBench
 {
     private const int Seed = 7;
 
+    // A minute of play before a crowd is timed.
+    private const int ChasePlayFrames = 3600;
+
+    // Timed cold, from the first frame, as a player meets them.
+    private static readonly Func<Action, int> Cold = _ => 0;
+
+    // Timed once the runtime has compiled the optimised code.
+    private static readonly Func<Action, int> Warm = f => Measure.WarmUp(f, 240);
+
     public static void Run(List<(string name, double value, string unit, double budget)> results, bool quick)
     {
         var frames = quick ? 1200 : 3600;
         // Before anything else warms the game's code: what a player feels in the first ten seconds of a new game.
         using (var first = new Session(null))
         {
-            var tenSeconds = Frames(Player(first), 0, 600, out _);
+            var tenSeconds = Frames(Player(first), Cold, 600, out _);
             results.Add(("frame.first_10s_p99", tenSeconds.p99, "ms", 4));
         }
-        var game = Fighting(null, 240, frames, out var gameMedian);
+        var game = Fighting(null, Warm, frames, out var gameMedian);
         results.Add(("frame.game_median", gameMedian, "ms", 0.5));
         results.Add(("frame.game_p99", game.p99, "ms", 2));
         results.Add(("frame.game_alloc", game.bytes, "B/frame", 0));
@@ -46,7 +55,8 @@ public static class FrameBench
         var crowd = new double[sizes.Length];
         for (var i = 0; i < sizes.Length; i++)
         {
-            var chase = Fighting(sizes[i], 600, quick ? 600 : 1800, out crowd[i]);
+            // Every crowd is timed after the same minute of play (warm by then), so the sizes compare like with like.
+            var chase = Fighting(sizes[i], f => Measure.Play(f, ChasePlayFrames), quick ? 600 : 1800, out crowd[i]);
             results.Add(($"frame.chase_{sizes[i]}_median", crowd[i], "ms", budgets[i]));
             results.Add(($"frame.chase_{sizes[i]}_p99", chase.p99, "ms", double.NaN));
             results.Add(($"frame.chase_{sizes[i]}_alloc", chase.bytes, "B/frame", 0));
@@ -60,7 +70,7 @@ public static class FrameBench
         {
             var blow = HitsEveryFrame(struck);
             Measure.WarmUp(blow, 240);
-            var hits = Frames(blow, 0, quick ? 600 : 1800, out var hitsMedian);
+            var hits = Frames(blow, Cold, quick ? 600 : 1800, out var hitsMedian);
             results.Add(("frame.hits_50_median", hitsMedian, "ms", double.NaN));
             results.Add(("frame.hits_50_alloc", hits.bytes, "B/frame", 0));
         }
@@ -68,7 +78,7 @@ public static class FrameBench
         // A crowd met as in play: it approaches, fights, dies, drops its loot and is removed, timed from its first frame.
         using (var battle = new Session(200, strongHero: true))
         {
-            var fight = Frames(Player(battle, heal: false), 0, quick ? 1200 : 3600, out var battleMedian);
+            var fight = Frames(Player(battle, heal: false), Cold, quick ? 1200 : 3600, out var battleMedian);
             results.Add(("frame.battle_200_median", battleMedian, "ms", 5));
             results.Add(("frame.battle_200_p99", fight.p99, "ms", double.NaN));
             results.Add(("frame.battle_200_alloc", fight.bytes, "B/frame", 0));
@@ -88,7 +98,7 @@ public static class FrameBench
     {
         using (var session = new Session(null, level: KeepScene.Name))
         {
-            var keep = Frames(Player(session), 240, frames, out var median);
+            var keep = Frames(Player(session), Warm, frames, out var median);
             results.Add(("frame.keep_median", median, "ms", 0.5));
             results.Add(("frame.keep_p99", keep.p99, "ms", 2));
             results.Add(("frame.keep_alloc", keep.bytes, "B/frame", 0));
@@ -104,10 +114,10 @@ public static class FrameBench
     }
 
     /// <summary>The level with the hero fighting; with <paramref name="enemies"/>, that many chasers instead of the authored ones.</summary>
-    private static (double p99, double bytes) Fighting(int? enemies, int warmup, int frames, out double median)
+    private static (double p99, double bytes) Fighting(int? enemies, Func<Action, int> warm, int frames, out double median)
     {
         using var session = new Session(enemies);
-        return Frames(Player(session), warmup, frames, out median);
+        return Frames(Player(session), warm, frames, out median);
     }
 
     /// <summary>
@@ -119,7 +129,7 @@ public static class FrameBench
     {
         using var session = new Session(null);
         var host = session.Host;
-        Frames(host.RunFrame, 240, frames, out var closed);
+        Frames(host.RunFrame, Warm, frames, out var closed);
         if (DialogueController.IsInitialized)
         {
             session.Hero.Transform.Position = DialogueController.Instance.Transform.Position + new Vector3(0, 0, -1.5f);
@@ -136,7 +146,7 @@ public static class FrameBench
         {
             Console.Error.WriteLine($"frame.windows_open: not every window is open (bag {bagOpen}, quest log {questsOpen}, dialogue {dialogueOpen})");
         }
-        var open = Frames(host.RunFrame, 240, frames, out var median);
+        var open = Frames(host.RunFrame, Warm, frames, out var median);
         extra = median - closed;
         return open;
     }
@@ -325,13 +335,12 @@ public static class FrameBench
     /// Warms up, then times <paramref name="frames"/> frames one by one. The bytes are counted over every frame from the
     /// first after the level load, warm-up included: a pool filled late or a list grown in play shows here.
     /// </summary>
-    private static (double p99, double bytes) Frames(Action frame, int warmup, int frames, out double median)
+    private static (double p99, double bytes) Frames(Action frame, Func<Action, int> warm, int frames, out double median)
     {
         // The times are kept in an array made before counting starts: the bench's own bytes are not the game's.
         var times = new double[frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
-        // No warm-up asked for: the frames are timed cold, as a player meets them.
-        var played = warmup > 0 ? Measure.WarmUp(frame, warmup) : 0;
+        var played = warm(frame);
         for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();

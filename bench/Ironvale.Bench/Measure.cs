@@ -29,6 +29,29 @@ public static class Measure
         return i;
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> exactly <paramref name="calls"/> times, and on only while the runtime still
+    /// compiled new methods in the last quarter of them: runs of different sizes are then timed at the same point of
+    /// play (a crowd warmed for a second instead would be timed settled when small and still pressing in when large).
+    /// Returns the calls made.
+    /// </summary>
+    public static int Play(Action action, int calls)
+    {
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var i = 0;
+        for (; i < calls; i++)
+        {
+            if (i == calls * 3 / 4) compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            action();
+        }
+        while (System.Runtime.JitInfo.GetCompiledMethodCount() != compiled)
+        {
+            compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            for (var j = 0; j < calls / 4; j++, i++) action();
+        }
+        return i;
+    }
+
     /// <summary>Median microseconds of one call of <paramref name="action"/> over <paramref name="samples"/> batches.</summary>
     public static double MedianMicroseconds(Action action, int warmup = 200, int samples = 31, int perSample = 20)
     {
