@@ -734,8 +734,41 @@ public sealed class World
         ForgetPromises();
         ActiveSceneName = load.SceneName;
         Build(() => Scenes.Get(load.SceneName)(this));
+        ReserveRemovals();
+        Physics.LevelBuilt();
         load.IsDone = true;
         SceneLoaded?.Invoke(load.SceneName);
+    }
+
+    /// <summary>
+    /// PERF: room for every root object of the loaded level to be removed at the end of a frame or after a delay (a
+    /// fallen enemy goes two seconds after it dies), and for the largest of them to be taken apart, so the removals of
+    /// a fight grow none of the lists.
+    /// </summary>
+    private void ReserveRemovals()
+    {
+        var roots = 0;
+        var largest = 0;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i] is not { } so || so.Transform.Parent is not null) continue;
+            roots++;
+            largest = Math.Max(largest, HierarchySize(so.Transform));
+        }
+        delayedDestroys.EnsureCapacity(roots);
+        delayedSet.EnsureCapacity(roots);
+        endOfFrameDestroys.EnsureCapacity(roots);
+        destroyBatch.EnsureCapacity(roots);
+        if (destroyLists.Count == 0) destroyLists.Push(new List<SceneObject>());
+        destroyLists.Peek().EnsureCapacity(largest);
+    }
+
+    private static int HierarchySize(Transform t)
+    {
+        var size = 1;
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) size += HierarchySize(children[i]);
+        return size;
     }
 
     // ---------------------------------------------------------------- searches (active objects, creation order)
