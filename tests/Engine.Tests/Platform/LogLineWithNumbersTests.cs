@@ -1,0 +1,56 @@
+using Ironvale.Engine.Platform;
+
+namespace Engine.Tests.Platform;
+
+/// <summary>Lines put together from words and numbers, as a fight writes them (a critical hit, a level gained).</summary>
+public sealed class LogLineWithNumbersTests
+{
+    [Fact]
+    public void Lines_with_numbers_written_to_the_file_the_console_and_a_full_capture_make_no_string_and_read_as_written()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"ironvale-loglines-{Guid.NewGuid():N}");
+        try
+        {
+            var path = Path.Combine(folder, "ironvale.log");
+            using (var log = new PlatformLog { EchoToConsole = true, ConsoleOut = TextWriter.Null, ConsoleError = TextWriter.Null, CaptureLimit = 1_000 })
+            {
+                log.OpenFile(path);
+                for (var i = 0; i < 1_000; i++) log.Info($"造成暴击了{i * 1.5f}");
+
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < 3_000; i++)
+                {
+                    log.Info($"升级了{i % 30}最大血量{100 + i}");
+                    log.Warning($"critical hit {i * 1.5f}");
+                }
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+                Assert.Equal(1_000, log.Lines.Count);
+                Assert.Equal(new LogLine(LogLevel.Warning, "critical hit 4498.5"), log.Lines.Last());
+                Assert.Equal(1, log.Count("升级了29最大血量3099"));
+                Assert.True(log.Contains("最大血量2600"));
+                Assert.False(log.Contains("造成暴击了"));
+            }
+            var written = File.ReadAllLines(path);
+            Assert.Equal(7_000, written.Length);
+            Assert.EndsWith(" 升级了29最大血量3099", written[^2]);
+            Assert.EndsWith(" [warn] critical hit 4498.5", written[^1]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_bounded_capture_keeps_its_latest_lines_whole_however_long_they_are()
+    {
+        var log = new PlatformLog { CaptureLimit = 50 };
+        static string Line(int i) => $"{i}:" + new string((char)('a' + i % 26), i * 37 % 300);
+        for (var i = 0; i < 2_000; i++) log.Info($"{Line(i)}");
+
+        var kept = log.Lines.ToList();
+        Assert.InRange(kept.Count, 10, 50);
+        for (var k = 0; k < kept.Count; k++) Assert.Equal(Line(2_000 - kept.Count + k), kept[k].Text);
+    }
+}
