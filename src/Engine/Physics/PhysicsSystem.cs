@@ -38,8 +38,9 @@ public sealed class PhysicsSystem
     private readonly ParticleCollisions particleCollisions;
     private List<CollisionPair> pairs = new();
     private List<CollisionPair> lastPairs = new();
-    private HashSet<long> pairKeys = new();
-    private HashSet<long> lastPairKeys = new();
+    // PERF: the comparer named here is made with the system, not by the first step that compares a pair in play.
+    private HashSet<long> pairKeys = new(EqualityComparer<long>.Default);
+    private HashSet<long> lastPairKeys = new(EqualityComparer<long>.Default);
     // PERF: the registered colliders grouped by their object's tag, in registration order, rebuilt only after a
     // collider comes or goes or a tag changes, so a query for one tag never looks at the rest of the level.
     private readonly Dictionary<string, List<Collider>> byTag = new(StringComparer.Ordinal);

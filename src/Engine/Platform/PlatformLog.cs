@@ -62,7 +62,9 @@ public sealed class PlatformLog : IDisposable
     }
 
     private const int MaxCaptureRoom = 100_000;
-    private const int RingCharsPerLine = 64;
+    // Room for lines of 32 characters on average: the program's thousand lines then take 64 KB, kept off the heap of
+    // large objects, whose allocations make the collector look at the whole heap.
+    private const int RingCharsPerLine = 32;
     private const int MinRingChars = 4096;
     private readonly int captureLimit = int.MaxValue;
 
