@@ -23,6 +23,8 @@ public sealed class PlatformLog : IDisposable
     // A bounded capture keeps its lines' characters here, the oldest giving up their room to the newest.
     private char[] ring = [];
     private int ringEnd;
+    // The different texts of the interpolated lines a capture that keeps every line holds.
+    private HashSet<string>? keptTexts;
     // What Lines last gave, kept until a line comes or goes.
     private List<LogLine>? linesRead;
 
@@ -234,7 +236,7 @@ public sealed class PlatformLog : IDisposable
         if (captured.Count >= CaptureLimit) captured.Dequeue();
         if (!Bounded)
         {
-            captured.Enqueue(new CapturedLine(level, asString ?? new string(text), 0, 0));
+            captured.Enqueue(new CapturedLine(level, asString ?? Kept(text), 0, 0));
             return;
         }
         // Every line takes a character of the ring at least, so each one's room is its own.
@@ -244,6 +246,20 @@ public sealed class PlatformLog : IDisposable
         kept.CopyTo(ring.AsSpan(start));
         ringEnd = start + room;
         captured.Enqueue(new CapturedLine(level, null, start, kept.Length));
+    }
+
+    /// <summary>
+    /// An interpolated line as the capture that keeps every line holds it: one string for each different text, so a
+    /// line said again (a critical hit of a figure seen before) makes none.
+    /// </summary>
+    private string Kept(ReadOnlySpan<char> text)
+    {
+        keptTexts ??= new HashSet<string>(StringComparer.Ordinal);
+        var lookup = keptTexts.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(text, out var kept)) return kept;
+        kept = new string(text);
+        keptTexts.Add(kept);
+        return kept;
     }
 
     /// <summary>Where <paramref name="room"/> characters go in the ring, the oldest lines leaving as long as they are in the way.</summary>
@@ -417,6 +433,7 @@ public sealed class PlatformLog : IDisposable
     public void ClearCaptured()
     {
         captured.Clear();
+        keptTexts?.Clear();
         ringEnd = 0;
         linesRead = null;
     }
