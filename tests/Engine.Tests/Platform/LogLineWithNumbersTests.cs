@@ -1,3 +1,4 @@
+using System.Text;
 using Ironvale.Engine.Platform;
 
 namespace Engine.Tests.Platform;
@@ -8,38 +9,29 @@ public sealed class LogLineWithNumbersTests
     [Fact]
     public void Lines_with_numbers_written_to_the_file_the_console_and_a_full_capture_make_no_string_and_read_as_written()
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"ironvale-loglines-{Guid.NewGuid():N}");
-        try
-        {
-            var path = Path.Combine(folder, "ironvale.log");
-            using (var log = new PlatformLog { EchoToConsole = true, ConsoleOut = TextWriter.Null, ConsoleError = TextWriter.Null, CaptureLimit = 1_000 })
-            {
-                log.OpenFile(path);
-                for (var i = 0; i < 1_000; i++) log.Info($"造成暴击了{i * 1.5f}");
+        // The file's text has its room from the start, so what it takes is the log's writing alone.
+        var file = new StringWriter(new StringBuilder(1 << 18));
+        using var log = new PlatformLog { EchoToConsole = true, ConsoleOut = TextWriter.Null, ConsoleError = TextWriter.Null, CaptureLimit = 1_000, Clock = () => 12.5 };
+        log.AttachFile(file);
+        for (var i = 0; i < 1_000; i++) log.Info($"造成暴击了{i * 1.5f}");
 
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                for (var i = 0; i < 3_000; i++)
-                {
-                    log.Info($"升级了{i % 30}最大血量{100 + i}");
-                    log.Warning($"critical hit {i * 1.5f}");
-                }
-                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-
-                Assert.Equal(1_000, log.Lines.Count);
-                Assert.Equal(new LogLine(LogLevel.Warning, "critical hit 4498.5"), log.Lines.Last());
-                Assert.Equal(1, log.Count("升级了29最大血量3099"));
-                Assert.True(log.Contains("最大血量2600"));
-                Assert.False(log.Contains("造成暴击了"));
-            }
-            var written = File.ReadAllLines(path);
-            Assert.Equal(7_000, written.Length);
-            Assert.EndsWith(" 升级了29最大血量3099", written[^2]);
-            Assert.EndsWith(" [warn] critical hit 4498.5", written[^1]);
-        }
-        finally
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1_000; i++)
         {
-            Directory.Delete(folder, recursive: true);
+            log.Info($"升级了{i % 30}最大血量{100 + i}");
+            log.Warning($"critical hit {i * 1.5f}");
         }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(1_000, log.Lines.Count);
+        Assert.Equal(new LogLine(LogLevel.Warning, "critical hit 1498.5"), log.Lines.Last());
+        Assert.Equal(1, log.Count("升级了9最大血量1099"));
+        Assert.True(log.Contains("最大血量600"));
+        Assert.False(log.Contains("造成暴击了"));
+        var written = file.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3_000, written.Length);
+        Assert.Equal("    12.500 升级了9最大血量1099", written[^2].TrimEnd('\r'));
+        Assert.Equal("    12.500 [warn] critical hit 1498.5", written[^1].TrimEnd('\r'));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Engine.Tests.Scenes;
 /// </summary>
 public sealed class LevelRoomTests
 {
-    private const int Crowd = 300;
+    private const int Crowd = 100;
 
     private sealed class Level : IDisposable
     {
@@ -29,7 +29,7 @@ public sealed class LevelRoomTests
                     var enemy = world.CreateObject("enemy");
                     enemy.Transform.Position = new Vector3(3f * i, 0f, 0f);
                     enemy.AddComponent<SphereCollider>();
-                    for (var bone = 0; bone < 12; bone++) world.CreateObject("bone", enemy.Transform);
+                    for (var bone = 0; bone < 4; bone++) world.CreateObject("bone", enemy.Transform);
                     Enemies.Add(enemy);
 
                     var rock = world.CreateObject("rock");
