@@ -17,8 +17,8 @@ namespace Ironvale.Content.Levels;
 /// <summary>
 /// Builds a level from its plan, the same way for every level: the managers and the pool, the level's own ground, the
 /// sun and the fog, the entrance with the hero at it, the other markers, the portals and the villagers, the world
-/// canvas for the health bars, the enemies and pick-ups of its tables, the camera behind the hero, the HUD with its
-/// panels, and the audio.
+/// canvas for the health bars, the enemies of its tables with the pool filled with what they throw and drop, its
+/// pick-ups, the camera behind the hero, the HUD with its panels, and the audio.
 /// </summary>
 public static class LevelKit
 {
@@ -43,6 +43,7 @@ public static class LevelKit
         LevelCommon.AddWorldCanvas(world);
         foreach (var row in plan.Enemies) PlaceEnemy(world, plan.Name, row);
         Golem.FillPool(world, pool);
+        LootSpawner.FillPool(world, pool);
         foreach (var row in plan.PickUps) LevelCommon.PlacePickUp(world, row.Item, row.At);
         var camera = BuildCamera(world, plan.Sky, hero, entranceMarker);
         LevelCommon.AddPanels(world, FightHud.Build(world));

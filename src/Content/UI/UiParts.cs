@@ -19,6 +19,16 @@ public static class UiParts
         return so;
     }
 
+    /// <summary>
+    /// Hides a window until it is opened, made whole now: PERF: its widgets are created with the level, so opening it
+    /// the first time in play (a dialogue as the hero walks by) creates nothing. Without a world it is only hidden.
+    /// </summary>
+    public static void Hidden(World? world, SceneObject window)
+    {
+        window.SetActive(false);
+        world?.Prepare(window);
+    }
+
     /// <summary>A rectangle under <paramref name="parent"/>, anchored and pivoted at <paramref name="anchor"/>.</summary>
     public static RectTransform Rect(World? world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -24,7 +24,7 @@ internal sealed class ReplayCheck : IDisposable
         this.replay = replay;
         this.log = log;
         this.frameUnderWay = frameUnderWay;
-        log.LineWritten += OnLine;
+        log.ErrorWritten += OnError;
     }
 
     /// <summary>Called once each frame has run.</summary>
@@ -70,10 +70,7 @@ internal sealed class ReplayCheck : IDisposable
         log.Info($"The recording's fault, {h.FaultKind}, came at frame {h.FaultFrame}; {met}");
     }
 
-    private void OnLine(LogLine line)
-    {
-        if (line.Level == LogLevel.Error) NoteFault(line.Text.Split('\n')[0]);
-    }
+    private void OnError(LogLine line) => NoteFault(line.Text.Split('\n')[0]);
 
     private void NoteFault(string text)
     {
@@ -82,5 +79,5 @@ internal sealed class ReplayCheck : IDisposable
         firstFault = PlatformLog.Escape(text);
     }
 
-    public void Dispose() => log.LineWritten -= OnLine;
+    public void Dispose() => log.ErrorWritten -= OnError;
 }

@@ -38,7 +38,7 @@ internal sealed class SessionRecording : IDisposable
             Scene = options.Scene,
             StoreFiles = store,
         };
-        log.LineWritten += OnLine;
+        log.ErrorWritten += OnError;
     }
 
     /// <summary>Past this many bytes of input the recording starts afresh at the next level load.</summary>
@@ -71,9 +71,9 @@ internal sealed class SessionRecording : IDisposable
         ended = true;
     }
 
-    private void OnLine(LogLine line)
+    private void OnError(LogLine line)
     {
-        if (line.Level != LogLevel.Error || errorRecorded || ended) return;
+        if (errorRecorded || ended) return;
         // One replay per session for logged errors: it plays up to the first, and those after follow from it.
         errorRecorded = true;
         Fault(line.Text.StartsWith("Uncaught ", StringComparison.Ordinal) ? "component exception" : "logged error", line.Text);
@@ -118,7 +118,7 @@ internal sealed class SessionRecording : IDisposable
     /// <summary>The end of the session: a normal end writes the recording only to the file --record names.</summary>
     public void Dispose()
     {
-        log.LineWritten -= OnLine;
+        log.ErrorWritten -= OnError;
         if (world is not null) world.SceneLoaded -= OnSceneLoaded;
         if (ended || options.Record is null) return;
         ended = true;

@@ -243,7 +243,7 @@ public sealed class UiPainter : IDisposable
         var scale = text.Transform.LossyScale.X;
         var f = Font;
         var lines = text.LinesFor(rt.Size.X, measurer);
-        var shown = text.ShownText;
+        var shown = text.ShownChars;
         var runs = text.Runs;
         if (shown.Length == 0 || runs.Count == 0) return;
         var total = 0f;

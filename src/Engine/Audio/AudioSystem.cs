@@ -96,7 +96,7 @@ public sealed class AudioSystem
 
     internal void ForgetPromises() => promised = 0;
 
-    internal void Remove(SoundSource s) => sources.Remove(s);
+    internal void Remove(SoundSource s) => ListSearch.RemoveSame(sources, s);
 
     internal void Update(float dt)
     {

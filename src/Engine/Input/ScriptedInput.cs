@@ -10,7 +10,8 @@ namespace Ironvale.Engine.Input;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly InputFrame next = new();
-    private readonly HashSet<Key> releaseNext = new();
+    // PERF: the keys that come up in the frame after their press, one flag per key, so a press allocates nothing.
+    private readonly bool[] releaseNext = new bool[(int)Key.Count];
     private bool releaseMouseNext;
 
     public ScriptedInput(int screenWidth = 1280, int screenHeight = 720)
@@ -33,13 +34,13 @@ public sealed class ScriptedInput : IInputSource
     {
         next.Held[(int)key] = true;
         next.Pressed[(int)key] = true;
-        releaseNext.Add(key);
+        releaseNext[(int)key] = true;
     }
 
     public void Hold(Key key)
     {
         next.Held[(int)key] = true;
-        releaseNext.Remove(key);
+        releaseNext[(int)key] = false;
     }
 
     public void Release(Key key) => next.Held[(int)key] = false;
@@ -86,8 +87,11 @@ public sealed class ScriptedInput : IInputSource
     {
         frame.CopyFrom(next);
         next.ClearEvents();
-        foreach (var k in releaseNext) next.Held[(int)k] = false;
-        releaseNext.Clear();
+        for (var k = 0; k < releaseNext.Length; k++)
+        {
+            if (releaseNext[k]) next.Held[k] = false;
+        }
+        Array.Clear(releaseNext);
         if (releaseMouseNext)
         {
             releaseMouseNext = false;

@@ -7,10 +7,14 @@ public sealed class StringTable
 {
     private readonly Dictionary<string, string> texts;
 
+    // PERF: the same texts looked up by a key written into a buffer, so a key put together in play makes no string.
+    private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> bySpan;
+
     public StringTable(string language, IReadOnlyDictionary<string, string> texts)
     {
         Language = language;
         this.texts = new Dictionary<string, string>(texts, StringComparer.Ordinal);
+        bySpan = this.texts.GetAlternateLookup<ReadOnlySpan<char>>();
     }
 
     /// <summary>The language's code ("zh", "en").</summary>
@@ -23,6 +27,8 @@ public sealed class StringTable
     public bool Contains(string key) => texts.ContainsKey(key);
 
     public bool TryGet(string key, out string text) => texts.TryGetValue(key, out text!);
+
+    public bool TryGet(ReadOnlySpan<char> key, out string text) => bySpan.TryGetValue(key, out text!);
 
     /// <summary>
     /// Reads a table document; a document that is not one flat object of strings is rejected with a message naming

@@ -72,6 +72,13 @@ public sealed class StringTables
         return current is not null && current.TryGet(key, out var text) ? text : authored;
     }
 
+    /// <summary>As <see cref="Show(string, string)"/>, for a key written into a buffer.</summary>
+    public string Show(ReadOnlySpan<char> key, string authored)
+    {
+        Follow();
+        return current is not null && current.TryGet(key, out var text) ? text : authored;
+    }
+
     private void Follow()
     {
         if (seenTables != tables.Count) Refresh();

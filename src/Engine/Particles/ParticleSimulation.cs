@@ -28,7 +28,7 @@ public sealed class ParticleSimulation
 
     internal void Remove(ParticleEmitter e)
     {
-        if (emitters.Remove(e)) world.Physics.ParticleCollisions.EmitterRemoved(e);
+        if (ListSearch.RemoveSame(emitters, e)) world.Physics.ParticleCollisions.EmitterRemoved(e);
     }
 
     internal void Update(float dt)

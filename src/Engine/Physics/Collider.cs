@@ -52,7 +52,7 @@ public abstract class Collider : Component
 
     protected internal override void OnEnabled() => Game.Physics.AddCollider(this);
 
-    internal override void ReserveRoom() => Game.Physics.PromiseCollider();
+    internal override void ReserveRoom() => Game.Physics.PromiseCollider(SceneObject.Tag);
 
     protected internal override void OnDisabled() => Game.Physics.RemoveCollider(this);
 }

@@ -17,8 +17,8 @@ internal sealed class ParticleCollisions
     private readonly List<Collider> candidates = new(64);
     private readonly List<Collider> near = new(64);
     // PERF: sets, not lists: a breath of fire over a crowd keeps thousands of hits, and each step looks every one up.
-    private readonly HashSet<ParticleHit> hits = new();
-    private readonly HashSet<(ParticleEmitter emitter, uint particle)> alive = new();
+    private readonly HashSet<ParticleHit> hits = new(ParticleKeyComparer.Instance);
+    private readonly HashSet<(ParticleEmitter emitter, uint particle)> alive = new(ParticleKeyComparer.Instance);
     private readonly Predicate<ParticleHit> dead;
     private const int StepsBetweenSweeps = 25;
     private int stepsToSweep = StepsBetweenSweeps;

@@ -39,8 +39,9 @@ public sealed class PhysicsSystem
     private readonly ParticleCollisions particleCollisions;
     private List<CollisionPair> pairs = new();
     private List<CollisionPair> lastPairs = new();
-    private HashSet<long> pairKeys = new();
-    private HashSet<long> lastPairKeys = new();
+    // PERF: the comparer named here is made with the system, not by the first step that compares a pair in play.
+    private HashSet<long> pairKeys = new(EqualityComparer<long>.Default);
+    private HashSet<long> lastPairKeys = new(EqualityComparer<long>.Default);
     // PERF: the registered colliders grouped by their object's tag, in registration order, rebuilt only after a
     // collider comes or goes or a tag changes, so a query for one tag never looks at the rest of the level.
     private readonly Dictionary<string, List<Collider>> byTag = new(StringComparer.Ordinal);
@@ -86,7 +87,7 @@ public sealed class PhysicsSystem
     internal void RemoveCollider(Collider c)
     {
         if (!c.IsRegistered) return;
-        colliders.Remove(c);
+        ListSearch.RemoveSame(colliders, c);
         tagIndexDirty = true;
         for (var i = 0; i < lastPairs.Count; i++)
         {
@@ -113,26 +114,48 @@ public sealed class PhysicsSystem
     private int collidersPromised;
     private int bodiesPromised;
 
-    internal void PromiseCollider()
+    // The promised colliders by their object's tag, so the tag index has room for them too.
+    private readonly Dictionary<string, int> promisedByTag = new(StringComparer.Ordinal);
+
+    internal void PromiseCollider(string tag)
     {
         collidersPromised++;
         if (colliders.Count + collidersPromised > roomFor) MakeRoom(colliders.Count + collidersPromised);
+        promisedByTag[tag] = promisedByTag.GetValueOrDefault(tag) + 1;
     }
 
     internal void PromiseBody() => bodies.EnsureCapacity(bodies.Count + ++bodiesPromised);
 
-    internal void ForgetPromises() => collidersPromised = bodiesPromised = 0;
+    internal void ForgetPromises()
+    {
+        collidersPromised = bodiesPromised = 0;
+        promisedByTag.Clear();
+    }
+
+    /// <summary>
+    /// A level was built: its colliders are grouped by tag now, each group with room for the pooled colliders of its tag,
+    /// so neither its first tagged query nor handing pooled objects out in a fight makes or grows a group.
+    /// </summary>
+    internal void LevelBuilt()
+    {
+        RebuildTagIndex();
+        foreach (var (tag, promised) in promisedByTag)
+        {
+            if (!byTag.TryGetValue(tag, out var list)) byTag[tag] = list = new List<Collider>();
+            list.EnsureCapacity(list.Count + promised);
+        }
+    }
 
     internal void AddBody(RigidBody b)
     {
-        if (bodies.Contains(b)) return;
+        if (ListSearch.ContainsSame(bodies, b)) return;
         bodies.Add(b);
         bodyLinksDirty = true;
     }
 
     internal void RemoveBody(RigidBody b)
     {
-        if (bodies.Remove(b)) bodyLinksDirty = true;
+        if (ListSearch.RemoveSame(bodies, b)) bodyLinksDirty = true;
     }
 
     private static RigidBody? FindBody(Collider c)

@@ -12,9 +12,28 @@ public static class GameLog
         else Console.WriteLine(text);
     }
 
+    /// <summary>An interpolated line, written without a string when a world is running.</summary>
+    public static void Info(ref LogText text)
+    {
+        if (Scenes.World.Current is { } w) w.Log.Info(ref text);
+        else Console.Out.WriteLine(text.Text);
+    }
+
     public static void Warning(string text)
     {
         if (Scenes.World.Current is { } w) w.Log.Warning(text);
         else Console.WriteLine("[warn] " + text);
+    }
+
+    /// <summary>An interpolated warning, written without a string when a world is running.</summary>
+    public static void Warning(ref LogText text)
+    {
+        if (Scenes.World.Current is { } w)
+        {
+            w.Log.Warning(ref text);
+            return;
+        }
+        Console.Out.Write("[warn] ");
+        Console.Out.WriteLine(text.Text);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Ironvale.Engine.Scenes;
 
@@ -9,27 +10,42 @@ namespace Ironvale.Engine.Platform;
 /// log file (when one is open). The capture keeps every line unless <see cref="CaptureLimit"/> bounds it (the program
 /// keeps only its latest lines, as its file has them all, so hours of play hold no old lines); the console and the file write a run of identical lines once, then its count when the run ends
 /// ("120 (×300)"), and each file line starts with the real seconds since start-up that the host's clock gives.
-/// Logging never stops the game: when the file cannot be written, the lines go on in standard error.
+/// Logging never stops the game: when the file cannot be written, the lines go on in standard error. PERF: a line
+/// written as an interpolated string (<see cref="LogText"/>) and a bounded capture make no string for a line, so a
+/// fight's lines (a critical hit, a level gained) cost nothing.
 /// </summary>
 public sealed class PlatformLog : IDisposable
 {
     private const UnixFileMode OwnerOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private const UnixFileMode OwnerOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
-    private readonly Queue<LogLine> captured = new();
+    private readonly Queue<CapturedLine> captured = new();
+    // A bounded capture keeps its lines' characters here, the oldest giving up their room to the newest.
+    private char[] ring = [];
+    private int ringEnd;
+    // The different texts of the interpolated lines a capture that keeps every line holds.
+    private HashSet<string>? keptTexts;
+    // What Lines last gave, kept until a line comes or goes.
+    private List<LogLine>? linesRead;
+
     private TextWriter? file;
     private bool fileLost;
     private long fileBytes;
 
-    // The run of identical lines the outputs are in: its line, its length, and when its last line came.
-    private LogLine runLine;
-    private string? runText;
+    // The run of identical lines the outputs are in: its line as given (level and text), as written, its length, and
+    // when its last line came.
+    private LogLevel runLevel;
+    private readonly LogBuffer runGiven = new(256);
+    private readonly LogBuffer runWritten = new(256);
     private int runLength;
     private double runStamp;
 
     // PERF: the file's time stamps and the counts of runs are formatted here, not into a new string for every line.
     private readonly char[] stampText = new char[32];
     private readonly char[] countText = new char[24];
+
+    /// <summary>Where an interpolated line is put together.</summary>
+    internal LogBuffer Composing { get; } = new(256);
 
     /// <summary>
     /// How many of the latest lines <see cref="Lines"/> keeps; every line when unset. PERF: a bounded capture has its
@@ -41,12 +57,20 @@ public sealed class PlatformLog : IDisposable
         init
         {
             captureLimit = value;
-            if (value <= MaxCaptureRoom) captured.EnsureCapacity(value);
+            if (value > MaxCaptureRoom) return;
+            captured.EnsureCapacity(value);
+            ring = new char[Math.Max(MinRingChars, value * RingCharsPerLine)];
         }
     }
 
     private const int MaxCaptureRoom = 100_000;
+    // Room for lines of 32 characters on average: the program's thousand lines then take 64 KB, kept off the heap of
+    // large objects, whose allocations make the collector look at the whole heap.
+    private const int RingCharsPerLine = 32;
+    private const int MinRingChars = 4096;
     private readonly int captureLimit = int.MaxValue;
+
+    private bool Bounded => ring.Length > 0;
 
     /// <summary>
     /// How large the log file may grow: past it, a last line says so and the file takes no more, so hours of play
@@ -77,10 +101,23 @@ public sealed class PlatformLog : IDisposable
         set => consoleError = value;
     }
 
-    /// <summary>Raised for every line, after it was recorded.</summary>
+    /// <summary>Raised for every line, after it was recorded (an interpolated line is made a string for it).</summary>
     public event Action<LogLine>? LineWritten;
 
-    public IReadOnlyCollection<LogLine> Lines => captured;
+    /// <summary>Raised for every error line, after it was recorded.</summary>
+    public event Action<LogLine>? ErrorWritten;
+
+    /// <summary>The captured lines, oldest first.</summary>
+    public IReadOnlyCollection<LogLine> Lines
+    {
+        get
+        {
+            if (linesRead is not null) return linesRead;
+            var lines = new List<LogLine>(captured.Count);
+            foreach (var l in captured) lines.Add(new LogLine(l.Level, l.Text ?? new string(TextOf(l))));
+            return linesRead = lines;
+        }
+    }
 
     public int ErrorCount { get; private set; }
 
@@ -119,81 +156,159 @@ public sealed class PlatformLog : IDisposable
         fileBytes = 0;
     }
 
-    public void Info(string text) => Write(LogLevel.Info, text);
+    public void Info(string text) => Record(LogLevel.Info, text, text, null);
 
-    public void Warning(string text) => Write(LogLevel.Warning, text);
+    public void Info([InterpolatedStringHandlerArgument("")] ref LogText text) => Record(LogLevel.Info, text.Text, null, null);
 
-    public void Error(string text) => Write(LogLevel.Error, text);
+    public void Warning(string text) => Record(LogLevel.Warning, text, text, null);
+
+    public void Warning([InterpolatedStringHandlerArgument("")] ref LogText text) => Record(LogLevel.Warning, text.Text, null, null);
+
+    public void Error(string text) => Record(LogLevel.Error, text, text, null);
+
+    public void Error([InterpolatedStringHandlerArgument("")] ref LogText text) => Record(LogLevel.Error, text.Text, null, null);
 
     /// <summary>An error with lines of detail under it (a stack), each written on a continuation line.</summary>
-    public void Error(string text, string? detail) => Record(LogLevel.Error, text, detail);
+    public void Error(string text, string? detail) => Record(LogLevel.Error, text, text, detail);
 
     /// <summary>An uncaught exception of a component: logged with its stack; the game goes on.</summary>
     public void Exception(Exception e, Component? where = null)
     {
         var place = where is null ? "" : $" in {where.GetType().Name} on '{where.Name}'";
-        Record(LogLevel.Error, $"Uncaught {e.GetType().Name}{place}: {e.Message}", e.StackTrace);
+        var text = $"Uncaught {e.GetType().Name}{place}: {e.Message}";
+        Record(LogLevel.Error, text, text, e.StackTrace);
     }
 
-    public void Write(LogLevel level, string text) => Record(level, text, null);
+    public void Write(LogLevel level, string text) => Record(level, text, text, null);
+
+    public void Write(LogLevel level, [InterpolatedStringHandlerArgument("")] ref LogText text) => Record(level, text.Text, null, null);
 
     /// <summary>
     /// Records a line and writes it out escaped. Its detail lines follow it, each escaped too and opened by a tab:
     /// as no escaped value holds a raw tab, a line that starts with one is always a continuation, never a line forged
-    /// by a value.
+    /// by a value. <paramref name="asString"/> is the same text as a string when the caller has one.
     /// </summary>
-    private void Record(LogLevel level, string text, string? detail)
+    private void Record(LogLevel level, ReadOnlySpan<char> text, string? asString, string? detail)
     {
-        var line = new LogLine(level, string.IsNullOrEmpty(detail) ? text : text + "\n" + detail);
-        if (captured.Count >= CaptureLimit) captured.Dequeue();
-        captured.Enqueue(line);
-        if (line.Level == LogLevel.Error) ErrorCount++;
+        if (!string.IsNullOrEmpty(detail))
+        {
+            asString = string.Concat(text, "\n", detail);
+            text = asString.AsSpan(0, text.Length);
+        }
+        var given = asString is null ? text : asString.AsSpan();
+        Capture(level, given, asString);
+        if (level == LogLevel.Error) ErrorCount++;
         if (EchoToConsole || file is not null || fileLost)
         {
             var stamp = Clock?.Invoke() ?? 0;
             // PERF: a line that repeats the one before is only counted; it is compared as given, before it is formatted.
-            if (runLength > 0 && runLine == line)
+            if (runLength > 0 && runLevel == level && runGiven.Span.SequenceEqual(given))
             {
                 runLength++;
                 runStamp = stamp;
             }
             else
             {
-                var written = Format(level, Escape(text) + Continuation(detail));
                 EndRun();
-                Output(line.Level, written, stamp);
-                runLine = line;
-                runText = written;
+                runLevel = level;
+                runGiven.Set(given);
+                Format(level, text, detail, runWritten);
+                Output(level, runWritten.Span, stamp);
                 runLength = 1;
                 runStamp = stamp;
             }
         }
+        if (LineWritten is null && (level != LogLevel.Error || ErrorWritten is null)) return;
+        var line = new LogLine(level, asString ?? new string(text));
         LineWritten?.Invoke(line);
+        if (level == LogLevel.Error) ErrorWritten?.Invoke(line);
     }
 
-    /// <summary>The detail's lines, each on a line of its own opened by a tab, escaped; empty without detail.</summary>
-    private static string Continuation(string? detail)
+    /// <summary>The line as it is written out: its level's mark, its text escaped, each line of its detail below it.</summary>
+    private static void Format(LogLevel level, ReadOnlySpan<char> text, string? detail, LogBuffer into)
     {
-        if (string.IsNullOrEmpty(detail)) return "";
-        var b = new StringBuilder();
-        foreach (var part in detail.Split('\n'))
+        into.Clear();
+        if (level == LogLevel.Warning) into.Append("[warn] ");
+        else if (level == LogLevel.Error) into.Append("[error] ");
+        into.AppendEscaped(text);
+        if (string.IsNullOrEmpty(detail)) return;
+        foreach (var part in detail.AsSpan().Split('\n'))
         {
-            var l = part.TrimEnd('\r');
-            if (l.Length > 0) b.Append('\n').Append('\t').Append(Escape(l));
+            var l = detail.AsSpan()[part].TrimEnd('\r');
+            if (l.Length == 0) continue;
+            into.Append('\n');
+            into.Append('\t');
+            into.AppendEscaped(l);
         }
-        return b.ToString();
     }
+
+    /// <summary>Keeps a line in the capture, the oldest going when it is full.</summary>
+    private void Capture(LogLevel level, ReadOnlySpan<char> text, string? asString)
+    {
+        linesRead = null;
+        if (captured.Count >= CaptureLimit) captured.Dequeue();
+        if (!Bounded)
+        {
+            captured.Enqueue(new CapturedLine(level, asString ?? Kept(text), 0, 0));
+            return;
+        }
+        // Every line takes a character of the ring at least, so each one's room is its own.
+        var room = Math.Min(Math.Max(text.Length, 1), ring.Length);
+        var start = RoomInRing(room);
+        var kept = text[..Math.Min(text.Length, room)];
+        kept.CopyTo(ring.AsSpan(start));
+        ringEnd = start + room;
+        captured.Enqueue(new CapturedLine(level, null, start, kept.Length));
+    }
+
+    /// <summary>
+    /// An interpolated line as the capture that keeps every line holds it: one string for each different text, so a
+    /// line said again (a critical hit of a figure seen before) makes none.
+    /// </summary>
+    private string Kept(ReadOnlySpan<char> text)
+    {
+        keptTexts ??= new HashSet<string>(StringComparer.Ordinal);
+        var lookup = keptTexts.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(text, out var kept)) return kept;
+        kept = new string(text);
+        keptTexts.Add(kept);
+        return kept;
+    }
+
+    /// <summary>Where <paramref name="room"/> characters go in the ring, the oldest lines leaving as long as they are in the way.</summary>
+    private int RoomInRing(int room)
+    {
+        while (captured.Count > 0)
+        {
+            var oldest = captured.Peek().Start;
+            if (oldest < ringEnd)
+            {
+                // The lines lie in one stretch: after it, or before it from the ring's start.
+                if (ringEnd + room <= ring.Length) return ringEnd;
+                if (room <= oldest) return 0;
+            }
+            else if (ringEnd + room <= oldest)
+            {
+                // The lines run past the ring's end and on from its start: between their two ends.
+                return ringEnd;
+            }
+            captured.Dequeue();
+        }
+        ringEnd = 0;
+        return 0;
+    }
+
+    private ReadOnlySpan<char> TextOf(in CapturedLine line) => line.Text is { } text ? text : ring.AsSpan(line.Start, line.Length);
 
     /// <summary>Writes the count of the run of identical lines that just ended, when it was longer than one line.</summary>
     private void EndRun()
     {
-        if (runLength > 1) Output(runLine.Level, runText!, runStamp, runLength);
+        if (runLength > 1) Output(runLevel, runWritten.Span, runStamp, runLength);
         runLength = 0;
-        runText = null;
     }
 
     /// <summary>Writes a line out; with <paramref name="repeats"/>, the count of its run after it ("text (×300)").</summary>
-    private void Output(LogLevel level, string text, double stamp, int repeats = 0)
+    private void Output(LogLevel level, ReadOnlySpan<char> text, double stamp, int repeats = 0)
     {
         // PERF: the count is formatted into a kept buffer and written beside the line, so a repeated line costs nothing.
         var count = ReadOnlySpan<char>.Empty;
@@ -232,7 +347,7 @@ public sealed class PlatformLog : IDisposable
     // " (×" and ")" in UTF-8.
     private const int RunSuffixBytes = 5;
 
-    private static void WriteLine(TextWriter writer, string text, ReadOnlySpan<char> count)
+    private static void WriteLine(TextWriter writer, ReadOnlySpan<char> text, ReadOnlySpan<char> count)
     {
         if (count.IsEmpty)
         {
@@ -276,7 +391,7 @@ public sealed class PlatformLog : IDisposable
     }
 
     /// <summary>A full disk or a failing file: the file is dropped and the log goes on in standard error.</summary>
-    private void LoseFile(Exception e, LogLevel level, string text)
+    private void LoseFile(Exception e, LogLevel level, ReadOnlySpan<char> text)
     {
         var lost = file;
         file = null;
@@ -300,55 +415,41 @@ public sealed class PlatformLog : IDisposable
         }
     }
 
-    private static string Format(LogLevel level, string text) => level switch
-    {
-        LogLevel.Warning => "[warn] " + text,
-        LogLevel.Error => "[error] " + text,
-        _ => text,
-    };
-
     /// <summary>
     /// <paramref name="text"/> with its control characters written as escapes, so a value holding a line break (a
     /// saved key, a file name) cannot forge a line of its own.
     /// </summary>
     public static string Escape(string text)
     {
-        var i = 0;
-        while (i < text.Length && !char.IsControl(text[i]) && text[i] is not ('\u2028' or '\u2029')) i++;
-        if (i == text.Length) return text;
-        var b = new StringBuilder(text.Length + 8).Append(text, 0, i);
-        for (; i < text.Length; i++)
-        {
-            var c = text[i];
-            switch (c)
-            {
-                case '\n': b.Append("\\n"); break;
-                case '\r': b.Append("\\r"); break;
-                case '\t': b.Append("\\t"); break;
-                default:
-                    if (char.IsControl(c) || c is '\u2028' or '\u2029') b.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                    else b.Append(c);
-                    break;
-            }
-        }
-        return b.ToString();
+        var plain = true;
+        foreach (var c in text) plain &= !LogBuffer.NeedsEscape(c);
+        if (plain) return text;
+        var escaped = new LogBuffer(text.Length + 8);
+        escaped.AppendEscaped(text);
+        return escaped.ToString();
     }
 
     /// <summary>Whether any captured line contains <paramref name="text"/>.</summary>
     public bool Contains(string text)
     {
-        foreach (var l in captured) if (l.Text.Contains(text, StringComparison.Ordinal)) return true;
+        foreach (var l in captured) if (TextOf(l).Contains(text, StringComparison.Ordinal)) return true;
         return false;
     }
 
     public int Count(string text)
     {
         var n = 0;
-        foreach (var l in captured) if (l.Text == text) n++;
+        foreach (var l in captured) if (TextOf(l).SequenceEqual(text)) n++;
         return n;
     }
 
-    public void ClearCaptured() => captured.Clear();
+    public void ClearCaptured()
+    {
+        captured.Clear();
+        keptTexts?.Clear();
+        ringEnd = 0;
+        linesRead = null;
+    }
 
     /// <summary>Ends the run of identical lines under way and writes what the file holds in its buffer.</summary>
     public void Flush()

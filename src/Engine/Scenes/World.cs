@@ -734,8 +734,52 @@ public sealed class World
         ForgetPromises();
         ActiveSceneName = load.SceneName;
         Build(() => Scenes.Get(load.SceneName)(this));
+        ReserveLevelRoom();
+        Physics.LevelBuilt();
         load.IsDone = true;
         SceneLoaded?.Invoke(load.SceneName);
+    }
+
+    /// <summary>
+    /// PERF: room for every root object of the loaded level to be removed at the end of a frame or after a delay (a
+    /// fallen enemy goes two seconds after it dies), for the largest of them to be taken apart, and for the largest to
+    /// be switched on or off (a window first opened in play), so a fight's removals and windows grow none of the lists.
+    /// </summary>
+    private void ReserveLevelRoom()
+    {
+        var roots = 0;
+        var objectsMost = 0;
+        var componentsMost = 0;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i] is not { } so || so.Transform.Parent is not null) continue;
+            roots++;
+            var (objectCount, componentCount) = HierarchySize(so.Transform);
+            objectsMost = Math.Max(objectsMost, objectCount);
+            componentsMost = Math.Max(componentsMost, componentCount);
+        }
+        delayedDestroys.EnsureCapacity(roots);
+        delayedSet.EnsureCapacity(roots);
+        endOfFrameDestroys.EnsureCapacity(roots);
+        destroyBatch.EnsureCapacity(roots);
+        if (destroyLists.Count == 0) destroyLists.Push(new List<SceneObject>());
+        destroyLists.Peek().EnsureCapacity(objectsMost);
+        if (hierarchyLists.Count == 0) hierarchyLists.Push(new List<Component>());
+        hierarchyLists.Peek().EnsureCapacity(componentsMost);
+    }
+
+    private static (int Objects, int Components) HierarchySize(Transform t)
+    {
+        var objectCount = 1;
+        var componentCount = t.SceneObject.Components.Count;
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var (o, c) = HierarchySize(children[i]);
+            objectCount += o;
+            componentCount += c;
+        }
+        return (objectCount, componentCount);
     }
 
     // ---------------------------------------------------------------- searches (active objects, creation order)

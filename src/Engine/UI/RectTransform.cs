@@ -28,7 +28,10 @@ public sealed class RectTransform : Component
     [NonSerialized] internal Vector2 preferred;
     [NonSerialized] private Transform? syncedParent;
     [NonSerialized] private Vector2 appliedSize;
-    [NonSerialized] private Action<Transform>? childrenChangedHandler;
+    // PERF: made with the component, so its first enabling in play (a window opened the first time) makes nothing.
+    [NonSerialized] private readonly Action<Transform> childrenChangedHandler;
+
+    public RectTransform() => childrenChangedHandler = OnChildrenChanged;
 
     /// <summary>The rectangle transform of an object, added when it has none.</summary>
     public static RectTransform Of(SceneObject so) => so.GetComponent<RectTransform>() ?? so.AddComponent<RectTransform>();
@@ -194,14 +197,13 @@ public sealed class RectTransform : Component
 
     protected internal override void OnEnabled()
     {
-        childrenChangedHandler ??= OnChildrenChanged;
         Transform.ChildrenChanged += childrenChangedHandler;
         MarkLayoutDirty();
     }
 
     protected internal override void OnDisabled()
     {
-        if (childrenChangedHandler is not null) Transform.ChildrenChanged -= childrenChangedHandler;
+        Transform.ChildrenChanged -= childrenChangedHandler;
         MarkLayoutDirty();
     }
 

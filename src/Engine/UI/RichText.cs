@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 
 namespace Ironvale.Engine.UI;
 
@@ -12,11 +11,16 @@ public static class RichText
 {
     private enum TagKind { None, Bold, Italic, Color, Size }
 
-    /// <summary>Splits <paramref name="source"/> into its shown characters and the runs that style them.</summary>
-    public static string Parse(string source, Vector4 baseColor, float baseSize, List<TextRun> runs, StringBuilder scratch)
+    /// <summary>
+    /// Splits <paramref name="source"/> into its shown characters, written into <paramref name="shown"/> (made larger
+    /// when it is too small for them), and the runs that style them; returns how many characters are shown.
+    /// </summary>
+    public static int Parse(ReadOnlySpan<char> source, Vector4 baseColor, float baseSize, List<TextRun> runs, ref char[] shown)
     {
         runs.Clear();
-        scratch.Clear();
+        // No tag adds a character, so the source's length is room enough.
+        if (shown.Length < source.Length) shown = new char[Room(source.Length, shown.Length)];
+        var length = 0;
         var bold = 0;
         var italic = 0;
         Span<Vector4> colors = stackalloc Vector4[16];
@@ -25,10 +29,10 @@ public static class RichText
         var sizeDepth = 0;
         var runStart = 0;
 
-        static void Flush(List<TextRun> into, StringBuilder text, int b, int it, Vector4 color, float size, ref int start)
+        static void Flush(List<TextRun> into, int length, int b, int it, Vector4 color, float size, ref int start)
         {
-            if (text.Length > start) into.Add(new TextRun(start, text.Length - start, b > 0, it > 0, color, size));
-            start = text.Length;
+            if (length > start) into.Add(new TextRun(start, length - start, b > 0, it > 0, color, size));
+            start = length;
         }
 
         var i = 0;
@@ -39,7 +43,7 @@ public static class RichText
             {
                 var color = colorDepth > 0 ? colors[colorDepth - 1] : baseColor;
                 var size = sizeDepth > 0 ? sizes[sizeDepth - 1] : baseSize;
-                Flush(runs, scratch, bold, italic, color, size, ref runStart);
+                Flush(runs, length, bold, italic, color, size, ref runStart);
                 switch (kind)
                 {
                     case TagKind.Bold: bold = closing ? Math.Max(0, bold - 1) : bold + 1; break;
@@ -56,22 +60,28 @@ public static class RichText
                 i = end;
                 continue;
             }
-            scratch.Append(ch);
+            shown[length++] = ch;
             i++;
         }
-        Flush(runs, scratch, bold, italic, colorDepth > 0 ? colors[colorDepth - 1] : baseColor, sizeDepth > 0 ? sizes[sizeDepth - 1] : baseSize, ref runStart);
-        return scratch.ToString();
+        Flush(runs, length, bold, italic, colorDepth > 0 ? colors[colorDepth - 1] : baseColor, sizeDepth > 0 ? sizes[sizeDepth - 1] : baseSize, ref runStart);
+        return length;
     }
 
+    /// <summary>
+    /// How large a buffer of <paramref name="now"/> characters grows to hold <paramref name="needed"/>: twice as large at
+    /// least, and never under a short label's room, so a label whose number grows a digit does not grow it again.
+    /// </summary>
+    internal static int Room(int needed, int now) => Math.Max(needed, Math.Max(16, now * 2));
+
     /// <summary>The length of the well-formed tag starting at <paramref name="start"/>, or 0 when there is none.</summary>
-    public static int TagLengthAt(string source, int start) =>
+    public static int TagLengthAt(ReadOnlySpan<char> source, int start) =>
         source[start] == '<' && TryReadTag(source, start, out _, out _, out _, out var end) ? end - start : 0;
 
     /// <summary>True for a closing tag (&lt;/b&gt;, &lt;/color&gt;...) starting at <paramref name="start"/>.</summary>
-    public static bool IsClosingTagAt(string source, int start) => TagLengthAt(source, start) > 0 && source[start + 1] == '/';
+    public static bool IsClosingTagAt(ReadOnlySpan<char> source, int start) => TagLengthAt(source, start) > 0 && source[start + 1] == '/';
 
     /// <summary>The closing tag that matches the opening tag at <paramref name="start"/> ("&lt;/b&gt;" for "&lt;b&gt;").</summary>
-    public static string ClosingTagFor(string source, int start)
+    public static string ClosingTagFor(ReadOnlySpan<char> source, int start)
     {
         TryReadTag(source, start, out var kind, out _, out _, out _);
         return kind switch
@@ -83,16 +93,17 @@ public static class RichText
         };
     }
 
-    private static bool TryReadTag(string s, int start, out TagKind kind, out bool closing, out string value, out int end)
+    private static bool TryReadTag(ReadOnlySpan<char> s, int start, out TagKind kind, out bool closing, out ReadOnlySpan<char> value, out int end)
     {
         kind = TagKind.None;
-        value = "";
+        value = default;
         end = start;
         closing = start + 1 < s.Length && s[start + 1] == '/';
-        var close = s.IndexOf('>', start + 1);
+        var close = s[(start + 1)..].IndexOf('>');
         if (close < 0) return false;
+        close += start + 1;
         var nameStart = start + (closing ? 2 : 1);
-        var body = s.AsSpan(nameStart, close - nameStart);
+        var body = s[nameStart..close];
         var eq = body.IndexOf('=');
         var name = eq >= 0 ? body[..eq] : body;
         if (name.SequenceEqual("b")) kind = TagKind.Bold;
@@ -105,22 +116,22 @@ public static class RichText
         if (!closing && hasValue != (eq >= 0)) return false;
         if (!closing && hasValue)
         {
-            value = body[(eq + 1)..].Trim().Trim('"').ToString();
+            value = body[(eq + 1)..].Trim().Trim('"');
             if (value.Length == 0) return false;
         }
         end = close + 1;
         return true;
     }
 
-    private static float ParseSize(string value, float fallback) =>
+    private static float ParseSize(ReadOnlySpan<char> value, float fallback) =>
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var size) && size > 0 ? size : fallback;
 
     /// <summary>"#RGB", "#RRGGBB", "#RRGGBBAA" or a common colour name; anything else keeps the label's colour.</summary>
-    public static Vector4 ParseColor(string value, Vector4 fallback)
+    public static Vector4 ParseColor(ReadOnlySpan<char> value, Vector4 fallback)
     {
         if (value.StartsWith('#'))
         {
-            var hex = value.AsSpan(1);
+            var hex = value[1..];
             if (hex.Length == 3) return new Vector4(Hex(hex[0]) * 17 / 255f, Hex(hex[1]) * 17 / 255f, Hex(hex[2]) * 17 / 255f, 1);
             if (hex.Length is 6 or 8 && uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
             {
@@ -129,7 +140,11 @@ public static class RichText
             }
             return fallback;
         }
-        return value.ToLowerInvariant() switch
+        // The names are short: one longer names none of them.
+        if (value.Length > 8) return fallback;
+        Span<char> name = stackalloc char[value.Length];
+        value.ToLowerInvariant(name);
+        return name switch
         {
             "red" => new Vector4(1, 0, 0, 1),
             "green" => new Vector4(0, 0.5f, 0, 1),

@@ -1,11 +1,12 @@
-using System.Text;
 using Ironvale.Engine.Scenes;
 
 namespace Ironvale.Engine.UI;
 
 /// <summary>
 /// A text label. Its <see cref="text"/> may carry style tags (see <see cref="RichText"/>), which are read once per change
-/// into the shown characters and their runs; lines are broken once per change of text or width.
+/// into the shown characters and their runs; lines are broken once per change of text or width. PERF: the shown
+/// characters live in a buffer of the label's own, and <see cref="SetText"/> shows characters written by code (a
+/// number, a page being typed) without making a string, so a label that changes in play allocates nothing.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -15,9 +16,15 @@ public sealed class Text : Graphic
     [NonSerialized] private readonly List<TextRun> runs = new();
     [NonSerialized] private readonly List<TextLine> lines = new();
     [NonSerialized] private readonly List<TextLine> measureLines = new();
-    [NonSerialized] private readonly StringBuilder scratch = new();
-    [NonSerialized] private string? parsedFrom;
-    [NonSerialized] private string shown = "";
+    // The text as set through SetText, while it is not (yet) a string.
+    [NonSerialized] private char[] chars = [];
+    [NonSerialized] private int charCount;
+    [NonSerialized] private bool inChars;
+    [NonSerialized] private int contentVersion;
+    [NonSerialized] private int parsedVersion = -1;
+    [NonSerialized] private char[] shown = [];
+    [NonSerialized] private int shownLength;
+    [NonSerialized] private string? shownString;
     [NonSerialized] private System.Numerics.Vector4 parsedColor;
     [NonSerialized] private float parsedSize;
     [NonSerialized] private bool parsedRich;
@@ -42,16 +49,66 @@ public sealed class Text : Graphic
         get
         {
             ReadKey();
+            if (inChars)
+            {
+                content = new string(chars, 0, charCount);
+                inChars = false;
+            }
             return content;
         }
         set
         {
             key = null;
             value ??= "";
-            if (string.Equals(content, value, StringComparison.Ordinal)) return;
+            if (Content.SequenceEqual(value)) return;
             content = value;
-            World?.Ui.MarkLayoutDirty();
+            inChars = false;
+            Changed();
         }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="characters"/>, tags included, as <see cref="text"/> would: copied into the label's own
+    /// buffer, which grows only for a text longer than any before. Lets go of the key.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> characters)
+    {
+        key = null;
+        if (Content.SequenceEqual(characters)) return;
+        if (chars.Length < characters.Length) chars = new char[RichText.Room(characters.Length, chars.Length)];
+        characters.CopyTo(chars);
+        charCount = characters.Length;
+        inChars = true;
+        Changed();
+    }
+
+    /// <summary>
+    /// Room for a text of <paramref name="characters"/> characters over <paramref name="lineCount"/> lines (and as many
+    /// styled stretches), made now, so a text that grows to it in play (a page typed out) allocates nothing.
+    /// </summary>
+    public void Reserve(int characters, int lineCount)
+    {
+        if (chars.Length < characters) Array.Resize(ref chars, characters);
+        if (shown.Length < characters) Array.Resize(ref shown, characters);
+        runs.EnsureCapacity(lineCount);
+        lines.EnsureCapacity(lineCount);
+        measureLines.EnsureCapacity(lineCount);
+    }
+
+    // The text as it stands, from the string or from the buffer.
+    private ReadOnlySpan<char> Content
+    {
+        get
+        {
+            ReadKey();
+            return inChars ? chars.AsSpan(0, charCount) : content;
+        }
+    }
+
+    private void Changed()
+    {
+        contentVersion++;
+        World?.Ui.MarkLayoutDirty();
     }
 
     /// <summary>
@@ -87,7 +144,17 @@ public sealed class Text : Graphic
         get
         {
             Parse();
-            return shown;
+            return shownString ??= new string(shown, 0, shownLength);
+        }
+    }
+
+    /// <summary>The characters shown, without tags, as they stand in the label's buffer (what drawing reads).</summary>
+    public ReadOnlySpan<char> ShownChars
+    {
+        get
+        {
+            Parse();
+            return shown.AsSpan(0, shownLength);
         }
     }
 
@@ -110,7 +177,7 @@ public sealed class Text : Graphic
         linesVersion = version;
         linesWidth = width;
         linesMeasurer = measurer;
-        TextLayout.BreakLines(shown, runs, width, measurer, lines);
+        TextLayout.BreakLines(ShownChars, runs, width, measurer, lines);
         return lines;
     }
 
@@ -118,7 +185,7 @@ public sealed class Text : Graphic
     internal float PreferredWidth(ITextMeasurer measurer)
     {
         Parse();
-        TextLayout.BreakLines(shown, runs, float.PositiveInfinity, measurer, measureLines);
+        TextLayout.BreakLines(ShownChars, runs, float.PositiveInfinity, measurer, measureLines);
         var widest = 0f;
         for (var i = 0; i < measureLines.Count; i++) widest = MathF.Max(widest, measureLines[i].Width);
         return MathF.Ceiling(widest);
@@ -133,33 +200,48 @@ public sealed class Text : Graphic
         return MathF.Ceiling(h);
     }
 
+    /// <summary>PERF: the label is read and given room for a few lines now, so a window first opened in play grows nothing for it.</summary>
+    protected internal override void OnCreate()
+    {
+        Parse();
+        lines.EnsureCapacity(4);
+        measureLines.EnsureCapacity(4);
+    }
+
     private void ReadKey()
     {
         if (key is null) return;
         var tables = World?.Strings;
         if (tables is null || keyVersion == tables.Version) return;
         keyVersion = tables.Version;
-        content = tables.Get(key);
+        var read = tables.Get(key);
+        if (!inChars && ReferenceEquals(read, content)) return;
+        content = read;
+        inChars = false;
+        contentVersion++;
     }
 
     private void Parse()
     {
-        ReadKey();
-        if (ReferenceEquals(parsedFrom, content) && parsedColor == Color && parsedSize == fontSize && parsedRich == RichTextEnabled) return;
-        parsedFrom = content;
+        var source = Content;
+        if (parsedVersion == contentVersion && parsedColor == Color && parsedSize == fontSize && parsedRich == RichTextEnabled) return;
+        parsedVersion = contentVersion;
         parsedColor = Color;
         parsedSize = fontSize;
         parsedRich = RichTextEnabled;
         if (RichTextEnabled)
         {
-            shown = RichText.Parse(content, Color, fontSize, runs, scratch);
+            shownLength = RichText.Parse(source, Color, fontSize, runs, ref shown);
         }
         else
         {
-            shown = content;
+            if (shown.Length < source.Length) shown = new char[RichText.Room(source.Length, shown.Length)];
+            source.CopyTo(shown);
+            shownLength = source.Length;
             runs.Clear();
-            if (content.Length > 0) runs.Add(new TextRun(0, content.Length, false, false, Color, fontSize));
+            if (source.Length > 0) runs.Add(new TextRun(0, source.Length, false, false, Color, fontSize));
         }
+        shownString = null;
         version++;
     }
 }

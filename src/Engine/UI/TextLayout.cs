@@ -3,7 +3,7 @@ namespace Ironvale.Engine.UI;
 /// <summary>Breaks a label's shown characters into lines, the same way for layout and for drawing.</summary>
 public static class TextLayout
 {
-    public static void BreakLines(string shown, List<TextRun> runs, float width, ITextMeasurer measurer, List<TextLine> lines)
+    public static void BreakLines(ReadOnlySpan<char> shown, List<TextRun> runs, float width, ITextMeasurer measurer, List<TextLine> lines)
     {
         lines.Clear();
         var lineStart = 0;

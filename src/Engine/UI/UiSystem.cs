@@ -18,7 +18,7 @@ public sealed class UiSystem
     private readonly List<RaycastResult> hits = new();
     private readonly List<SceneObject> hoverChain = new();
     private readonly List<SceneObject> newChain = new();
-    private readonly List<TextTween> tweens = new();
+    private readonly List<TextTween> tweens = new(4);
     private readonly PointerEventData data = new();
     private bool layoutDirty = true;
     private bool canvasesChanged = true;
@@ -105,8 +105,11 @@ public sealed class UiSystem
     {
         for (var i = 0; i < tweens.Count; i++)
         {
-            if (ReferenceEquals(tweens[i].Label, tween.Label)) tweens[i].Kill();
+            if (ReferenceEquals(tweens[i].Label, tween.Label) && !ReferenceEquals(tweens[i], tween)) tweens[i].Kill();
         }
+        // A label's own tween typing again is in the list already.
+        if (tween.Listed) return;
+        tween.Listed = true;
         tweens.Add(tween);
     }
 
@@ -395,6 +398,7 @@ public sealed class UiSystem
             var tween = tweens[i];
             if (!tween.Advance(delta))
             {
+                tween.Listed = false;
                 tweens[i] = tweens[^1];
                 tweens.RemoveAt(tweens.Count - 1);
             }

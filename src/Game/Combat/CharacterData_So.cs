@@ -42,7 +42,7 @@ public class CharacterData_So : DataAsset
         baseExp += (int)(baseExp * multiplier);
         maxHealth = (int)(maxHealth + 10 * multiplier);
         currentHealth = maxHealth;
-        GameLog.Info("升级了" + currentLevel + "最大血量" + maxHealth);
+        GameLog.Info($"升级了{currentLevel}最大血量{maxHealth}");
         // Experience beyond the threshold is dropped: one award levels up at most once.
         currentExp = 0;
     }

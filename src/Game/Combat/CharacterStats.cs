@@ -115,22 +115,9 @@ public class CharacterStats : Component
         if (isCritical)
         {
             coreDamage *= attackData.criticalMultiplier;
-            Log.Info(CriticalLine(coreDamage));
+            Log.Info($"造成暴击了{coreDamage}");
         }
         return (int)coreDamage;
-    }
-
-    // PERF: a fight repeats the same few critical figures, so each line is written once and kept (the store is
-    // emptied should it ever grow large).
-    private static readonly Dictionary<float, string> CriticalLines = new();
-
-    private static string CriticalLine(float damage)
-    {
-        if (CriticalLines.TryGetValue(damage, out var line)) return line;
-        if (CriticalLines.Count >= 256) CriticalLines.Clear();
-        line = "造成暴击了" + damage;
-        CriticalLines.Add(damage, line);
-        return line;
     }
 
     /// <summary>The hit reaction: the "Hit" trigger of this object's animator.</summary>

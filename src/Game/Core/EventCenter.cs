@@ -3,73 +3,72 @@ using System.Text;
 namespace Ironvale.Game.Core;
 
 /// <summary>
-/// The game's event bus. Each code holds a chain of listeners of one signature; mixing signatures, removing what is
-/// not there or broadcasting with the wrong signature is refused with an error. A chain is immutable: adding or
-/// removing replaces it, so a broadcast calls the chain it started with even if a listener changes the table.
+/// The game's event bus. Each code holds listeners of one signature; mixing signatures, removing what is not there or
+/// broadcasting with the wrong signature is refused with an error. A broadcast calls the listeners as they stood when
+/// it began, even if a listener changes them meanwhile. PERF: each code keeps its listeners in a list of its own that
+/// adding and removing change in place, so enemies that come and go allocate nothing once the level has its room.
 /// </summary>
 public static class EventCenter
 {
-    private static readonly Dictionary<EventDefine, Delegate?> m_EventTable = new();
+    private static readonly Dictionary<EventDefine, EventListeners> m_EventTable = new();
 
-    private static void OnListenerAdding(EventDefine eventType, Delegate callBack)
+    private static EventListeners OnListenerAdding(EventDefine eventType, Delegate callBack)
     {
-        if (!m_EventTable.TryGetValue(eventType, out var chain)) m_EventTable.Add(eventType, null);
-        if (chain is not null && chain.GetType() != callBack.GetType())
+        if (!m_EventTable.TryGetValue(eventType, out var listeners)) m_EventTable.Add(eventType, listeners = new EventListeners());
+        listeners.Listed = true;
+        if (listeners.Signature is { } signature && signature != callBack.GetType())
         {
             throw new InvalidOperationException(string.Format(
                 "尝试为事件{0}添加不同类型的委托，当前事件所对应的委托是{1}，要添加的委托类型为{2}",
-                eventType, SignatureName(chain), SignatureName(callBack)));
+                eventType, SignatureName(signature), SignatureName(callBack.GetType())));
         }
+        return listeners;
     }
 
-    private static void OnListenerRemoving(EventDefine eventType, Delegate callBack)
+    private static EventListeners OnListenerRemoving(EventDefine eventType, Delegate callBack)
     {
-        if (!m_EventTable.TryGetValue(eventType, out var chain))
+        if (!m_EventTable.TryGetValue(eventType, out var listeners) || !listeners.Listed)
         {
             throw new InvalidOperationException(string.Format("移除监听错误：没有事件码{0}", eventType));
         }
-        if (chain is null)
+        if (listeners.Signature is not { } signature)
         {
             throw new InvalidOperationException(string.Format("移除监听错误：事件{0}没有对应的委托", eventType));
         }
-        if (chain.GetType() != callBack.GetType())
+        if (signature != callBack.GetType())
         {
             throw new InvalidOperationException(string.Format(
                 "移除监听错误：尝试为事件{0}移除不同类型的委托，当前委托类型为{1}，要移除的委托类型为{2}",
-                eventType, SignatureName(chain), SignatureName(callBack)));
+                eventType, SignatureName(signature), SignatureName(callBack.GetType())));
         }
+        return listeners;
     }
 
-    private static void OnListenerRemoved(EventDefine eventType)
+    private static void Add(EventDefine eventType, Delegate? callBack)
     {
-        if (m_EventTable[eventType] is null) m_EventTable.Remove(eventType);
-    }
-
-    private static void Add(EventDefine eventType, Delegate callBack)
-    {
-        OnListenerAdding(eventType, callBack);
-        m_EventTable[eventType] = Delegate.Combine(m_EventTable[eventType], callBack);
+        var listeners = OnListenerAdding(eventType, callBack!);
+        if (callBack is not null) listeners.Add(callBack);
     }
 
     private static void Remove(EventDefine eventType, Delegate callBack)
     {
-        OnListenerRemoving(eventType, callBack);
-        m_EventTable[eventType] = Delegate.Remove(m_EventTable[eventType], callBack);
-        OnListenerRemoved(eventType);
+        var listeners = OnListenerRemoving(eventType, callBack);
+        listeners.Remove(callBack);
+        // The last listener gone takes the code out of the table; its list stays for the next one.
+        if (listeners.Count == 0) listeners.Listed = false;
     }
 
-    /// <summary>The chain to call, or null when nobody listens; refuses a chain of another signature.</summary>
-    private static TCallBack? ChainFor<TCallBack>(EventDefine eventType) where TCallBack : Delegate
+    /// <summary>The listeners to call, none when nobody listens; refuses listeners of another signature.</summary>
+    private static ListenerWalk<TCallBack> ListenersOf<TCallBack>(EventDefine eventType) where TCallBack : Delegate
     {
-        if (!m_EventTable.TryGetValue(eventType, out var chain)) return null;
-        if (chain is TCallBack typed) return typed;
+        if (!m_EventTable.TryGetValue(eventType, out var listeners) || !listeners.Listed) return default;
+        if (listeners.Signature == typeof(TCallBack)) return listeners.Walk<TCallBack>();
         throw new InvalidOperationException(string.Format("广播事件错误：事件{0}对应委托具有不同的类型", eventType));
     }
 
     // The messages name a signature as it reads in code, e.g. CallBack<String>.
-    private static string SignatureName(Delegate callBack)
+    private static string SignatureName(Type type)
     {
-        var type = callBack.GetType();
         if (!type.IsGenericType) return type.Name;
         var name = new StringBuilder(type.Name, 0, type.Name.IndexOf('`'), 64).Append('<');
         var args = type.GetGenericArguments();
@@ -105,19 +104,33 @@ public static class EventCenter
 
     public static void RemoveListener<T, X, Y, Z, W>(EventDefine eventType, CallBack<T, X, Y, Z, W> callBack) => Remove(eventType, callBack);
 
-    public static void Broadcast(EventDefine eventType) => ChainFor<CallBack>(eventType)?.Invoke();
+    public static void Broadcast(EventDefine eventType)
+    {
+        foreach (var listener in ListenersOf<CallBack>(eventType)) listener();
+    }
 
-    public static void Broadcast<T>(EventDefine eventType, T arg) => ChainFor<CallBack<T>>(eventType)?.Invoke(arg);
+    public static void Broadcast<T>(EventDefine eventType, T arg)
+    {
+        foreach (var listener in ListenersOf<CallBack<T>>(eventType)) listener(arg);
+    }
 
-    public static void Broadcast<T, X>(EventDefine eventType, T arg1, X arg2) =>
-        ChainFor<CallBack<T, X>>(eventType)?.Invoke(arg1, arg2);
+    public static void Broadcast<T, X>(EventDefine eventType, T arg1, X arg2)
+    {
+        foreach (var listener in ListenersOf<CallBack<T, X>>(eventType)) listener(arg1, arg2);
+    }
 
-    public static void Broadcast<T, X, Y>(EventDefine eventType, T arg1, X arg2, Y arg3) =>
-        ChainFor<CallBack<T, X, Y>>(eventType)?.Invoke(arg1, arg2, arg3);
+    public static void Broadcast<T, X, Y>(EventDefine eventType, T arg1, X arg2, Y arg3)
+    {
+        foreach (var listener in ListenersOf<CallBack<T, X, Y>>(eventType)) listener(arg1, arg2, arg3);
+    }
 
-    public static void Broadcast<T, X, Y, Z>(EventDefine eventType, T arg1, X arg2, Y arg3, Z arg4) =>
-        ChainFor<CallBack<T, X, Y, Z>>(eventType)?.Invoke(arg1, arg2, arg3, arg4);
+    public static void Broadcast<T, X, Y, Z>(EventDefine eventType, T arg1, X arg2, Y arg3, Z arg4)
+    {
+        foreach (var listener in ListenersOf<CallBack<T, X, Y, Z>>(eventType)) listener(arg1, arg2, arg3, arg4);
+    }
 
-    public static void Broadcast<T, X, Y, Z, W>(EventDefine eventType, T arg1, X arg2, Y arg3, Z arg4, W arg5) =>
-        ChainFor<CallBack<T, X, Y, Z, W>>(eventType)?.Invoke(arg1, arg2, arg3, arg4, arg5);
+    public static void Broadcast<T, X, Y, Z, W>(EventDefine eventType, T arg1, X arg2, Y arg3, Z arg4, W arg5)
+    {
+        foreach (var listener in ListenersOf<CallBack<T, X, Y, Z, W>>(eventType)) listener(arg1, arg2, arg3, arg4, arg5);
+    }
 }

@@ -71,6 +71,11 @@ public class EnemyController : Component, IEndGameObserver
     // start, so the first look that finds him allocates nothing.
     private readonly List<Collider> sightScratch = new(4);
 
+    // PERF: the hero's-death listener is made once, so joining and leaving the event bus makes no delegate.
+    private readonly CallBack endNotify;
+
+    public EnemyController() => endNotify = EndNotify;
+
     /// <summary>
     /// The hero died: the state machine stops for good, and the enemy celebrates once its agent has walked the rest of
     /// its last path (the celebration holds it where it stands, so starting it at once would freeze it mid-stride).
@@ -92,7 +97,7 @@ public class EnemyController : Component, IEndGameObserver
         guardPos = Transform.Position;
         guardRotation = Transform.Rotation;
         remainLoolAtTime = loolAtTime;
-        EventCenter.AddListener(EventDefine.isPlayerDeath, EndNotify);
+        EventCenter.AddListener(EventDefine.isPlayerDeath, endNotify);
     }
 
     protected override void OnFirstFrame()
@@ -312,7 +317,7 @@ public class EnemyController : Component, IEndGameObserver
 
     protected override void OnDestroyed()
     {
-        EventCenter.RemoveListener(EventDefine.isPlayerDeath, EndNotify);
+        EventCenter.RemoveListener(EventDefine.isPlayerDeath, endNotify);
         isWin();
     }
 }

@@ -63,6 +63,8 @@ public sealed class InventoryManager : Singleton<InventoryManager>
         if (inventoryTemplate.IsPresent()) inventoryData = Engine.Assets.DataAsset.Instantiate(inventoryTemplate);
         if (actionTemplate.IsPresent()) actionData = Engine.Assets.DataAsset.Instantiate(actionTemplate);
         if (equipmentTemplate.IsPresent()) equipmentData = Engine.Assets.DataAsset.Instantiate(equipmentTemplate);
+        if (healthText.IsPresent()) healthText.Reserve(StatsRoom, 1);
+        if (attackText.IsPresent()) attackText.Reserve(StatsRoom, 1);
     }
 
     protected override void OnFirstFrame() => RefreshAll();
@@ -76,16 +78,25 @@ public sealed class InventoryManager : Singleton<InventoryManager>
         UpdateStatsText(hero.MaxHealth, hero.attackData.minDamge, hero.attackData.maxDamage);
     }
 
+    // Room for the longest figures: two whole numbers with a dash between.
+    private const int StatsRoom = 23;
+
+    /// <summary>The status panel's figures; PERF: written into their labels without a string when they change.</summary>
     public void UpdateStatsText(int health, int minAttack, int maxAttack)
     {
+        Span<char> figures = stackalloc char[StatsRoom];
         if (health != shownHealth && healthText.IsPresent())
         {
-            healthText.text = health.ToString(CultureInfo.InvariantCulture);
+            health.TryFormat(figures, out var length, default, CultureInfo.InvariantCulture);
+            healthText.SetText(figures[..length]);
             shownHealth = health;
         }
         if ((minAttack != shownMin || maxAttack != shownMax) && attackText.IsPresent())
         {
-            attackText.text = minAttack.ToString(CultureInfo.InvariantCulture) + "-" + maxAttack.ToString(CultureInfo.InvariantCulture);
+            minAttack.TryFormat(figures, out var length, default, CultureInfo.InvariantCulture);
+            figures[length++] = '-';
+            maxAttack.TryFormat(figures[length..], out var more, default, CultureInfo.InvariantCulture);
+            attackText.SetText(figures[..(length + more)]);
             shownMin = minAttack;
             shownMax = maxAttack;
         }

@@ -19,12 +19,16 @@ public class DialogueUI : Singleton<DialogueUI>
     private DialoguePiece? shownPiece;
     private readonly Action languageChanged;
 
+    // PERF: the window types every page through one tween of its own, made with it, so a page allocates nothing.
+    private TextTween typing = null!;
+
     public DialogueUI() => languageChanged = ShowAgain;
 
     protected override void OnCreate()
     {
         base.OnCreate();
         nextButton.OnClick.AddListener(ContinueDialogue);
+        typing = TextTween.For(mainText);
         var rect = GetComponent<RectTransform>();
         if (rect.IsPresent()) LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
         Game.Strings.Changed += languageChanged;
@@ -84,7 +88,7 @@ public class DialogueUI : Singleton<DialogueUI>
     public void TypeText(string text)
     {
         mainText.text = "";
-        TextTween.Type(mainText, text, 1f);
+        typing.Play(text, 1f);
     }
 
     private void ContinueDialogue()

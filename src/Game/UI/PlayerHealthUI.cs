@@ -17,9 +17,12 @@ public sealed class PlayerHealthUI : Component
     // PERF: the label text is rebuilt only when the level changes.
     private int shownLevel = int.MinValue;
 
+    private const string LevelPrefix = "Level  ";
+
     protected override void OnCreate()
     {
         levelText = Transform.GetChild(2).SceneObject.GetComponent<Text>();
+        if (levelText.IsPresent()) levelText.Reserve(LevelPrefix.Length + 11, 1);
         healthSlider = Transform.GetChild(0).GetChild(0).SceneObject.GetComponent<Image>();
         expSlider = Transform.GetChild(1).GetChild(0).SceneObject.GetComponent<Image>();
     }
@@ -32,7 +35,11 @@ public sealed class PlayerHealthUI : Component
         if (level != shownLevel)
         {
             shownLevel = level;
-            levelText!.text = "Level  " + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+            // PERF: written into the label without a string, so gaining a level in a fight allocates nothing.
+            Span<char> label = stackalloc char[LevelPrefix.Length + 11];
+            LevelPrefix.CopyTo(label);
+            level.TryFormat(label[LevelPrefix.Length..], out var digits, "00", System.Globalization.CultureInfo.InvariantCulture);
+            levelText!.SetText(label[..(LevelPrefix.Length + digits)]);
         }
         UpdateHealth(stats);
         UpdateExp(stats);

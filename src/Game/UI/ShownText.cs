@@ -16,7 +16,9 @@ public static class ShownText
     /// <summary>The key of a text field of a shipped asset.</summary>
     public static string KeyOf(string assetId, string field) => assetId + "." + field;
 
-    public static string PieceKey(DialogueData_SO dialogue, DialoguePiece piece) => $"{dialogue.AssetId}.{piece.ID}.text";
+    public static string PieceKey(DialogueData_SO dialogue, DialoguePiece piece) => $"{dialogue.AssetId}.{piece.ID}{PieceText}";
+
+    private const string PieceText = ".text";
 
     public static string OptionKey(DialogueData_SO dialogue, DialoguePiece piece, int index) => $"{dialogue.AssetId}.{piece.ID}.options.{index}";
 
@@ -44,7 +46,17 @@ public static class ShownText
         return name;
     }
 
-    public static string Piece(World world, DialogueData_SO dialogue, DialoguePiece piece) => world.Strings.Show(PieceKey(dialogue, piece), piece.text);
+    /// <summary>A page's text; PERF: its key is put together in a buffer, so showing a page makes no string for it.</summary>
+    public static string Piece(World world, DialogueData_SO dialogue, DialoguePiece piece)
+    {
+        Span<char> key = stackalloc char[KeyRoom];
+        return key.TryWrite($"{dialogue.AssetId}.{piece.ID}{PieceText}", out var length)
+            ? world.Strings.Show(key[..length], piece.text)
+            : world.Strings.Show(PieceKey(dialogue, piece), piece.text);
+    }
+
+    // The longest key put together in a buffer; a longer one is made a string.
+    private const int KeyRoom = 256;
 
     public static string Option(World world, DialogueData_SO dialogue, DialoguePiece piece, int index) =>
         world.Strings.Show(OptionKey(dialogue, piece, index), piece.options[index].text);

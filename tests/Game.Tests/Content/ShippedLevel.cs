@@ -1,6 +1,7 @@
 using Ironvale.Content;
 using Ironvale.Engine.Assets;
 using Ironvale.Engine.Hosting;
+using Ironvale.Engine.Platform;
 using Ironvale.Engine.Scenes;
 
 namespace Game.Tests.Content;
@@ -8,12 +9,13 @@ namespace Game.Tests.Content;
 /// <summary>A shipped level loaded in a headless world and run for two frames; disposing it clears the single instances.</summary>
 internal sealed class ShippedLevel : IDisposable
 {
-    public ShippedLevel(string scene)
+    /// <param name="log">The log the world writes to; a fresh one that keeps every line when not given.</param>
+    public ShippedLevel(string scene, PlatformLog? log = null)
     {
         var scenes = new SceneRegistry();
         var assets = new AssetLibrary();
         GameContent.Register(scenes, assets);
-        Host = new HeadlessHost(scenes, assets, seed: 3);
+        Host = new HeadlessHost(scenes, assets, seed: 3, log: log);
         Host.World.LoadScene(scene);
         Host.RunFrames(2);
     }

@@ -179,4 +179,33 @@ public class EventCenterTests
             EventCenter.RemoveListener(EventDefine.GoodsPrompt, five);
         }
     }
+
+    /// <summary>
+    /// A level's crowd listens for the hero's death and its enemies leave one by one as they are removed: with the code's
+    /// room made once, as the level's load makes it, leaving and joining allocate nothing, and the order holds.
+    /// </summary>
+    [Fact]
+    public void Listeners_leaving_and_joining_a_crowd_of_them_allocate_nothing_once_the_code_has_its_room()
+    {
+        var heard = new List<string>(256);
+        var crowd = new CallBack[200];
+        for (var i = 0; i < crowd.Length; i++) crowd[i] = new Listener(heard, "enemy" + i).OnEvent;
+        foreach (var enemy in crowd) EventCenter.AddListener(EventDefine.isPlayerDeath, enemy);
+        try
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var enemy in crowd)
+            {
+                EventCenter.RemoveListener(EventDefine.isPlayerDeath, enemy);
+                EventCenter.AddListener(EventDefine.isPlayerDeath, enemy);
+            }
+            EventCenter.Broadcast(EventDefine.isPlayerDeath);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(Enumerable.Range(0, crowd.Length).Select(i => "enemy" + i), heard);
+        }
+        finally
+        {
+            foreach (var enemy in crowd) EventCenter.RemoveListener(EventDefine.isPlayerDeath, enemy);
+        }
+    }
 }

@@ -1,7 +1,10 @@
 using Game.Tests.Combat;
+using Game.Tests.Scenes;
+using Ironvale.Content.Levels;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Enemies;
+using Ironvale.Game.Inventory;
 
 namespace Game.Tests.Enemies;
 
@@ -51,5 +54,28 @@ public sealed class LootSpawnerTests
                 }
             }
         }
+    }
+
+    /// <summary>The level's enemies all drop their loot at once: every drop was made at the level's load and waited in its pool.</summary>
+    [Fact]
+    public void Every_enemy_of_a_level_dropping_its_loot_takes_it_from_the_pool_its_load_filled()
+    {
+        using var level = new SceneWorld();
+        level.Start(GameScene.Name);
+        var spawners = new List<LootSpawner>();
+        level.World.FindObjectsOfType(spawners);
+        var lying = new List<ItemPickUp>();
+        level.World.FindObjectsOfType(lying);
+        var objects = level.World.ObjectCount;
+        // The first drop warms the hand-out itself.
+        spawners[0].Spawnloot();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < spawners.Count; i++) spawners[i].Spawnloot();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(objects, level.World.ObjectCount);
+        var dropped = new List<ItemPickUp>();
+        level.World.FindObjectsOfType(dropped);
+        Assert.InRange(dropped.Count - lying.Count, spawners.Count / 2, spawners.Count);
     }
 }

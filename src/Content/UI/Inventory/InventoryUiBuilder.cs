@@ -85,9 +85,9 @@ public static class InventoryUiBuilder
         CheckEntries(manager.equipmentTemplate, manager.equipmentUI);
         CheckEntries(manager.SellData, manager.SellUI);
 
-        bagPanel.SetActive(false);
-        stats.SetActive(false);
-        manager.tooltip.SceneObject.SetActive(false);
+        Hidden(world, bagPanel);
+        Hidden(world, stats);
+        Hidden(world, manager.tooltip.SceneObject);
         return manager;
     }
 

@@ -52,7 +52,7 @@ public static class QuestUiBuilder
         ui.optionPanel = options;
         ui.optionTemplate = OptionTemplate();
 
-        window.SceneObject.SetActive(false);
+        Hidden(world, window.SceneObject);
     }
 
     /// <summary>One answer: a button as wide as the option column with its label on it.</summary>
@@ -108,8 +108,8 @@ public static class QuestUiBuilder
 
         // Last under the log's root, so it is drawn over the window it describes.
         log.tooltip = Tooltip(world, root.Transform);
-        panel.SceneObject.SetActive(false);
-        log.tooltip.SceneObject.SetActive(false);
+        Hidden(world, panel.SceneObject);
+        Hidden(world, log.tooltip.SceneObject);
         return log;
     }
 

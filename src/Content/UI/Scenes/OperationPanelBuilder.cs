@@ -44,7 +44,7 @@ public static class OperationPanelBuilder
         var veil = Fill(world, root.Transform, "PausedVeil");
         Background(veil, UiStyle.PausedVeil, false);
         Label(world, veil.Transform, "Text", "hud.paused", Centre, new Vector2(0f, 150f), new Vector2(400f, 120f), 72f);
-        veil.SceneObject.SetActive(false);
+        Hidden(world, veil.SceneObject);
         var buttons = Fill(world, root.Transform, "Button");
 
         var row = new[] { ("btn_Quest", "hud.quests"), ("btn_Inventory", "hud.bag"), ("btn_StatusBar", "hud.status"), ("btn_Shop", "hud.shop"), ("btn_Setting", "hud.settings") };
@@ -63,14 +63,14 @@ public static class OperationPanelBuilder
         var win = Rect(world, root.Transform, "WinPanel", TopCentre, new Vector2(0f, -90f), new Vector2(640f, 110f));
         Background(win, UiStyle.BannerFill, false);
         Label(world, win.Transform, "txtHint", "", Centre, Vector2.Zero, new Vector2(620f, 90f), 40f);
-        win.SceneObject.SetActive(false);
+        Hidden(world, win.SceneObject);
 
         ShopPanel(world, root.Transform);
 
         var help = Rect(world, root.Transform, "HelpPanel", Centre, Vector2.Zero, new Vector2(620f, 420f));
         Background(help, UiStyle.ReadingFill, false);
         Label(world, help.Transform, "Text", HelpText, Centre, Vector2.Zero, new Vector2(580f, 390f), 22f, UiAlignment.MiddleLeft);
-        help.SceneObject.SetActive(false);
+        Hidden(world, help.SceneObject);
 
         var keys = root.SceneObject.AddComponent<OperationKeys>();
         keys.pauseButton = pause;
@@ -133,6 +133,6 @@ public static class OperationPanelBuilder
         var prompt = Label(world, shop.Transform, "GoodsPrompt", "shop.given", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(400f, 40f), 22f).SceneObject;
         prompt.SetActive(false);
         shop.SceneObject.AddComponent<UIShopPanel>().GoodsPrompt = prompt;
-        shop.SceneObject.SetActive(false);
+        Hidden(world, shop.SceneObject);
     }
 }
