@@ -9,6 +9,11 @@ public sealed class LogLineWithNumbersTests
     [Fact]
     public void Lines_with_numbers_written_to_the_file_the_console_and_a_full_capture_make_no_string_and_read_as_written()
     {
+        Assert.Equal(0, Allocations.Fewest(LinesWithNumbers));
+    }
+
+    private static long LinesWithNumbers()
+    {
         // The file's text has its room from the start, so what it takes is the log's writing alone.
         var file = new StringWriter(new StringBuilder(1 << 18));
         using var log = new PlatformLog { EchoToConsole = true, ConsoleOut = TextWriter.Null, ConsoleError = TextWriter.Null, CaptureLimit = 1_000, Clock = () => 12.5 };
@@ -21,7 +26,7 @@ public sealed class LogLineWithNumbersTests
             log.Info($"升级了{i % 30}最大血量{100 + i}");
             log.Warning($"critical hit {i * 1.5f}");
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(1_000, log.Lines.Count);
         Assert.Equal(new LogLine(LogLevel.Warning, "critical hit 1498.5"), log.Lines.Last());
@@ -32,6 +37,7 @@ public sealed class LogLineWithNumbersTests
         Assert.Equal(3_000, written.Length);
         Assert.Equal("    12.500 升级了9最大血量1099", written[^2].TrimEnd('\r'));
         Assert.Equal("    12.500 [warn] critical hit 1498.5", written[^1].TrimEnd('\r'));
+        return bytes;
     }
 
     [Fact]

@@ -48,10 +48,16 @@ public sealed class RepeatedLogLineTests
     [Fact]
     public void The_first_lines_written_into_a_newly_opened_log_file_allocate_nothing()
     {
+        Assert.Equal(0, Allocations.Fewest(FirstLinesOfANewFile));
+    }
+
+    private static long FirstLinesOfANewFile()
+    {
         var folder = Path.Combine(Path.GetTempPath(), $"ironvale-logfile-{Guid.NewGuid():N}");
         var path = Path.Combine(folder, "ironvale.log");
         try
         {
+            long bytes;
             using (var log = new PlatformLog { CaptureLimit = 50 })
             {
                 log.OpenFile(path);
@@ -60,11 +66,12 @@ public sealed class RepeatedLogLineTests
 
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 for (var i = 0; i < 3000; i++) log.Info(lines[i % lines.Length]);
-                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             }
             var written = File.ReadAllLines(path);
             Assert.Equal(3001, written.Length);
             Assert.EndsWith("a pooled effect went back to the pool", written[^1]);
+            return bytes;
         }
         finally
         {

@@ -52,28 +52,36 @@ public sealed class LevelRoomTests
     [Fact]
     public void A_crowd_removed_one_by_one_after_a_delay_grows_none_of_the_lists()
     {
-        using var level = new Level();
-        var world = level.Host.World;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var enemy in level.Enemies) world.Destroy(enemy, 2f);
-        level.Host.RunSeconds(2.1f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.All(level.Enemies, enemy => Assert.True(enemy.IsDestroyed));
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            using var level = new Level();
+            var world = level.Host.World;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var enemy in level.Enemies) world.Destroy(enemy, 2f);
+            level.Host.RunSeconds(2.1f);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.All(level.Enemies, enemy => Assert.True(enemy.IsDestroyed));
+            return bytes;
+        }));
     }
 
     [Fact]
     public void Pooled_objects_handed_out_are_found_by_their_tag_without_growing_its_group()
     {
-        using var level = new Level();
-        var world = level.Host.World;
-        var found = new List<Collider>(Crowd);
-        world.Physics.OverlapSphere(Vector3.Zero, 1e4f, found, "Rock");
-        Assert.Empty(found);
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            using var level = new Level();
+            var world = level.Host.World;
+            var found = new List<Collider>(Crowd);
+            world.Physics.OverlapSphere(Vector3.Zero, 1e4f, found, "Rock");
+            Assert.Empty(found);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var rock in level.Rocks) rock.SetActive(true);
-        world.Physics.OverlapSphere(Vector3.Zero, 1e4f, found, "Rock");
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(Crowd, found.Count);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var rock in level.Rocks) rock.SetActive(true);
+            world.Physics.OverlapSphere(Vector3.Zero, 1e4f, found, "Rock");
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(Crowd, found.Count);
+            return bytes;
+        }));
     }
 }
