@@ -39,7 +39,7 @@ public static class BrawlScene
 
     public static void Build(World world) => LevelKit.Build(world, Plan);
 
-    private static void BuildGround(World world)
+    private static NavBakeSettings BuildGround(World world)
     {
         var s = new Scenery(world, new NavBakeSettings());
         s.Paths.Add((new[] { new Vector2(0, -Half), new Vector2(0, Half) }, 1.6f));
@@ -52,6 +52,6 @@ public static class BrawlScene
             s.Brazier(new Vector2(x, -4f), Iron, Fire);
             s.Lantern(new Vector2(x, 4f), Iron, RigKit.Rgb(1f, 0.75f, 0.4f));
         }
-        world.Navigation.Bake(s.Bake);
+        return s.Bake;
     }
 }

@@ -90,7 +90,7 @@ public static class ForestScene
     /// across its middle crossed by a log bridge (and one more in the east), the herbalist's lantern-lit glade,
     /// boulders, fallen logs and pines everywhere else.
     /// </summary>
-    private static void BuildGround(World world)
+    private static NavBakeSettings BuildGround(World world)
     {
         var s = new Scenery(world, new NavBakeSettings());
         s.Paths.Add((new[] { new Vector2(0, -34), new Vector2(0, -24), new Vector2(-3, -15), new Vector2(2, -3), new Vector2(0, 5), new Vector2(-2, 11), new Vector2(0, 21) }, 1.3f));
@@ -137,7 +137,7 @@ public static class ForestScene
                 s.Pine(at, 0.8f + k * 0.7f, Needles[(int)(k * 30) % Needles.Length], Bark);
             }
         }
-        world.Navigation.Bake(s.Bake);
+        return s.Bake;
     }
 
     private static bool InClearing(Vector2 at)

@@ -112,7 +112,7 @@ public static class GameScene
     /// ending at the shrine in the north. Outcrops, broken walls and groves break the open ground up so a chase can
     /// be shaken off and rocks can be dodged behind cover.
     /// </summary>
-    private static void BuildGround(World world)
+    private static NavBakeSettings BuildGround(World world)
     {
         var s = new Scenery(world, new NavBakeSettings());
         s.Paths.Add((new[] { new Vector2(0, -30), new Vector2(0, -13), new Vector2(0.5f, -8), new Vector2(0.5f, 2), new Vector2(0, 7), new Vector2(0, 17) }, 1.5f));
@@ -175,7 +175,7 @@ public static class GameScene
             if (i % 3 == 0) s.Flowers(at, i % 2 == 0 ? RigKit.Rgb(0.95f, 0.85f, 0.3f) : RigKit.Rgb(0.9f, 0.45f, 0.6f), i);
             else s.Bush(at, 0.5f + Scenery.Hash(i) * 0.4f, Leaves[i % 3] * 0.9f);
         }
-        world.Navigation.Bake(s.Bake);
+        return s.Bake;
     }
 
     /// <summary>The meadow without its people: for the main menu's backdrop and the intro's flight.</summary>

@@ -92,7 +92,7 @@ public static class KeepScene
     /// The keep: flagstones, the road from the broken gate to the hall, two towers over the bailey, and the great
     /// hall in the north — high walls on three sides and an open front — with braziers about its floor.
     /// </summary>
-    private static void BuildGround(World world)
+    private static NavBakeSettings BuildGround(World world)
     {
         var s = new Scenery(world, new NavBakeSettings());
         s.Paths.Add((new[] { new Vector2(0, -34), new Vector2(0, -10), new Vector2(0, 28) }, 2f));
@@ -143,6 +143,6 @@ public static class KeepScene
             if (s.DistanceToPaths(at) < 2.5f) continue;
             s.Bush(at, 0.4f + Scenery.Hash(i) * 0.3f, Ivy[i % 2]);
         }
-        world.Navigation.Bake(s.Bake);
+        return s.Bake;
     }
 }

@@ -29,7 +29,7 @@ public static class LevelKit
     {
         LevelCommon.AddManagers(world);
         var pool = world.CreateObject("Pool").AddComponent<ObjectPool>();
-        plan.Geometry(world);
+        world.Navigation.Bake(plan.Geometry(world));
         BuildLight(world, plan.Sky);
 
         var entrance = EntranceOf(plan);
@@ -50,7 +50,10 @@ public static class LevelKit
         BuildAudio(world, plan.Sky, camera);
     }
 
-    /// <summary>The level without its people: its ground, its light and its portals (the main menu's backdrop).</summary>
+    /// <summary>
+    /// The level without its people: its ground, its light and its portals (the main menu's backdrop). Nobody walks
+    /// it, so its walkable mesh is not baked.
+    /// </summary>
     public static void BuildScenery(World world, LevelPlan plan)
     {
         plan.Geometry(world);

@@ -26,16 +26,7 @@ public static class MainScene
     public static void Build(World world)
     {
         LevelCommon.AddManagers(world);
-        // The meadow is only seen here: nobody walks it, so its walkable mesh is not baked.
-        world.Navigation.BakesWanted = false;
-        try
-        {
-            GameScene.BuildScenery(world);
-        }
-        finally
-        {
-            world.Navigation.BakesWanted = true;
-        }
+        GameScene.BuildScenery(world);
 
         var camera = world.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(6f, 9f, -27f);

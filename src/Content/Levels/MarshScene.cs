@@ -85,7 +85,7 @@ public static class MarshScene
     /// the middle one on the road), a drowned watchtower on the middle isle, the chapel's broken walls on its island
     /// in the north-west, dead trees, reeds and lantern posts along the road.
     /// </summary>
-    private static void BuildGround(World world)
+    private static NavBakeSettings BuildGround(World world)
     {
         var s = new Scenery(world, new NavBakeSettings());
         s.Paths.Add((new[] { new Vector2(0, -32), new Vector2(0, -20), new Vector2(2, -6), new Vector2(-2, 2), new Vector2(2, 12), new Vector2(4, 26) }, 1.3f));
@@ -126,6 +126,6 @@ public static class MarshScene
             if (s.DistanceToPaths(at) < 2f) continue;
             s.Bush(at, 0.35f + Scenery.Hash(i) * 0.3f, Reeds[i % 3]);
         }
-        world.Navigation.Bake(s.Bake);
+        return s.Bake;
     }
 }

@@ -75,7 +75,7 @@ public static class QuarryScene
     /// The quarry: a pale dusty floor, the haul road from the south gate winding north to the pit, tall cut terraces
     /// along both sides (stepped blocks the hero walks around, never on), spoil heaps, the mason's hut and the crane.
     /// </summary>
-    private static void BuildGround(World world)
+    private static NavBakeSettings BuildGround(World world)
     {
         var s = new Scenery(world, new NavBakeSettings());
         s.Paths.Add((new[] { new Vector2(0, -32), new Vector2(0, -16), new Vector2(-3, -6), new Vector2(0, 6), new Vector2(4, 16), new Vector2(18, 24) }, 1.6f));
@@ -124,7 +124,7 @@ public static class QuarryScene
             if (s.DistanceToPaths(at) < 2.5f) continue;
             s.Bush(at, 0.4f + Scenery.Hash(i) * 0.3f, Scrub[i % 2] * 0.9f);
         }
-        world.Navigation.Bake(s.Bake);
+        return s.Bake;
     }
 
     private static void Crane(Scenery s, Vector2 at)

@@ -11,6 +11,8 @@ internal sealed unsafe class StaticBatch
 {
     public readonly List<MeshRenderer> Seen = new();
     public readonly List<GpuMesh> Chunks = new();
+    // The renderers seen that can join a merge, with their meshes, while a rebuild runs.
+    private readonly List<(MeshRenderer Renderer, EngineMesh Mesh)> merging = new();
     public long SeenKey;
     public long BuiltKey;
     public int BuiltCount;
@@ -29,14 +31,17 @@ internal sealed unsafe class StaticBatch
         Unload();
         BuiltCount = Seen.Count;
         BuiltKey = SeenKey;
+        foreach (var renderer in Seen)
+        {
+            if (Mergeable(renderer) is { } mesh) merging.Add((renderer, mesh));
+        }
         var start = 0;
-        while (start < Seen.Count)
+        while (start < merging.Count)
         {
             int vertices = 0, indices = 0, end = start;
-            for (; end < Seen.Count; end++)
+            for (; end < merging.Count; end++)
             {
-                var mesh = Mergeable(Seen[end]);
-                if (mesh is null) continue;
+                var mesh = merging[end].Mesh;
                 if (vertices + mesh.Vertices.Length > GpuMeshes.MaxVertices) break;
                 vertices += mesh.Vertices.Length;
                 indices += mesh.Indices.Length;
@@ -44,6 +49,7 @@ internal sealed unsafe class StaticBatch
             if (indices > 0) Chunks.Add(Merge(start, end, vertices, indices));
             start = end;
         }
+        merging.Clear();
     }
 
     /// <summary>The renderer's mesh when it can join a merge: not empty, small enough, whole triangles of its own vertices.</summary>
@@ -72,9 +78,7 @@ internal sealed unsafe class StaticBatch
         var at = 0;
         for (var r = start; r < end; r++)
         {
-            var renderer = Seen[r];
-            var mesh = Mergeable(renderer);
-            if (mesh is null) continue;
+            var (renderer, mesh) = merging[r];
             var m = renderer.Transform.LocalToWorld;
             Matrix4x4.Invert(m, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);

@@ -61,16 +61,9 @@ public sealed class NavigationSystem
     /// <summary>Number of convex pieces in the baked mesh (0 without one).</summary>
     public int MeshPieceCount => mesh?.Rects.Length ?? 0;
 
-    /// <summary>
-    /// Off while a scene where nobody walks is built (the menu over the meadow): its bakes are skipped, which spares the
-    /// menu's start the bake of the whole level.
-    /// </summary>
-    public bool BakesWanted { get; set; } = true;
-
     /// <summary>Bakes the walkable mesh from a level's ground and obstacles, replacing the one before; agents plan their paths anew.</summary>
     public void Bake(NavBakeSettings settings)
     {
-        if (!BakesWanted) return;
         mesh = WalkableMeshBaker.Bake(settings, world.Log);
         finder.Reset(mesh);
         warnedNoMesh = false;
