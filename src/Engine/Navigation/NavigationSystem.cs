@@ -236,13 +236,13 @@ public sealed class NavigationSystem
             crowdRect[i] = agents[i].meshRect;
         }
 
-        // PERF: the first pass finds the pairs near enough to touch on the grid and keeps them; the later passes only
-        // push those pairs apart again. Their pushes are a few centimetres, far less than the margin kept.
+        // PERF: the pairs near enough to touch are found on the grid once, where the moves left the agents, and every
+        // pass pushes those pairs apart. The pushes are a few centimetres, far less than the margin kept.
         grid.Build(crowdPosition, crowdRadius, n, cellSize);
         pairCount = 0;
         pairMargin = PairMargin * maxRadius;
-        for (var i = 0; i < n; i++) Separate(i);
-        for (var pass = 1; pass < SeparationPasses; pass++)
+        for (var i = 0; i < n; i++) FindPairs(i);
+        for (var pass = 0; pass < SeparationPasses; pass++)
         {
             for (var p = 0; p < pairCount; p++) Push(pairs[p].a, pairs[p].b);
         }
@@ -438,42 +438,35 @@ public sealed class NavigationSystem
         return length > maxSpeed ? result * (maxSpeed / length) : result;
     }
 
-    /// <summary>Pushes apart this agent and the neighbours it overlaps, and notes the neighbours near enough to touch.</summary>
-    private void Separate(int index)
+    /// <summary>Notes the neighbours of a higher index near enough to this agent to touch it.</summary>
+    private void FindPairs(int index)
     {
         var ra = crowdRadius[index];
         if (ra <= 0f || !grid.IsFiled(index)) return;
         var positions = crowdPosition;
         var radii = crowdRadius;
         var range = ra + maxRadius;
-        var at = positions[index];
+        var atX = positions[index].X;
+        var atZ = positions[index].Z;
         var order = grid.Order;
-        // PERF: the grid's arrays are held here; the pushes between the squares would have them read again each time.
-        var starts = grid.Starts;
-        var width = grid.Width;
-        grid.ColumnsOf(at.X - range, at.X + range, out var x0, out var x1);
-        grid.RowsOf(at.Z - range, at.Z + range, out var z0, out var z1);
+        grid.ColumnsOf(atX - range, atX + range, out var x0, out var x1);
+        grid.RowsOf(atZ - range, atZ + range, out var z0, out var z1);
+        // PERF: each row of squares is read as one run and every neighbour in it is written down, kept only when it
+        // is near: which ones are cannot be told ahead, and a branch for each cost more than the write. A large crowd's
+        // pattern of near and far is too long for the processor to learn, so a branch there missed again and again.
+        // Worked on the ground plane alone, as the pushes are.
         for (var gz = z0; gz <= z1; gz++)
         {
-            for (var gx = x0; gx <= x1; gx++)
+            grid.Run(gz, x0, x1, out var start, out var end);
+            if (pairCount + (end - start) > pairs.Length) Array.Resize(ref pairs, Math.Max(pairs.Length * 2, pairCount + end - start));
+            for (var k = start; k < end; k++)
             {
-                var square = gz * width + gx;
-                var start = starts[square];
-                // PERF: a square's agents are read from its highest index down, so the first at or below this one ends it.
-                for (var k = starts[square + 1] - 1; k >= start; k--)
-                {
-                    var j = order[k];
-                    if (j <= index) break;
-                    // PERF: most neighbours in the squares are well apart; skip them before anything else, on the
-                    // ground plane alone (the same sum as the distance's square with the height left out).
-                    var apartX = positions[j].X - positions[index].X;
-                    var apartZ = positions[j].Z - positions[index].Z;
-                    var near = ra + radii[j] + pairMargin;
-                    if (apartX * apartX + apartZ * apartZ > near * near) continue;
-                    if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
-                    pairs[pairCount++] = (index, j);
-                    Push(index, j);
-                }
+                var j = order[k];
+                var apartX = positions[j].X - atX;
+                var apartZ = positions[j].Z - atZ;
+                var near = ra + radii[j] + pairMargin;
+                pairs[pairCount] = (index, j);
+                pairCount += ((j > index) & !(apartX * apartX + apartZ * apartZ > near * near)) ? 1 : 0;
             }
         }
     }
