@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.Spatial;
 
@@ -397,7 +398,7 @@ public sealed class NavigationSystem
                 var reach = ra + radii[j] + ra;
                 var inWay = !(desired.X * awayX + desired.Z * awayZ > 0f) & !(awayX * awayX + awayZ * awayZ > reach * reach * 1.001f);
                 ahead[found] = j;
-                found += (inWay & j != index) ? 1 : 0;
+                found += CountIf(inWay & j != index);
             }
         }
         if (found == 0) return desired;
@@ -455,21 +456,29 @@ public sealed class NavigationSystem
         // is near: which ones are cannot be told ahead, and a branch for each cost more than the write. A large crowd's
         // pattern of near and far is too long for the processor to learn, so a branch there missed again and again.
         // Worked on the ground plane alone, as the pushes are.
+        var margin = pairMargin;
+        var found = pairCount;
         for (var gz = z0; gz <= z1; gz++)
         {
             grid.Run(gz, x0, x1, out var start, out var end);
-            if (pairCount + (end - start) > pairs.Length) Array.Resize(ref pairs, Math.Max(pairs.Length * 2, pairCount + end - start));
+            if (found + (end - start) > pairs.Length) Array.Resize(ref pairs, Math.Max(pairs.Length * 2, found + end - start));
+            var kept = pairs;
             for (var k = start; k < end; k++)
             {
                 var j = order[k];
                 var apartX = positions[j].X - atX;
                 var apartZ = positions[j].Z - atZ;
-                var near = ra + radii[j] + pairMargin;
-                pairs[pairCount] = (index, j);
-                pairCount += ((j > index) & !(apartX * apartX + apartZ * apartZ > near * near)) ? 1 : 0;
+                var near = ra + radii[j] + margin;
+                kept[found] = (index, j);
+                found += CountIf((j > index) & !(apartX * apartX + apartZ * apartZ > near * near));
             }
         }
+        pairCount = found;
     }
+
+    // 1 or 0 as plain arithmetic: the compiler turns "test ? 1 : 0" back into a branch.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int CountIf(bool test) => Unsafe.As<bool, byte>(ref test);
 
     /// <summary>Pushes two agents apart if they overlap; an agent on its way gives way to one standing.</summary>
     private void Push(int index, int j)
