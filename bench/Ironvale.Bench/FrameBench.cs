@@ -152,11 +152,12 @@ public static class FrameBench
     }
 
     /// <summary>
-    /// One frame of a scripted player: the hero walks to the nearest enemy and swings every half second once he is close.
+    /// A scripted player: the hero walks to the nearest enemy and swings every half second once he is close.
     /// With <paramref name="heal"/> both sides are healed when they fall to half health, so the fight goes on through
-    /// the whole measurement; without it enemies die, drop their loot and are removed as in play.
+    /// the whole measurement; without it enemies die, drop their loot and are removed as in play. Looking over the
+    /// crowd for the nearest enemy is the script's own work, as a real player's eyes are, and is not timed.
     /// </summary>
-    private static Action Player(Session session, bool heal = true)
+    private static Script Player(Session session, bool heal = true)
     {
         var hero = session.Hero;
         var host = session.Host;
@@ -165,12 +166,14 @@ public static class FrameBench
         host.World.FindObjectsOfType(enemies);
         enemies.Remove(hero);
         var frame = 0;
-        return () =>
+        CharacterStats? nearest = null;
+        var best = float.MaxValue;
+        void Think()
         {
             frame++;
             var at = hero.Transform.Position;
-            CharacterStats? nearest = null;
-            var best = float.MaxValue;
+            nearest = null;
+            best = float.MaxValue;
             foreach (var e in enemies)
             {
                 if (e.IsAbsent()) continue;
@@ -184,12 +187,16 @@ public static class FrameBench
             if (nearest is not null && best > 0.9f * 0.9f) stick = StickToward(mover, nearest.Transform.Position - at);
             host.Input.SetStick(stick);
             if (frame % 30 == 0 && best < 1.2f * 1.2f) host.Input.Press(Key.Space);
+            if (heal && hero.CurrentHealth < hero.MaxHealth / 2) hero.CurrentHealth = hero.MaxHealth;
+        }
+        void Frame()
+        {
             // In a packed crowd his swings are cut short by the blows he takes: without healing, the nearest enemy in
             // reach takes his damage twenty times a second through the game's own rule, and dies, drops and goes as in play.
             if (!heal && frame % 3 == 0 && nearest is not null && best < 1.5f * 1.5f) nearest.TackDamage(hero, nearest);
-            if (heal && hero.CurrentHealth < hero.MaxHealth / 2) hero.CurrentHealth = hero.MaxHealth;
             host.RunFrame();
-        };
+        }
+        return new Script(Think, Frame);
     }
 
     /// <summary>
@@ -335,22 +342,40 @@ public static class FrameBench
     /// Warms up, then times <paramref name="frames"/> frames one by one. The bytes are counted over every frame from the
     /// first after the level load, warm-up included: a pool filled late or a list grown in play shows here.
     /// </summary>
-    private static (double p99, double bytes) Frames(Action frame, Func<Action, int> warm, int frames, out double median)
+    private static (double p99, double bytes) Frames(Action frame, Func<Action, int> warm, int frames, out double median) =>
+        Frames(new Script(Script.Nothing, frame), warm, frames, out median);
+
+    private static (double p99, double bytes) Frames(Script script, Func<Action, int> warm, int frames, out double median)
     {
-        // The times are kept in an array made before counting starts: the bench's own bytes are not the game's.
+        // The times are kept in an array made before counting starts, and so is the warm-up's frame: the bench's own
+        // bytes are not the game's.
         var times = new double[frames];
+        Action play = script.Play;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var played = warm(frame);
+        var played = warm(play);
         for (var i = 0; i < frames; i++)
         {
+            script.Think();
             var start = Stopwatch.GetTimestamp();
-            frame();
+            script.Frame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(played + frames);
         Array.Sort(times);
         median = times[frames / 2];
         return (Measure.Percentile(times, 0.99), bytes);
+    }
+
+    /// <summary>One frame of play: what the script decides before it (not timed), then the game's frame (timed).</summary>
+    private sealed record Script(Action Think, Action Frame)
+    {
+        public static readonly Action Nothing = () => { };
+
+        public void Play()
+        {
+            Think();
+            Frame();
+        }
     }
 
     /// <summary>A headless game in the "Game" level (or a crowd version of it) with its settings store in a scratch folder.</summary>
