@@ -56,8 +56,10 @@ internal struct WorldShape
         };
     }
 
+    // PERF: all six sides compared, then one answer: which side fails is as good as random in a crowd, and a
+    // branch for each missed again and again.
     public readonly bool BoundsOverlap(in WorldShape o) =>
-        Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y && Min.Z <= o.Max.Z && Max.Z >= o.Min.Z;
+        (Min.X <= o.Max.X) & (Max.X >= o.Min.X) & (Min.Y <= o.Max.Y) & (Max.Y >= o.Min.Y) & (Min.Z <= o.Max.Z) & (Max.Z >= o.Min.Z);
 
     public readonly Vector3 Axis(int i) => i == 0 ? AxisX : i == 1 ? AxisY : AxisZ;
 
