@@ -4,10 +4,14 @@ namespace Ironvale.Desktop;
 
 /// <summary>
 /// Whether a window can be opened at all, asked before the window library is: given a display it cannot reach, the
-/// library fails to start and then crashes the process instead of saying so.
+/// library fails to start and then crashes the process instead of saying so. The connection the question opened is
+/// kept until the window has its own (<see cref="Release"/>): closing a process's last connection makes the X library
+/// drop what it has loaded, and the window's connection then loads it all again (10 ms of the start).
 /// </summary>
 internal static partial class DisplayProbe
 {
+    private static IntPtr held;
+
     /// <summary>False when the X display named by DISPLAY cannot be opened; true where the question does not apply.</summary>
     public static bool CanOpen()
     {
@@ -20,7 +24,8 @@ internal static partial class DisplayProbe
         {
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
+            Release();
+            held = display;
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -28,6 +33,14 @@ internal static partial class DisplayProbe
             // Without the X library the window library cannot use X either; let it try another way.
             return true;
         }
+    }
+
+    /// <summary>Closes the connection the question opened, if it is still open; call it on the thread that asked.</summary>
+    public static void Release()
+    {
+        if (held == IntPtr.Zero) return;
+        XCloseDisplay(held);
+        held = IntPtr.Zero;
     }
 
     [LibraryImport("libX11.so.6")]

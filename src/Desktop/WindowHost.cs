@@ -99,6 +99,7 @@ internal sealed class WindowHost : IDisposable
         // No multisampling: Xvfb's software GL offers no multisample configurations.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(size.Width, size.Height, "Ironvale");
+        DisplayProbe.Release();
         StartupTrace.Mark("window opened");
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
