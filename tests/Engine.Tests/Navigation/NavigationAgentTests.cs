@@ -124,6 +124,27 @@ public class NavigationAgentTests
         Assert.True(near >= 20, $"only {near} of the crowd gathered at the destination");
     }
 
+    [Fact]
+    public void A_crowd_piled_on_one_spot_parts_until_no_two_overlap()
+    {
+        // Forty on one point: every pair is near, far more pairs than the crowd's list starts with room for.
+        using var host = Host(FlatGround());
+        var crowd = new List<NavigationAgent>();
+        for (var i = 0; i < 40; i++) crowd.Add(Agent(host, $"a{i}", new Vector3(2, 0, 1)));
+
+        host.RunFrames(60 * 6);
+
+        var worst = 0f;
+        for (var i = 0; i < crowd.Count; i++)
+        {
+            for (var j = i + 1; j < crowd.Count; j++)
+            {
+                worst = MathF.Max(worst, 2 * Radius - Flat(crowd[i].Transform.Position, crowd[j].Transform.Position));
+            }
+        }
+        Assert.True(worst < 0.1f, $"two agents still overlap by {worst} m");
+    }
+
     [Theory]
     [InlineData(1e5f)] // far beyond the level: the crowd's grid must not stretch to cover the distance
     [InlineData(float.NaN)]
