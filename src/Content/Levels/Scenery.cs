@@ -43,23 +43,33 @@ public sealed class Scenery
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(halfWidth * 2, 1f, halfDepth * 2);
         var mesh = Mesh.Plane(halfWidth * 2, halfDepth * 2, (int)MathF.Max(halfWidth, halfDepth) * 4);
+        var vertices = mesh.Vertices;
         var colors = mesh.Colors;
-        for (var i = 0; i < mesh.Vertices.Length; i++)
+        // PERF: a vertex's colour depends on its place alone, so the ground's fifteen thousand are coloured on every
+        // core, a slice each: on one it took 9 ms of the menu's way to its first frame.
+        Parallel.For(0, (vertices.Length + ColourSlice - 1) / ColourSlice, slice =>
         {
-            var v = mesh.Vertices[i];
-            var p = new Vector2(v.X, v.Z);
-            var mottle = Smooth(p * 0.09f, seed) * 0.7f + Smooth(p * 0.31f, seed + 7f) * 0.3f;
-            // Speckle every vertex a little so the grass does not look painted on.
-            var c = Vector4.Lerp(grassA, grassB, mottle) * (0.92f + 0.16f * Hash2(v.X * 3.3f, v.Z * 2.9f + seed));
-            var onPath = PathWeight(p);
-            if (onPath > 0f) c = Vector4.Lerp(c, path * (0.9f + 0.2f * Smooth(p * 0.5f, seed + 3f)), onPath);
-            c.W = 1f;
-            colors[i] = c;
-        }
+            var end = Math.Min(vertices.Length, (slice + 1) * ColourSlice);
+            for (var i = slice * ColourSlice; i < end; i++) colors[i] = GroundColour(vertices[i], grassA, grassB, path, seed);
+        });
         var top = world.CreateObject("Grass", ground.Transform);
         top.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         Show(top, mesh, Plain);
         Bake.AddGround(-halfWidth, -halfDepth, halfWidth, halfDepth, 0f);
+    }
+
+    private const int ColourSlice = 1024;
+
+    private Vector4 GroundColour(Vector3 v, Vector4 grassA, Vector4 grassB, Vector4 path, float seed)
+    {
+        var p = new Vector2(v.X, v.Z);
+        var mottle = Smooth(p * 0.09f, seed) * 0.7f + Smooth(p * 0.31f, seed + 7f) * 0.3f;
+        // Speckle every vertex a little so the grass does not look painted on.
+        var c = Vector4.Lerp(grassA, grassB, mottle) * (0.92f + 0.16f * Hash2(v.X * 3.3f, v.Z * 2.9f + seed));
+        var onPath = PathWeight(p);
+        if (onPath > 0f) c = Vector4.Lerp(c, path * (0.9f + 0.2f * Smooth(p * 0.5f, seed + 3f)), onPath);
+        c.W = 1f;
+        return c;
     }
 
     private float PathWeight(Vector2 p)

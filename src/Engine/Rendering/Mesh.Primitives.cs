@@ -134,6 +134,9 @@ public sealed partial class Mesh
     public static Mesh Plane(float width = 10f, float depth = 10f, int subdivisions = 1)
     {
         subdivisions = Math.Max(1, subdivisions);
+        // PERF: a level's ground is a plane of some fifteen thousand vertices; one with squares of a fair size is
+        // written straight into its arrays, the same vertices and triangles the builder gives (7 ms through it).
+        if (width / subdivisions * (depth / subdivisions) >= 1e-6f) return GroundPlane(width, depth, subdivisions);
         var b = new MeshBuilder((subdivisions + 1) * (subdivisions + 1), subdivisions * subdivisions * 2);
         for (var i = 0; i <= subdivisions; i++)
         {
@@ -146,5 +149,43 @@ public sealed partial class Mesh
         }
         b.Grid(0, subdivisions, subdivisions);
         return b.Build("Plane");
+    }
+
+    // The plane's squares, each two triangles wound to face up, as the builder winds them.
+    private static Mesh GroundPlane(float width, float depth, int subdivisions)
+    {
+        var side = subdivisions + 1;
+        var positions = new Vector3[side * side];
+        var normals = new Vector3[positions.Length];
+        var uvs = new Vector2[positions.Length];
+        for (var i = 0; i <= subdivisions; i++)
+        {
+            for (var j = 0; j <= subdivisions; j++)
+            {
+                var u = (float)j / subdivisions;
+                var v = (float)i / subdivisions;
+                var k = i * side + j;
+                positions[k] = new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * depth);
+                normals[k] = Vector3.UnitY;
+                uvs[k] = new Vector2(u * width / 2, v * depth / 2);
+            }
+        }
+        var indices = new int[subdivisions * subdivisions * 6];
+        var n = 0;
+        for (var i = 0; i < subdivisions; i++)
+        {
+            for (var j = 0; j < subdivisions; j++)
+            {
+                var a = i * side + j;
+                var below = a + side;
+                indices[n++] = a;
+                indices[n++] = below;
+                indices[n++] = a + 1;
+                indices[n++] = a + 1;
+                indices[n++] = below;
+                indices[n++] = below + 1;
+            }
+        }
+        return new Mesh("Plane", positions, indices, normals, null, uvs);
     }
 }
