@@ -136,7 +136,13 @@ public sealed partial class Mesh
         subdivisions = Math.Max(1, subdivisions);
         // PERF: a level's ground is a plane of some fifteen thousand vertices; one with squares of a fair size is
         // written straight into its arrays, the same vertices and triangles the builder gives (7 ms through it).
-        if (width / subdivisions * (depth / subdivisions) >= 1e-6f) return GroundPlane(width, depth, subdivisions);
+        return width / subdivisions * (depth / subdivisions) >= 1e-6f ? GroundPlane(width, depth, subdivisions) : BuiltPlane(width, depth, subdivisions);
+    }
+
+    // The plane through the builder, which drops the triangles of squares too small to have an area and turns the
+    // rest to face up: for the odd plane, and the measure of the written one.
+    internal static Mesh BuiltPlane(float width, float depth, int subdivisions)
+    {
         var b = new MeshBuilder((subdivisions + 1) * (subdivisions + 1), subdivisions * subdivisions * 2);
         for (var i = 0; i <= subdivisions; i++)
         {

@@ -77,18 +77,7 @@ public sealed class MeshTests
     [InlineData(3f, 0.5f, 7)]
     public void A_plane_is_the_mesh_the_builder_makes_of_its_squares(float width, float depth, int subdivisions)
     {
-        var b = new MeshBuilder();
-        for (var i = 0; i <= subdivisions; i++)
-        {
-            for (var j = 0; j <= subdivisions; j++)
-            {
-                var u = (float)j / subdivisions;
-                var v = (float)i / subdivisions;
-                b.Vertex(new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * depth), Vector3.UnitY, new Vector2(u * width / 2, v * depth / 2));
-            }
-        }
-        b.Grid(0, subdivisions, subdivisions);
-        var built = b.Build("Plane");
+        var built = Mesh.BuiltPlane(width, depth, subdivisions);
 
         var plane = Mesh.Plane(width, depth, subdivisions);
 
