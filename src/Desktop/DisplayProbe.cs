@@ -5,7 +5,7 @@ namespace Ironvale.Desktop;
 /// <summary>
 /// Whether a window can be opened at all, asked before the window library is: given a display it cannot reach, the
 /// library fails to start and then crashes the process instead of saying so. The connection the question opened is
-/// kept until the window has its own (<see cref="Release"/>): closing a process's last connection makes the X library
+/// kept for the window's host to take (<see cref="Take"/>): closing a process's last connection makes the X library
 /// drop what it has loaded, and the window's connection then loads it all again (10 ms of the start).
 /// </summary>
 internal static partial class DisplayProbe
@@ -24,7 +24,7 @@ internal static partial class DisplayProbe
         {
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return false;
-            Release();
+            if (held != IntPtr.Zero) XCloseDisplay(held);
             held = display;
             return true;
         }
@@ -35,12 +35,12 @@ internal static partial class DisplayProbe
         }
     }
 
-    /// <summary>Closes the connection the question opened, if it is still open; call it on the thread that asked.</summary>
-    public static void Release()
+    /// <summary>The connection the question opened, now the caller's to close (zero: none); on the thread that asked.</summary>
+    public static IntPtr Take()
     {
-        if (held == IntPtr.Zero) return;
-        XCloseDisplay(held);
+        var display = held;
         held = IntPtr.Zero;
+        return display;
     }
 
     [LibraryImport("libX11.so.6")]

@@ -99,7 +99,7 @@ internal sealed class WindowHost : IDisposable
         // No multisampling: Xvfb's software GL offers no multisample configurations.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(size.Width, size.Height, "Ironvale");
-        DisplayProbe.Release();
+        PointerTaps.Watch(DisplayProbe.Take());
         StartupTrace.Mark("window opened");
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
@@ -254,6 +254,7 @@ internal sealed class WindowHost : IDisposable
         renderer?.Dispose();
         ui?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        PointerTaps.Stop();
         RaylibLog.RouteTo(null);
     }
 }

@@ -71,6 +71,8 @@ internal sealed class DeviceInput : IInputSource
             frame.MouseReleased[b] = Raylib.IsMouseButtonReleased(Mouse[b]);
         }
         frame.Scroll = Raylib.GetMouseWheelMove();
+        var owns = Raylib.IsWindowFocused() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < frame.ScreenWidth && mouse.Y < height;
+        PointerTaps.AddTo(frame, owns);
     }
 
     /// <summary>One stick of the first pad, y turned up-positive (raylib counts it downwards).</summary>
