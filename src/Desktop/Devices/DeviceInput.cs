@@ -71,7 +71,8 @@ internal sealed class DeviceInput : IInputSource
             frame.MouseReleased[b] = Raylib.IsMouseButtonReleased(Mouse[b]);
         }
         frame.Scroll = Raylib.GetMouseWheelMove();
-        var owns = Raylib.IsWindowFocused() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < frame.ScreenWidth && mouse.Y < height;
+        // The pointer on the window's own area: on its title bar the last position inside is still reported.
+        var owns = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < frame.ScreenWidth && mouse.Y < height;
         PointerTaps.AddTo(frame, owns);
     }
 
