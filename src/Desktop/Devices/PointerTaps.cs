@@ -33,9 +33,6 @@ internal static partial class PointerTaps
     private static IntPtr eventBuffer;
     private static int opcode;
 
-    /// <summary>Whether the server's button events are being read.</summary>
-    public static bool Watching => display != IntPtr.Zero;
-
     /// <summary>Reads the raw button events on <paramref name="connection"/> (now this class's; zero: none) from now on.</summary>
     public static void Watch(IntPtr connection)
     {

@@ -23,12 +23,6 @@ internal sealed class SquareGrid
     /// <summary>The filed points, square by square; within a square in rising index order.</summary>
     public int[] Order => order;
 
-    /// <summary>Where each square's run of <see cref="Order"/> starts, square by square (row after row), and one past the last.</summary>
-    public int[] Starts => starts;
-
-    /// <summary>The squares in a row.</summary>
-    public int Width => width;
-
     /// <summary>How many points the last build filed: the length of the used part of <see cref="Order"/>.</summary>
     public int Count { get; private set; }
 
